@@ -1,0 +1,5 @@
+namespace VexBus.Game;
+
+internal static class Placeholder
+{
+}

@@ -1,0 +1,210 @@
+namespace VexBus.Platform.Engine;
+
+public sealed partial class World
+{
+    /// <summary>One frame of the main loop for <paramref name="realSeconds"/> of real time.</summary>
+    public void Frame(float realSeconds)
+    {
+        DrainMainThreadQueue();
+        var steps = Time.BeginFrame(realSeconds);
+        RunPendingStarts();
+
+        for (var i = 0; i < steps; i++)
+        {
+            FixedStep();
+        }
+
+        Time.AdvanceScaled();
+        RunPendingStarts();
+        RunHook(HookKind.Update);
+        Routines.RunFrame();
+        Invoker.Run();
+        foreach (var system in _systems.ToArray())
+        {
+            try
+            {
+                system.Update(this);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Exception in {system.GetType().Name}: {ex.GetType().Name}: {ex.Message}");
+            }
+        }
+
+        RunHook(HookKind.LateUpdate);
+        FlushDestroys();
+        Scenes.ProcessRequests();
+        CompactBehaviours();
+    }
+
+    /// <summary>The interface pass: called by the renderer after the 3D scene.</summary>
+    public void InterfacePass() => RunHook(HookKind.Interface);
+
+    public void NotifyPause(bool paused)
+    {
+        if (paused == IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        foreach (var b in LiveBehaviours())
+        {
+            SafeCall(b, "pause", x => x.OnApplicationPause(paused));
+        }
+    }
+
+    public void NotifyFocus(bool focused)
+    {
+        if (focused == HasFocus)
+        {
+            return;
+        }
+
+        HasFocus = focused;
+        foreach (var b in LiveBehaviours())
+        {
+            SafeCall(b, "focus", x => x.OnApplicationFocus(focused));
+        }
+    }
+
+    private void FixedStep()
+    {
+        Time.InFixedStep = true;
+        RunHook(HookKind.FixedUpdate);
+        if (Physics != null)
+        {
+            try
+            {
+                Physics.Step(Clock.FixedStep);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Physics step failed: {ex.GetType().Name}: {ex.Message}");
+            }
+        }
+
+        Routines.RunFixedStep();
+        Time.AdvanceFixed();
+        Time.InFixedStep = false;
+    }
+
+    private void RunHook(HookKind kind)
+    {
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b == null || !b.IsLive || !b.StartRun)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case HookKind.Update:
+                        b.Update();
+                        break;
+                    case HookKind.FixedUpdate:
+                        b.FixedUpdate();
+                        break;
+                    case HookKind.LateUpdate:
+                        b.LateUpdate();
+                        break;
+                    case HookKind.Interface:
+                        b.OnInterface();
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Exception in '{b.Object.Name}' ({b.GetType().Name}.{kind}): {ex.GetType().Name}: {ex.Message}");
+            }
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        // Starts may create objects with starts of their own; those run in the same pass.
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var b = _pendingStart[i];
+            if (b.IsDestroyed || b.StartRun)
+            {
+                b.PendingStart = false;
+                continue;
+            }
+
+            if (!b.IsLive)
+            {
+                continue;
+            }
+
+            b.StartRun = true;
+            b.PendingStart = false;
+            SafeCall(b, "start", static x => x.Start());
+        }
+
+        _pendingStart.RemoveAll(b => !b.PendingStart);
+    }
+
+    private void DrainMainThreadQueue()
+    {
+        while (_mainThreadQueue.TryDequeue(out var action))
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Exception in a queued callback: {ex.GetType().Name}: {ex.Message}");
+            }
+        }
+    }
+
+    private void FlushDestroys()
+    {
+        if (_pendingDestroy.Count == 0)
+        {
+            return;
+        }
+
+        var now = Time.Time;
+        var due = _pendingDestroy.Where(p => p.Due <= now + 1e-9).ToArray();
+        _pendingDestroy.RemoveAll(p => p.Due <= now + 1e-9);
+        foreach (var (obj, _) in due)
+        {
+            DestroyImmediate(obj);
+        }
+    }
+
+    private void CompactBehaviours()
+    {
+        if (_freeSlots < 256 || _freeSlots < _behaviours.Count / 4)
+        {
+            return;
+        }
+
+        _behaviours.RemoveAll(b => b == null);
+        for (var i = 0; i < _behaviours.Count; i++)
+        {
+            _behaviours[i]!.Slot = i;
+        }
+
+        _freeSlots = 0;
+    }
+
+    private IEnumerable<Behaviour> LiveBehaviours() =>
+        _behaviours.Where(b => b != null && b.IsLive).Select(b => b!).ToArray();
+
+    private enum HookKind
+    {
+        Update,
+        FixedUpdate,
+        LateUpdate,
+        Interface,
+    }
+}

@@ -1,0 +1,292 @@
+using System.Collections.Concurrent;
+using VexBus.Platform.Audio;
+using VexBus.Platform.Device;
+using VexBus.Platform.Input;
+using VexBus.Platform.Logging;
+using VexBus.Platform.Rendering;
+
+namespace VexBus.Platform.Engine;
+
+/// <summary>
+/// The engine: every scene object, the clock, routines, scenes and resources, and the main loop.
+/// Hosts (desktop, headless) poll input, call <see cref="Frame"/>, then draw.
+/// </summary>
+public sealed partial class World
+{
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Behaviour?> _behaviours = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<(SceneObject Obj, double Due)> _pendingDestroy = new();
+    private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
+    private readonly List<IFrameSystem> _systems = new();
+    private readonly List<List<SceneObject>> _spawnBatches = new();
+    private int _freeSlots;
+
+    public World(int seed = 12345, Log? log = null)
+    {
+        Log = log ?? new Log();
+        Random = new GameRandom(seed);
+        Routines = new RoutineRunner(this);
+        Invoker = new Invoker(this);
+        Scenes = new SceneManager(this);
+        Resources = new ResourceLibrary(this);
+    }
+
+    public Clock Time { get; } = new();
+
+    public Log Log { get; }
+
+    public GameRandom Random { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public Invoker Invoker { get; }
+
+    public SceneManager Scenes { get; }
+
+    public ResourceLibrary Resources { get; }
+
+    public InputState Input { get; set; } = new();
+
+    public AudioSystem Audio { get; set; } = new();
+
+    public DeviceServices Device { get; set; } = new();
+
+    /// <summary>The interface pass draws through this; headless it only measures.</summary>
+    public IUiPainter Painter { get; set; } = new HeadlessPainter();
+
+    /// <summary>Physics, when the game uses it; stepped once per fixed step.</summary>
+    public IPhysicsStepper? Physics { get; set; }
+
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    public bool IsPaused { get; private set; }
+
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Creates an object in the scene being built, else the active scene.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var scene = parent?.Object.Scene ?? Scenes.Building ?? Scenes.ActiveScene;
+        var obj = new SceneObject(this, name, scene);
+        _objects.Add(obj);
+        if (_spawnBatches.Count > 0 && parent == null)
+        {
+            obj.Spawning = true;
+            _spawnBatches[^1].Add(obj);
+        }
+
+        if (parent != null)
+        {
+            obj.Transform.SetParent(parent, worldPositionStays: false);
+        }
+        else
+        {
+            obj.RefreshActive();
+        }
+
+        return obj;
+    }
+
+    /// <summary>Moves a root object into the scene that outlives every load.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        var root = obj;
+        while (root.Transform.Parent != null)
+        {
+            root = root.Transform.Parent.Object;
+        }
+
+        SetSceneRecursive(root, Scenes.Persistent);
+    }
+
+    public void Destroy(SceneObject? obj, float delay = 0f)
+    {
+        if (obj == null || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        _pendingDestroy.Add((obj, Time.Time + delay));
+    }
+
+    /// <summary>Destroys at once, with the disabled and destroyed hooks.</summary>
+    public void DestroyImmediate(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            DestroyImmediate(child.Object);
+        }
+
+        obj.IsDestroyed = true;
+        obj.RefreshActive();
+        foreach (var c in obj.ComponentsSnapshot())
+        {
+            DestroyComponent(c);
+        }
+
+        obj.ClearComponents();
+        obj.Transform.DetachFromParentSilently();
+        _objects.Remove(obj);
+    }
+
+    /// <summary>First active object with this name, like a designer's lookup by name.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in _objects)
+        {
+            if (o.Name == name && o.ActiveInHierarchy)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects)
+        {
+            if (o.Tag == tag && o.ActiveInHierarchy)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    public IEnumerable<SceneObject> FindAllWithTag(string tag) => _objects.Where(o => o.Tag == tag && o.ActiveInHierarchy).ToArray();
+
+    public IEnumerable<T> FindAll<T>(bool includeInactive = false) where T : class =>
+        _objects.Where(o => includeInactive || o.ActiveInHierarchy).SelectMany(o => o.GetComponents<T>()).ToArray();
+
+    public T? FindFirst<T>() where T : class => FindAll<T>().FirstOrDefault();
+
+    /// <summary>Queues work from another thread (service callbacks) for the start of the next frame.</summary>
+    public void Post(Action action) => _mainThreadQueue.Enqueue(action);
+
+    public void AddSystem(IFrameSystem system)
+    {
+        _systems.Add(system);
+        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public void RemoveSystem(IFrameSystem system) => _systems.Remove(system);
+
+    public T? GetSystem<T>() where T : class, IFrameSystem => _systems.OfType<T>().FirstOrDefault();
+
+    internal void RegisterBehaviour(Behaviour b)
+    {
+        b.Slot = _behaviours.Count;
+        _behaviours.Add(b);
+    }
+
+    internal void QueueStart(Behaviour b) => _pendingStart.Add(b);
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c is Behaviour b)
+        {
+            var wasCreated = b.CreatedRun;
+            c.IsDestroyed = true;
+            b.RefreshEnabled();
+            b.StopAllRoutines();
+            b.CancelInvoke();
+            if (wasCreated)
+            {
+                SafeCall(b, "destroyed", static x => x.OnDestroy());
+            }
+
+            if (b.Slot >= 0 && b.Slot < _behaviours.Count && _behaviours[b.Slot] == b)
+            {
+                _behaviours[b.Slot] = null;
+                _freeSlots++;
+            }
+        }
+        else
+        {
+            c.IsDestroyed = true;
+        }
+
+        try
+        {
+            c.OnDetached();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Exception in '{c.Object.Name}' ({c.GetType().Name}.detach): {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    internal void DestroySceneObjects(Scene scene)
+    {
+        foreach (var o in _objects.ToArray())
+        {
+            if (o.Scene == scene && o.Transform.Parent == null)
+            {
+                DestroyImmediate(o);
+            }
+        }
+    }
+
+    internal List<SceneObject> BeginSpawn()
+    {
+        var batch = new List<SceneObject>();
+        _spawnBatches.Add(batch);
+        return batch;
+    }
+
+    internal void EndSpawn(List<SceneObject> batch)
+    {
+        _spawnBatches.Remove(batch);
+        foreach (var o in batch)
+        {
+            o.Spawning = false;
+        }
+
+        foreach (var o in batch)
+        {
+            if (!o.IsDestroyed && o.Transform.Parent == null)
+            {
+                o.RefreshActive();
+            }
+            else if (!o.IsDestroyed)
+            {
+                o.Transform.Parent!.Object.RefreshActive();
+            }
+        }
+    }
+
+    internal void SafeCall(Behaviour b, string hook, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Exception in '{b.Object.Name}' ({b.GetType().Name}.{hook}): {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    private static void SetSceneRecursive(SceneObject o, Scene scene)
+    {
+        o.Scene = scene;
+        foreach (var c in o.Transform.Children)
+        {
+            SetSceneRecursive(c.Object, scene);
+        }
+    }
+}

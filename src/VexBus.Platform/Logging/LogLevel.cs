@@ -1,0 +1,8 @@
+namespace VexBus.Platform.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,8 @@
+namespace VexBus.Platform.Rendering;
+
+public enum TextAlign
+{
+    Left,
+    Centre,
+    Right,
+}
