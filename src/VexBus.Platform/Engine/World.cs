@@ -4,6 +4,7 @@ using VexBus.Platform.Device;
 using VexBus.Platform.Input;
 using VexBus.Platform.Logging;
 using VexBus.Platform.Rendering;
+using VexBus.Platform.Storage;
 
 namespace VexBus.Platform.Engine;
 
@@ -45,6 +46,9 @@ public sealed partial class World
     public SceneManager Scenes { get; }
 
     public ResourceLibrary Resources { get; }
+
+    /// <summary>The player's saved progress; the host puts the file-backed store here.</summary>
+    public ISettingsStore Settings { get; set; } = new MemorySettingsStore();
 
     public InputState Input { get; set; } = new();
 
