@@ -40,66 +40,96 @@ public abstract class Behaviour : Component
 
     public Clock Time => World.Time;
 
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void FixedUpdate()
+    protected virtual void FixedUpdate()
     {
     }
 
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
-    protected internal virtual void OnTriggerEnter(Collider other)
+    protected virtual void OnTriggerEnter(Collider other)
     {
     }
 
-    protected internal virtual void OnTriggerExit(Collider other)
+    protected virtual void OnTriggerExit(Collider other)
     {
     }
 
-    protected internal virtual void OnCollisionEnter(Collision collision)
+    protected virtual void OnCollisionEnter(Collision collision)
     {
     }
 
-    protected internal virtual void OnCollisionExit(Collision collision)
+    protected virtual void OnCollisionExit(Collision collision)
     {
     }
 
     /// <summary>The interface pass, after the 3D scene is drawn.</summary>
-    protected internal virtual void OnInterface()
+    protected virtual void OnInterface()
     {
     }
 
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
 
-    protected internal virtual void OnApplicationFocus(bool focused)
+    protected virtual void OnApplicationFocus(bool focused)
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
+
+    internal void CallAwake() => Awake();
+
+    internal void CallOnEnable() => OnEnable();
+
+    internal void CallOnDisable() => OnDisable();
+
+    internal void CallStart() => Start();
+
+    internal void CallUpdate() => Update();
+
+    internal void CallFixedUpdate() => FixedUpdate();
+
+    internal void CallLateUpdate() => LateUpdate();
+
+    internal void CallOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    internal void CallOnTriggerExit(Collider other) => OnTriggerExit(other);
+
+    internal void CallOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+
+    internal void CallOnCollisionExit(Collision collision) => OnCollisionExit(collision);
+
+    internal void CallOnInterface() => OnInterface();
+
+    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    internal void CallOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
+
+    internal void CallOnDestroy() => OnDestroy();
 
     /// <summary>Runs the routine at once up to its first wait, then on the main loop.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
@@ -133,7 +163,7 @@ public abstract class Behaviour : Component
         }
 
         CreatedRun = true;
-        World.SafeCall(this, "created", static b => b.Awake());
+        World.SafeCall(this, "created", static b => b.CallAwake());
     }
 
     internal void RefreshEnabled()
@@ -147,7 +177,7 @@ public abstract class Behaviour : Component
         IsLive = live;
         if (live)
         {
-            World.SafeCall(this, "enabled", static b => b.OnEnable());
+            World.SafeCall(this, "enabled", static b => b.CallOnEnable());
             if (!StartRun && !PendingStart)
             {
                 PendingStart = true;
@@ -156,7 +186,7 @@ public abstract class Behaviour : Component
         }
         else
         {
-            World.SafeCall(this, "disabled", static b => b.OnDisable());
+            World.SafeCall(this, "disabled", static b => b.CallOnDisable());
             if (!Object.ActiveInHierarchy || IsDestroyed)
             {
                 StopAllRoutines();

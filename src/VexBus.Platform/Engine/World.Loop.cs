@@ -50,7 +50,7 @@ public sealed partial class World
         IsPaused = paused;
         foreach (var b in LiveBehaviours())
         {
-            SafeCall(b, "pause", x => x.OnApplicationPause(paused));
+            SafeCall(b, "pause", x => x.CallOnApplicationPause(paused));
         }
     }
 
@@ -64,7 +64,7 @@ public sealed partial class World
         HasFocus = focused;
         foreach (var b in LiveBehaviours())
         {
-            SafeCall(b, "focus", x => x.OnApplicationFocus(focused));
+            SafeCall(b, "focus", x => x.CallOnApplicationFocus(focused));
         }
     }
 
@@ -105,16 +105,16 @@ public sealed partial class World
                 switch (kind)
                 {
                     case HookKind.Update:
-                        b.Update();
+                        b.CallUpdate();
                         break;
                     case HookKind.FixedUpdate:
-                        b.FixedUpdate();
+                        b.CallFixedUpdate();
                         break;
                     case HookKind.LateUpdate:
-                        b.LateUpdate();
+                        b.CallLateUpdate();
                         break;
                     case HookKind.Interface:
-                        b.OnInterface();
+                        b.CallOnInterface();
                         break;
                 }
             }
@@ -144,7 +144,7 @@ public sealed partial class World
 
             b.StartRun = true;
             b.PendingStart = false;
-            SafeCall(b, "start", static x => x.Start());
+            SafeCall(b, "start", static x => x.CallStart());
         }
 
         _pendingStart.RemoveAll(b => !b.PendingStart);

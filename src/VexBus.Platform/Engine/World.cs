@@ -210,7 +210,7 @@ public sealed partial class World
             b.CancelInvoke();
             if (wasCreated)
             {
-                SafeCall(b, "destroyed", static x => x.OnDestroy());
+                SafeCall(b, "destroyed", static x => x.CallOnDestroy());
             }
 
             if (b.Slot >= 0 && b.Slot < _behaviours.Count && _behaviours[b.Slot] == b)

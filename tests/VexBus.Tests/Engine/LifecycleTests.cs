@@ -12,15 +12,15 @@ public sealed class LifecycleTests
 
         public bool ThrowInUpdate { get; set; }
 
-        protected internal override void Awake() => Calls.Add("created");
+        protected override void Awake() => Calls.Add("created");
 
-        protected internal override void OnEnable() => Calls.Add("enabled");
+        protected override void OnEnable() => Calls.Add("enabled");
 
-        protected internal override void Start() => Calls.Add("start");
+        protected override void Start() => Calls.Add("start");
 
-        protected internal override void FixedUpdate() => Calls.Add("fixed");
+        protected override void FixedUpdate() => Calls.Add("fixed");
 
-        protected internal override void Update()
+        protected override void Update()
         {
             Calls.Add("update");
             if (ThrowInUpdate)
@@ -29,11 +29,11 @@ public sealed class LifecycleTests
             }
         }
 
-        protected internal override void LateUpdate() => Calls.Add("late");
+        protected override void LateUpdate() => Calls.Add("late");
 
-        protected internal override void OnDisable() => Calls.Add("disabled");
+        protected override void OnDisable() => Calls.Add("disabled");
 
-        protected internal override void OnDestroy() => Calls.Add("destroyed");
+        protected override void OnDestroy() => Calls.Add("destroyed");
     }
 
     [Fact]
@@ -105,6 +105,6 @@ public sealed class LifecycleTests
 
         public PoseProbe(Action<System.Numerics.Vector3> seen) => _seen = seen;
 
-        protected internal override void Awake() => _seen(Transform.Position);
+        protected override void Awake() => _seen(Transform.Position);
     }
 }

@@ -1,0 +1,132 @@
+using System.Globalization;
+
+namespace VexBus.Desktop;
+
+/// <summary>Parses the game's flags. Anything unknown or malformed is an error, so typos never start a half-configured game.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: VexBus [flags]
+          --data-dir DIR      where saves live (default: the platform's data folder)
+          --size WxH          window size, e.g. 1600x900 (default 1280x720)
+          --windowed          start in a window (default)
+          --fullscreen        start full screen
+          --scene NAME        start in this scene instead of the start screen
+          --frames N          run N frames, then exit 0
+          --screenshot FILE   with --frames: save the last frame as a PNG
+          --headless          no window: run the game loop as fast as the machine allows
+          --log FILE          also write the log to FILE
+          --seed N            seed of the game's randomness
+          --help              show this text
+        """;
+
+    /// <summary>Returns the options, or an error message (with no options) when the flags are wrong.</summary>
+    public static (LaunchOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        var game = o.Game;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var flag = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new FormatException($"{flag} needs a value.");
+                }
+
+                return args[++i];
+            }
+
+            try
+            {
+                switch (flag)
+                {
+                    case "--data-dir":
+                        o = o with { DataDir = Value() };
+                        break;
+                    case "--size":
+                        var (w, h) = ParseSize(Value());
+                        o = o with { Width = w, Height = h };
+                        break;
+                    case "--windowed":
+                        o = o with { Fullscreen = false };
+                        break;
+                    case "--fullscreen":
+                        o = o with { Fullscreen = true };
+                        break;
+                    case "--scene":
+                        game = game with { StartScene = Value() };
+                        break;
+                    case "--frames":
+                        o = o with { Frames = ParsePositive(flag, Value()) };
+                        break;
+                    case "--screenshot":
+                        o = o with { Screenshot = Value() };
+                        break;
+                    case "--headless":
+                        o = o with { Headless = true };
+                        break;
+                    case "--log":
+                        o = o with { LogFile = Value() };
+                        break;
+                    case "--seed":
+                        game = game with { Seed = ParseInt(flag, Value()) };
+                        break;
+                    case "--help":
+                    case "-h":
+                        o = o with { ShowHelp = true };
+                        break;
+                    default:
+                        return (null, $"Unknown flag '{flag}'.");
+                }
+            }
+            catch (FormatException ex)
+            {
+                return (null, ex.Message);
+            }
+        }
+
+        if (o.Screenshot != null && o.Frames == null)
+        {
+            return (null, "--screenshot needs --frames N.");
+        }
+
+        return (o with { Game = game }, null);
+    }
+
+    private static (int W, int H) ParseSize(string s)
+    {
+        var parts = s.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= 320 && h >= 240 && w <= 16384 && h <= 16384)
+        {
+            return (w, h);
+        }
+
+        throw new FormatException($"--size wants WxH between 320x240 and 16384x16384, not '{s}'.");
+    }
+
+    private static int ParsePositive(string flag, string s)
+    {
+        var v = ParseInt(flag, s);
+        if (v <= 0)
+        {
+            throw new FormatException($"{flag} wants a number above 0, not '{s}'.");
+        }
+
+        return v;
+    }
+
+    private static int ParseInt(string flag, string s)
+    {
+        if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+        {
+            throw new FormatException($"{flag} wants a whole number, not '{s}'.");
+        }
+
+        return v;
+    }
+}

@@ -1,0 +1,26 @@
+using VexBus.Game.Boot;
+
+namespace VexBus.Desktop;
+
+public sealed record LaunchOptions
+{
+    public string? DataDir { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string? LogFile { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    public GameOptions Game { get; init; } = new();
+}

@@ -1,0 +1,11 @@
+namespace VexBus.Game.Boot;
+
+/// <summary>What the command line asks of the game itself (the host keeps window and file options).</summary>
+public sealed record GameOptions
+{
+    /// <summary>Start in this scene instead of the start scene.</summary>
+    public string? StartScene { get; init; }
+
+    /// <summary>Seed of the game's randomness.</summary>
+    public int Seed { get; init; } = 20261223;
+}

@@ -1,0 +1,55 @@
+using VexBus.Platform.Engine;
+
+namespace VexBus.Platform.Hosting;
+
+/// <summary>Runs frames until the window closes, the game quits, or a frame budget is spent.</summary>
+public sealed class GameLoop
+{
+    private readonly World _world;
+    private readonly IFrontEnd _frontEnd;
+
+    public GameLoop(World world, IFrontEnd frontEnd)
+    {
+        _world = world;
+        _frontEnd = frontEnd;
+    }
+
+    /// <summary>Called after each frame (autosave, run reports); return false to stop.</summary>
+    public Func<bool>? AfterFrame { get; set; }
+
+    public long FramesRun { get; private set; }
+
+    /// <summary>Runs the loop. With <paramref name="frames"/> the last frame is saved to <paramref name="screenshotPath"/>.</summary>
+    public RunResult Run(int? frames = null, string? screenshotPath = null, Func<bool>? quitRequested = null)
+    {
+        var screenshotOk = screenshotPath == null;
+        while (!_frontEnd.CloseRequested && (quitRequested == null || !quitRequested()))
+        {
+            if (frames.HasValue && FramesRun >= frames.Value)
+            {
+                break;
+            }
+
+            _frontEnd.Poll(_world);
+            _world.NotifyFocus(_frontEnd.Focused);
+            _world.NotifyPause(_frontEnd.Minimised);
+            _world.Frame(_frontEnd.FrameSeconds());
+            FramesRun++;
+
+            var last = frames.HasValue && FramesRun == frames.Value;
+            var path = last ? screenshotPath : null;
+            var ok = _frontEnd.Render(_world, path);
+            if (last && screenshotPath != null)
+            {
+                screenshotOk = ok;
+            }
+
+            if (AfterFrame != null && !AfterFrame())
+            {
+                break;
+            }
+        }
+
+        return new RunResult(FramesRun, screenshotOk);
+    }
+}

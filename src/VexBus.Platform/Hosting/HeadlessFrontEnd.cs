@@ -1,0 +1,39 @@
+using VexBus.Platform.Engine;
+
+namespace VexBus.Platform.Hosting;
+
+/// <summary>
+/// No window and no GPU: every frame lasts exactly one fixed step of simulated real time,
+/// so a headless run plays the game as fast as the machine allows and the same way every time.
+/// </summary>
+public sealed class HeadlessFrontEnd : IFrontEnd
+{
+    private readonly float _frameSeconds;
+
+    public HeadlessFrontEnd(float frameSeconds = Clock.FixedStep) => _frameSeconds = frameSeconds;
+
+    public bool CloseRequested { get; set; }
+
+    public bool Focused => true;
+
+    public bool Minimised => false;
+
+    public int FramesRendered { get; private set; }
+
+    public float FrameSeconds() => _frameSeconds;
+
+    public void Poll(World world)
+    {
+    }
+
+    public bool Render(World world, string? screenshotPath)
+    {
+        world.InterfacePass();
+        FramesRendered++;
+        return screenshotPath == null;
+    }
+
+    public void Dispose()
+    {
+    }
+}
