@@ -1,6 +1,52 @@
+using VexBus.Game.Boot;
+using VexBus.Platform.Engine;
+using VexBus.Platform.Hosting;
+using VexBus.Platform.Logging;
+
 namespace VexBus.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"VexBus: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        using var fileSink = options.LogFile != null ? new FileLogSink(options.LogFile) : null;
+        if (fileSink != null)
+        {
+            log.AddSink(fileSink);
+        }
+
+        var world = new World(options.Game.Seed, log);
+        using IFrontEnd frontEnd = new HeadlessFrontEnd();
+        VexBusGame.Install(world, options.Game);
+        if (!VexBusGame.Start(world, options.Game))
+        {
+            return 2;
+        }
+
+        var loop = new GameLoop(world, frontEnd);
+        var result = loop.Run(options.Frames, options.Screenshot);
+        if (options.Screenshot != null && !result.ScreenshotSaved)
+        {
+            log.Error($"Could not save the screenshot to '{options.Screenshot}'.");
+            return 1;
+        }
+
+        return 0;
+    }
 }

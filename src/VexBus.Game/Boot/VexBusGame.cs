@@ -1,0 +1,31 @@
+using VexBus.Game.Scenes;
+using VexBus.Platform.Engine;
+
+namespace VexBus.Game.Boot;
+
+/// <summary>Puts the game into a world: scenes by build index, resources, content; then loads the first scene.</summary>
+public static class VexBusGame
+{
+    public const string StartSceneName = "Splash";
+
+    public static void Install(World world, GameOptions options)
+    {
+        world.Random.Reseed(options.Seed);
+        SceneCatalogue.Register(world);
+    }
+
+    /// <summary>Loads the scene the player should see first (the start scene unless a flag names another).</summary>
+    public static bool Start(World world, GameOptions options)
+    {
+        var first = options.StartScene ?? StartSceneName;
+        if (!world.Scenes.Exists(first))
+        {
+            world.Log.Error($"There is no scene called '{first}'. Scenes: {string.Join(", ", world.Scenes.RegisteredNames)}");
+            return false;
+        }
+
+        world.Scenes.LoadScene(first);
+        world.Scenes.ProcessRequests();
+        return true;
+    }
+}

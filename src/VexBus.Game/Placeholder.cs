@@ -1,5 +1,0 @@
-namespace VexBus.Game;
-
-internal static class Placeholder
-{
-}

@@ -1,0 +1,13 @@
+using VexBus.Platform.Engine;
+
+namespace VexBus.Game.Scenes;
+
+/// <summary>Every scene of the game with its build index: 0 is the start scene, 1 the main menu, gameplay from 2.</summary>
+public static class SceneCatalogue
+{
+    public static void Register(World world)
+    {
+        world.Scenes.Register(Boot.VexBusGame.StartSceneName, 0, SplashSceneBuilder.Build);
+        world.Scenes.Register("MainMenu", 1, MainMenuSceneBuilder.Build);
+    }
+}

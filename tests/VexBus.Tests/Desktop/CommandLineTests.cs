@@ -1,0 +1,51 @@
+using VexBus.Desktop;
+
+namespace VexBus.Tests.Desktop;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Known_flags_fill_the_options()
+    {
+        var (o, error) = CommandLine.Parse(new[]
+        {
+            "--data-dir", "/tmp/saves", "--size", "1600x900", "--fullscreen", "--scene", "MainMenu",
+            "--frames", "120", "--screenshot", "shot.png", "--headless", "--log", "game.log", "--seed", "7",
+        });
+
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal("/tmp/saves", o!.DataDir);
+        Assert.Equal((1600, 900), (o.Width, o.Height));
+        Assert.True(o.Fullscreen);
+        Assert.True(o.Headless);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("shot.png", o.Screenshot);
+        Assert.Equal("game.log", o.LogFile);
+        Assert.Equal("MainMenu", o.Game.StartScene);
+        Assert.Equal(7, o.Game.Seed);
+    }
+
+    [Fact]
+    public void Defaults_are_a_1280_by_720_window()
+    {
+        var (o, _) = CommandLine.Parse(Array.Empty<string>());
+        Assert.Equal((1280, 720, false, false), (o!.Width, o.Height, o.Fullscreen, o.Headless));
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--size", "big")]
+    [InlineData("--size", "100x100")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames")]
+    [InlineData("--scene", "--headless")]
+    [InlineData("--screenshot", "a.png")]
+    public void Bad_input_is_refused_with_a_message(params string[] args)
+    {
+        var (o, error) = CommandLine.Parse(args);
+        Assert.Null(o);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+}
