@@ -38,7 +38,21 @@ public sealed partial class World
     }
 
     /// <summary>The interface pass: called by the renderer after the 3D scene.</summary>
-    public void InterfacePass() => RunHook(HookKind.Interface);
+    public void InterfacePass()
+    {
+        RunHook(HookKind.Interface);
+        foreach (var overlay in _overlays.OrderBy(o => o.Layer).ToArray())
+        {
+            try
+            {
+                overlay.Draw(this);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Exception in overlay {overlay.GetType().Name}: {ex.GetType().Name}: {ex.Message}");
+            }
+        }
+    }
 
     public void NotifyPause(bool paused)
     {

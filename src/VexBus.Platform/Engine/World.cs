@@ -20,6 +20,7 @@ public sealed partial class World
     private readonly List<(SceneObject Obj, double Due)> _pendingDestroy = new();
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
     private readonly List<IFrameSystem> _systems = new();
+    private readonly List<IOverlay> _overlays = new();
     private readonly List<List<SceneObject>> _spawnBatches = new();
     private int _freeSlots;
 
@@ -185,6 +186,19 @@ public sealed partial class World
     public void RemoveSystem(IFrameSystem system) => _systems.Remove(system);
 
     public T? GetSystem<T>() where T : class, IFrameSystem => _systems.OfType<T>().FirstOrDefault();
+
+    public void AddOverlay(IOverlay overlay)
+    {
+        if (!_overlays.Contains(overlay))
+        {
+            _overlays.Add(overlay);
+        }
+    }
+
+    public void RemoveOverlay(IOverlay overlay) => _overlays.Remove(overlay);
+
+    /// <summary>True while any overlay covers the screen; the interface beneath ignores the pointer then.</summary>
+    public bool IsOverlayModal => _overlays.Any(o => o.IsModal);
 
     internal void RegisterBehaviour(Behaviour b)
     {
