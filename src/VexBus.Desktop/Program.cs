@@ -2,6 +2,7 @@ using VexBus.Game.Boot;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Hosting;
 using VexBus.Platform.Logging;
+using VexBus.Platform.Storage;
 
 namespace VexBus.Desktop;
 
@@ -32,6 +33,10 @@ public static class Program
         }
 
         var world = new World(options.Game.Seed, log);
+        var dataDir = DataFolder.Create(log, options.DataDir);
+        var store = new JsonSettingsStore(dataDir, log);
+        world.Settings = store;
+        world.AddSystem(new SettingsAutosave(store));
         using IFrontEnd frontEnd = new HeadlessFrontEnd();
         VexBusGame.Install(world, options.Game);
         if (!VexBusGame.Start(world, options.Game))
@@ -39,8 +44,21 @@ public static class Program
             return 2;
         }
 
-        var loop = new GameLoop(world, frontEnd);
+        var loop = new GameLoop(world, frontEnd)
+        {
+            AfterFrame = () =>
+            {
+                // Going to the background is where a player may kill the game: save first.
+                if (!frontEnd.Focused || frontEnd.Minimised)
+                {
+                    store.Save();
+                }
+
+                return true;
+            },
+        };
         var result = loop.Run(options.Frames, options.Screenshot);
+        store.Save();
         if (options.Screenshot != null && !result.ScreenshotSaved)
         {
             log.Error($"Could not save the screenshot to '{options.Screenshot}'.");
