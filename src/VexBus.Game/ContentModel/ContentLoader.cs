@@ -44,7 +44,12 @@ public static class ContentLoader
         }
         catch (JsonException ex)
         {
-            var field = string.IsNullOrEmpty(ex.Path) ? "(root)" : ex.Path.TrimStart('$', '.');
+            var field = (ex.Path ?? string.Empty).TrimStart('$', '.');
+            if (field.Length == 0)
+            {
+                field = "(root)";
+            }
+
             throw new ContentError(fileName, field, FirstLine(ex.Message));
         }
 
