@@ -3,7 +3,7 @@ namespace VexBus.Desktop.Rendering;
 /// <summary>GLSL 330 sources, using raylib's attribute and uniform names.</summary>
 internal static class ShaderSources
 {
-    public const int MaxLights = 8;
+    public const int MaxLights = 6;
 
     public const string LitVertex = """
         #version 330

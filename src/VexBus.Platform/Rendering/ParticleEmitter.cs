@@ -170,7 +170,8 @@ public sealed class ParticleEmitter : RenderComponent
         if (IsPlaying && Rate > 0f)
         {
             _emitDebt += Rate * dt;
-            while (_emitDebt >= 1f)
+            // A hair of slack so float drift does not drop a particle on an exact count.
+            while (_emitDebt >= 1f - 1e-4f)
             {
                 _emitDebt -= 1f;
                 Spawn();

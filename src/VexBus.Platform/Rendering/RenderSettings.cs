@@ -5,7 +5,7 @@ namespace VexBus.Platform.Rendering;
 /// <summary>The world's light and air: sun, ambient, fog, sky gradient, and whether it is night.</summary>
 public sealed class RenderSettings
 {
-    private Vector3 _sunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, -0.4f));
+    private Vector3 _sunDirection = Vector3.Normalize(new Vector3(0.45f, -0.78f, 0.5f));
 
     /// <summary>The way sunlight travels (points down, away from the sun).</summary>
     public Vector3 SunDirection
@@ -64,11 +64,11 @@ public sealed class RenderSettings
     public void ApplyDayLook()
     {
         Night = false;
-        SunDirection = new Vector3(-0.45f, -0.8f, -0.4f);
-        SunColour = new Color4(1f, 0.95f, 0.85f);
-        SunIntensity = 1.05f;
-        AmbientColour = new Color4(0.52f, 0.6f, 0.72f);
-        AmbientGroundColour = new Color4(0.34f, 0.32f, 0.27f);
+        SunDirection = new Vector3(0.45f, -0.78f, 0.5f);
+        SunColour = new Color4(1f, 0.95f, 0.86f);
+        SunIntensity = 0.9f;
+        AmbientColour = new Color4(0.58f, 0.64f, 0.74f);
+        AmbientGroundColour = new Color4(0.4f, 0.37f, 0.32f);
         SkyTop = new Color4(0.23f, 0.47f, 0.82f);
         SkyHorizon = new Color4(0.72f, 0.83f, 0.92f);
         SkyBottom = new Color4(0.55f, 0.6f, 0.62f);
