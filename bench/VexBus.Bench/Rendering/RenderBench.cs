@@ -9,7 +9,7 @@ namespace VexBus.Bench.Rendering;
 
 /// <summary>
 /// Frame-time runner for the render showcase. Flags: --frames N, --warmup N, --night, --size WxH,
-/// --trees N, --no-minimap, --no-msaa, --merge (buildings static), --screenshot FILE, --headless.
+/// --trees N, --no-minimap, --no-msaa, --aerial, --cycle-fullscreen, --merge (buildings static), --screenshot FILE, --headless.
 /// Returns 0, or 2 when no window can be opened.
 /// </summary>
 public static class RenderBench
@@ -28,7 +28,12 @@ public static class RenderBench
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         var world = new World(7, log);
-        RenderShowcase.Build(world, night, trees, minimap, merge);
+        var camera = RenderShowcase.Build(world, night, trees, minimap, merge);
+        if (args.Contains("--aerial"))
+        {
+            camera.Transform.Position = new System.Numerics.Vector3(-70f, 45f, -60f);
+            camera.Transform.LookAt(new System.Numerics.Vector3(10f, 0f, 60f));
+        }
 
         if (args.Contains("--headless"))
         {
@@ -45,12 +50,18 @@ public static class RenderBench
         using (var renderer = new RaylibRenderer())
         {
             Console.WriteLine($"Font: {renderer.Painter.FontPath ?? "raylib default"}; shaders ok: {renderer.ShadersOk}");
+            var cycleFullscreen = args.Contains("--cycle-fullscreen");
             var times = new List<double>();
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < warmup + frames && !window!.CloseRequested; i++)
             {
                 var start = clock.Elapsed.TotalMilliseconds;
                 world.Frame(1f / 60f);
+                if (cycleFullscreen && (i == warmup / 3 || i == 2 * warmup / 3))
+                {
+                    window!.ToggleFullscreen();
+                }
+
                 var last = i == warmup + frames - 1;
                 renderer.Render(world, last ? screenshot : null);
                 if (i >= warmup)
