@@ -1,0 +1,153 @@
+using Raylib_cs;
+using VexBus.Platform.Rendering;
+
+namespace VexBus.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of meshes, keyed by the mesh object and re-uploaded when its version moves on. Meshes no
+/// frame has drawn for a while are freed (merged scenery of an unloaded scene, for one).
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    private const int KeepFrames = 240;
+
+    private readonly Dictionary<MeshData, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+
+    public int Count => _entries.Count;
+
+    public Mesh[] Get(MeshData data, long frame)
+    {
+        if (_entries.TryGetValue(data, out var entry))
+        {
+            entry.LastFrame = frame;
+            if (entry.Version == data.Version)
+            {
+                return entry.Parts;
+            }
+
+            Free(entry.Parts);
+            entry.Parts = Upload(data);
+            entry.Version = data.Version;
+            return entry.Parts;
+        }
+
+        entry = new Entry { Parts = Upload(data), Version = data.Version, LastFrame = frame };
+        _entries[data] = entry;
+        return entry.Parts;
+    }
+
+    public void Evict(long frame)
+    {
+        if (frame % 60 != 0)
+        {
+            return;
+        }
+
+        List<MeshData>? stale = null;
+        foreach (var (data, entry) in _entries)
+        {
+            if (frame - entry.LastFrame > KeepFrames)
+            {
+                (stale ??= new()).Add(data);
+            }
+        }
+
+        if (stale == null)
+        {
+            return;
+        }
+
+        foreach (var data in stale)
+        {
+            Free(_entries[data].Parts);
+            _entries.Remove(data);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            Free(entry.Parts);
+        }
+
+        _entries.Clear();
+    }
+
+    private static Mesh[] Upload(MeshData data)
+    {
+        if (data.VertexCount == 0 || data.Indices.Count < 3)
+        {
+            return [];
+        }
+
+        var parts = data.SplitByVertexLimit(ushort.MaxValue);
+        var meshes = new Mesh[parts.Count];
+        for (var p = 0; p < parts.Count; p++)
+        {
+            meshes[p] = UploadPart(parts[p]);
+        }
+
+        return meshes;
+    }
+
+    private static Mesh UploadPart(MeshData d)
+    {
+        var n = d.VertexCount;
+        var mesh = new Mesh
+        {
+            VertexCount = n,
+            TriangleCount = d.TriangleCount,
+        };
+
+        // Raylib frees these with its own allocator when the mesh is unloaded.
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(d.Indices.Count * sizeof(ushort)));
+        var hasUvs = d.HasUvs;
+        for (var i = 0; i < n; i++)
+        {
+            var p = d.Positions[i];
+            var nm = d.Normals[i];
+            mesh.Vertices[i * 3] = p.X;
+            mesh.Vertices[i * 3 + 1] = p.Y;
+            mesh.Vertices[i * 3 + 2] = p.Z;
+            mesh.Normals[i * 3] = nm.X;
+            mesh.Normals[i * 3 + 1] = nm.Y;
+            mesh.Normals[i * 3 + 2] = nm.Z;
+            var uv = hasUvs ? d.Uvs[i] : default;
+            mesh.TexCoords[i * 2] = uv.X;
+            mesh.TexCoords[i * 2 + 1] = uv.Y;
+            var (r, g, b, a) = d.Colours[i].ToBytes();
+            mesh.Colors[i * 4] = r;
+            mesh.Colors[i * 4 + 1] = g;
+            mesh.Colors[i * 4 + 2] = b;
+            mesh.Colors[i * 4 + 3] = a;
+        }
+
+        for (var i = 0; i < d.Indices.Count; i++)
+        {
+            mesh.Indices[i] = (ushort)d.Indices[i];
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static void Free(Mesh[] parts)
+    {
+        foreach (var m in parts)
+        {
+            Raylib.UnloadMesh(m);
+        }
+    }
+
+    private sealed class Entry
+    {
+        public Mesh[] Parts = [];
+        public int Version;
+        public long LastFrame;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Raylib_cs;
+using VexBus.Platform.Rendering;
+using RlMaterial = Raylib_cs.Material;
+
+namespace VexBus.Desktop.Rendering;
+
+/// <summary>One compiled lit shader (plain or instanced), its uniform slots and the raylib material that carries it.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private readonly int _viewPos;
+    private readonly int _sunDir;
+    private readonly int _sunColour;
+    private readonly int _ambientSky;
+    private readonly int _ambientGround;
+    private readonly int _fogColour;
+    private readonly int _fogRange;
+    private readonly int _emissive;
+    private readonly int _uvScale;
+    private readonly int _flags;
+    private readonly int _doubleSided;
+    private readonly int _lightCount;
+    private readonly int _lightPosRange;
+    private readonly int _lightColour;
+    private readonly int _lightDirCos;
+
+    public LitShader(bool instanced)
+    {
+        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.InstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
+        if (instanced)
+        {
+            // Raylib feeds per-instance matrices through the model-matrix slot.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
+
+        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
+        _sunColour = Raylib.GetShaderLocation(Shader, "sunColor");
+        _ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
+        _ambientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
+        _fogColour = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _emissive = Raylib.GetShaderLocation(Shader, "emissive");
+        _uvScale = Raylib.GetShaderLocation(Shader, "uvScale");
+        _flags = Raylib.GetShaderLocation(Shader, "flags");
+        _doubleSided = Raylib.GetShaderLocation(Shader, "doubleSided");
+        _lightCount = Raylib.GetShaderLocation(Shader, "lightCount");
+        _lightPosRange = Raylib.GetShaderLocation(Shader, "lightPosRange");
+        _lightColour = Raylib.GetShaderLocation(Shader, "lightColor");
+        _lightDirCos = Raylib.GetShaderLocation(Shader, "lightDirCos");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+        IsValid = Raylib.IsShaderValid(Shader);
+    }
+
+    public Shader Shader;
+
+    public RlMaterial Material;
+
+    public bool IsValid { get; }
+
+    public void SetFrame(RenderSettings s, Vector3 eye, ReadOnlySpan<Vector4> posRange, ReadOnlySpan<Vector4> colour, ReadOnlySpan<Vector4> dirCos, int lights)
+    {
+        Set(_viewPos, eye);
+        Set(_sunDir, s.SunDirection);
+        Set(_sunColour, Rgb(s.SunColour) * s.SunIntensity);
+        Set(_ambientSky, Rgb(s.AmbientColour));
+        Set(_ambientGround, Rgb(s.AmbientGroundColour));
+        Set(_fogColour, Rgb(s.FogColour));
+        Raylib.SetShaderValue(Shader, _fogRange, s.FogEnabled ? new Vector2(s.FogStart, s.FogEnd) : new Vector2(0f, 0f), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _lightCount, lights, ShaderUniformDataType.Int);
+        if (lights > 0)
+        {
+            fixed (Vector4* p = posRange)
+            {
+                Raylib.SetShaderValueV(Shader, _lightPosRange, p, ShaderUniformDataType.Vec4, lights);
+            }
+
+            fixed (Vector4* p = colour)
+            {
+                Raylib.SetShaderValueV(Shader, _lightColour, p, ShaderUniformDataType.Vec4, lights);
+            }
+
+            fixed (Vector4* p = dirCos)
+            {
+                Raylib.SetShaderValueV(Shader, _lightDirCos, p, ShaderUniformDataType.Vec4, lights);
+            }
+        }
+    }
+
+    /// <summary>Per-draw material values; the texture goes in the raylib material's albedo slot.</summary>
+    public void SetMaterial(VexBus.Platform.Rendering.Material m, bool night, Texture2D texture, bool hasTexture)
+    {
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibPainter.C(m.BaseColour);
+        Set(_emissive, Rgb(m.EmissionFor(night)));
+        Raylib.SetShaderValue(Shader, _uvScale, m.TextureScale, ShaderUniformDataType.Vec2);
+        var flags = new Vector4(m.Unlit ? 1f : 0f, hasTexture ? 1f : 0f, hasTexture && m.EmissiveFromTextureAlpha ? 1f : 0f, m.IgnoreFog ? 0f : 1f);
+        Raylib.SetShaderValue(Shader, _flags, flags, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _doubleSided, m.DoubleSided ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose()
+    {
+        // The material's maps belong to raylib; the shader is ours.
+        Raylib.UnloadShader(Shader);
+    }
+
+    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+
+    private static Vector3 Rgb(Color4 c) => new(c.R, c.G, c.B);
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Raylib_cs;
+using VexBus.Platform.Rendering;
+
+namespace VexBus.Desktop.Rendering;
+
+/// <summary>The interface pass's 2D drawing with raylib: shapes, TTF text, pictures, render targets, clipping.</summary>
+public sealed class RaylibPainter : IUiPainter, IDisposable
+{
+    private readonly FontSet _fonts = new();
+    private readonly TextureCache _textures = new(surface: false);
+    private readonly Stack<RectF> _clips = new();
+    private Func<int, Texture2D?>? _renderTargets;
+    private long _frame;
+
+    public int ScreenWidth { get; private set; } = 1280;
+
+    public int ScreenHeight { get; private set; } = 720;
+
+    /// <summary>The TTF found on this system, or null when raylib's small built-in font is used.</summary>
+    public string? FontPath => _fonts.Path;
+
+    public void FillRect(RectF rect, Color4 colour) => Raylib.DrawRectangleRec(Rect(rect), C(colour));
+
+    public void FillRoundedRect(RectF rect, float radius, Color4 colour)
+    {
+        if (radius <= 0.5f)
+        {
+            FillRect(rect, colour);
+            return;
+        }
+
+        Raylib.DrawRectangleRounded(Rect(rect), Roundness(rect, radius), Segments(radius), C(colour));
+    }
+
+    public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color4 colour)
+    {
+        if (radius <= 0.5f)
+        {
+            Raylib.DrawRectangleLinesEx(Rect(rect), thickness, C(colour));
+            return;
+        }
+
+        Raylib.DrawRectangleRoundedLinesEx(Rect(rect), Roundness(rect, radius), Segments(radius), thickness, C(colour));
+    }
+
+    public void FillGradient(RectF rect, Color4 top, Color4 bottom) =>
+        Raylib.DrawRectangleGradientEx(Rect(rect), C(top), C(bottom), C(bottom), C(top));
+
+    public void FillCircle(Vector2 centre, float radius, Color4 colour) =>
+        Raylib.DrawCircleSector(centre, radius, 0f, 360f, Math.Clamp((int)(radius * 0.8f), 16, 96), C(colour));
+
+    public void FillRing(Vector2 centre, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color4 colour)
+    {
+        if (endDegrees < startDegrees)
+        {
+            (startDegrees, endDegrees) = (endDegrees, startDegrees);
+        }
+
+        var sweep = endDegrees - startDegrees;
+        if (sweep <= 0.01f)
+        {
+            return;
+        }
+
+        // Raylib measures from +X going clockwise on screen; ours start at the top.
+        var segments = Math.Clamp((int)(sweep / 4f), 6, 128);
+        Raylib.DrawRing(centre, MathF.Max(0f, innerRadius), outerRadius, startDegrees - 90f, endDegrees - 90f, segments, C(colour));
+    }
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color4 colour)
+    {
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0f)
+        {
+            (b, c) = (c, b);
+        }
+
+        Raylib.DrawTriangle(a, b, c, C(colour));
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color4 colour) => Raylib.DrawLineEx(from, to, thickness, C(colour));
+
+    public void DrawText(string text, Vector2 position, float size, Color4 colour)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f)
+        {
+            return;
+        }
+
+        _fonts.Draw(text, position, size, C(colour));
+    }
+
+    public Vector2 MeasureText(string text, float size) =>
+        string.IsNullOrEmpty(text) ? new Vector2(0, size) : _fonts.Measure(text, size);
+
+    public void DrawImage(PixelImage image, RectF dest, Color4 tint)
+    {
+        var tex = _textures.Get(image, _frame);
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), Rect(dest), Vector2.Zero, 0f, C(tint));
+    }
+
+    public void DrawImageRotated(PixelImage image, RectF dest, float degrees, Color4 tint)
+    {
+        var tex = _textures.Get(image, _frame);
+        var centre = dest.Centre;
+        var target = new Rectangle(centre.X, centre.Y, dest.Width, dest.Height);
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), target, new Vector2(dest.Width / 2f, dest.Height / 2f), degrees, C(tint));
+    }
+
+    public void DrawRenderTexture(int renderTextureId, RectF dest, Color4 tint)
+    {
+        if (_renderTargets?.Invoke(renderTextureId) is not { } tex)
+        {
+            return;
+        }
+
+        // Render targets come out upside down; a negative source height flips them back.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), Rect(dest), Vector2.Zero, 0f, C(tint));
+    }
+
+    public void PushClip(RectF rect)
+    {
+        if (_clips.Count > 0)
+        {
+            rect = _clips.Peek().Intersect(rect);
+        }
+
+        _clips.Push(rect);
+        ApplyClip(rect);
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0)
+        {
+            return;
+        }
+
+        _clips.Pop();
+        if (_clips.Count > 0)
+        {
+            ApplyClip(_clips.Peek());
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts.Dispose();
+    }
+
+    internal void BeginFrame(int width, int height, long frame, Func<int, Texture2D?> renderTargets)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+        _frame = frame;
+        _renderTargets = renderTargets;
+        _clips.Clear();
+    }
+
+    internal void EndFrame()
+    {
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            Raylib.EndScissorMode();
+        }
+
+        _textures.Evict(_frame);
+    }
+
+    private static void ApplyClip(RectF r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
+
+    private static float Roundness(RectF rect, float radius)
+    {
+        var shortest = MathF.Min(rect.Width, rect.Height);
+        return shortest <= 0f ? 0f : Math.Clamp(radius * 2f / shortest, 0f, 1f);
+    }
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius * 0.6f), 6, 32);
+
+    private static Rectangle Rect(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    internal static Color C(Color4 c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Color(r, g, b, a);
+    }
+}

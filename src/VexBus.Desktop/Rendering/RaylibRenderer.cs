@@ -1,0 +1,293 @@
+using System.Numerics;
+using Raylib_cs;
+using VexBus.Platform.Engine;
+using VexBus.Platform.Logging;
+using VexBus.Platform.Rendering;
+
+namespace VexBus.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world with raylib each frame: off-screen cameras (minimaps), then the window's cameras
+/// (sky, merged scenery, instanced and single meshes, blob shadows, lines, blended meshes, light beams
+/// and glows, particles), then the interface pass through <see cref="Painter"/>, then a screenshot if asked.
+/// Create it after the window is open; call <see cref="Render"/> once per frame.
+/// </summary>
+public sealed partial class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int CullFaceFront = 0;
+    private const int CullFaceBack = 1;
+
+    private readonly LitShader _lit;
+    private readonly LitShader _instanced;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly TextureCache _textures = new(surface: true);
+    private readonly RenderCuller _culler = new();
+    private readonly RenderQueue _queue = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = new();
+    private readonly Vector4[] _lightPosRange = new Vector4[ShaderSources.MaxLights];
+    private readonly Vector4[] _lightColour = new Vector4[ShaderSources.MaxLights];
+    private readonly Vector4[] _lightDirCos = new Vector4[ShaderSources.MaxLights];
+    private readonly Texture2D _white;
+    private Matrix4x4[] _instanceBuffer = new Matrix4x4[256];
+    private long _frame;
+    private bool _disposed;
+
+    public RaylibRenderer()
+    {
+        _lit = new LitShader(instanced: false);
+        _instanced = new LitShader(instanced: true);
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        InitSky();
+        InitEffects();
+        Painter = new RaylibPainter();
+    }
+
+    public RaylibPainter Painter { get; }
+
+    public bool LastScreenshotOk { get; private set; }
+
+    public RenderStats LastStats { get; } = new();
+
+    /// <summary>False when a shader failed to compile; meshes then draw with raylib's plain shader.</summary>
+    public bool ShadersOk => _lit.IsValid && _instanced.IsValid;
+
+    public void Render(World world, string? screenshotPath = null)
+    {
+        _frame++;
+        LastStats.Reset();
+        var scene = RenderScene.Of(world);
+        scene.GetCamerasInOrder(_cameras);
+        SyncTargets(scene);
+
+        foreach (var cam in _cameras)
+        {
+            if (cam.TargetTexture is { IsReleased: false } target && _targets.TryGetValue(target, out var rt))
+            {
+                Raylib.BeginTextureMode(rt);
+                DrawCamera(scene, cam, target.Width, target.Height, world);
+                Raylib.EndTextureMode();
+            }
+        }
+
+        Raylib.BeginDrawing();
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        var drewScreen = false;
+        if (width > 0 && height > 0)
+        {
+            foreach (var cam in _cameras)
+            {
+                if (cam.TargetTexture == null)
+                {
+                    DrawCamera(scene, cam, width, height, world);
+                    drewScreen = true;
+                }
+            }
+        }
+
+        if (!drewScreen)
+        {
+            Raylib.ClearBackground(RaylibPainter.C(scene.Settings.SkyHorizon));
+        }
+
+        Painter.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _frame, ResolveTarget);
+        world.Painter = Painter;
+        world.InterfacePass();
+        Painter.EndFrame();
+
+        LastScreenshotOk = false;
+        if (screenshotPath != null)
+        {
+            LastScreenshotOk = SaveScreenshot(screenshotPath, world.Log);
+        }
+
+        Raylib.EndDrawing();
+        _meshes.Evict(_frame);
+        _textures.Evict(_frame);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        foreach (var rt in _targets.Values)
+        {
+            Raylib.UnloadRenderTexture(rt);
+        }
+
+        _targets.Clear();
+        Painter.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        DisposeEffects();
+        DisposeSky();
+        _lit.Dispose();
+        _instanced.Dispose();
+    }
+
+    private void DrawCamera(RenderScene scene, Camera cam, int width, int height, World world)
+    {
+        _culler.Build(scene, cam, width / (float)height, _queue);
+        LastStats.Add(_queue.Stats);
+        var settings = scene.Settings;
+        switch (cam.ClearMode)
+        {
+            case CameraClearMode.Sky:
+                Raylib.ClearBackground(RaylibPainter.C(settings.FogColour));
+                DrawSky(_queue, settings, width, height);
+                break;
+            case CameraClearMode.SolidColour:
+                Raylib.ClearBackground(RaylibPainter.C(cam.BackgroundColour));
+                break;
+            default:
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        Begin3D(_queue);
+        try
+        {
+            SetFrameUniforms(settings);
+            DrawOpaque(settings.Night);
+            DrawShadows(_queue, settings);
+            DrawLines(_queue, settings);
+            DrawTransparent(settings.Night);
+            DrawLightEffects(_queue, settings);
+            DrawParticles(_queue, settings);
+        }
+        catch (Exception ex)
+        {
+            world.Log.Error($"Drawing camera '{cam.Name}' failed: {ex.GetType().Name}: {ex.Message}");
+        }
+        finally
+        {
+            End3D();
+        }
+    }
+
+    private static void Begin3D(RenderQueue q)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(q.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(q.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+
+        // The view keeps the game's +X on the right, which mirrors it for GL: fronts wind the other way on screen.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFaceFront);
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFaceBack);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void SetFrameUniforms(RenderSettings settings)
+    {
+        var count = Math.Min(ShaderSources.MaxLights, _queue.Lights.Count);
+        for (var i = 0; i < count; i++)
+        {
+            var l = _queue.Lights[i];
+            var k = l.Intensity * settings.LightIntensity;
+            _lightPosRange[i] = new Vector4(l.Position, MathF.Max(0.1f, l.Range));
+            _lightColour[i] = new Vector4(l.Colour.R * k, l.Colour.G * k, l.Colour.B * k, 1f);
+            _lightDirCos[i] = l.IsSpot
+                ? new Vector4(Vector3.Normalize(l.Direction), MathF.Cos(Math.Clamp(l.ConeAngle, 1f, 179f) * 0.5f * MathUtil.Deg2Rad))
+                : new Vector4(0, 0, 0, -2f);
+        }
+
+        _lit.SetFrame(settings, _queue.Eye, _lightPosRange, _lightColour, _lightDirCos, count);
+        _instanced.SetFrame(settings, _queue.Eye, _lightPosRange, _lightColour, _lightDirCos, count);
+    }
+
+    private void SyncTargets(RenderScene scene)
+    {
+        foreach (var t in _targets.Keys.ToArray())
+        {
+            if (t.IsReleased || !scene.RenderTargets.Contains(t))
+            {
+                Raylib.UnloadRenderTexture(_targets[t]);
+                _targets.Remove(t);
+            }
+        }
+
+        foreach (var t in scene.RenderTargets)
+        {
+            if (!_targets.ContainsKey(t))
+            {
+                var rt = Raylib.LoadRenderTexture(t.Width, t.Height);
+                Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+                _targets[t] = rt;
+            }
+        }
+    }
+
+    private Texture2D? ResolveTarget(int id)
+    {
+        foreach (var (t, rt) in _targets)
+        {
+            if (t.Id == id)
+            {
+                return rt.Texture;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool SaveScreenshot(string path, Log log)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            // Without the flush the interface still sits in the batch and is missing from the picture.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var ok = (bool)Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (ok)
+            {
+                log.Info($"Screenshot saved: {full}");
+            }
+            else
+            {
+                log.Error($"Screenshot could not be written: {full}");
+            }
+
+            return ok;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"Screenshot could not be written: {path}: {ex.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Raylib_cs;
+using VexBus.Platform.Engine;
+using VexBus.Platform.Rendering;
+
+namespace VexBus.Desktop.Rendering;
+
+/// <summary>
+/// The desktop window: resizable, vsync, 4x multisampling, borderless fullscreen (no mode switch, so
+/// alt-tab and leaving fullscreen keep the picture right).
+/// </summary>
+public sealed class RaylibWindow : IGameWindow, IDisposable
+{
+    private Vector2 _windowedPosition;
+    private (int W, int H) _windowedSize;
+    private bool _disposed;
+    private bool _lastFocus = true;
+    private bool _lastMinimised;
+
+    private RaylibWindow(WindowOptions options)
+    {
+        Options = options;
+        _windowedSize = (options.Width, options.Height);
+    }
+
+    public WindowOptions Options { get; }
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    public bool IsFullscreen { get; private set; }
+
+    public bool HasFocus => Raylib.IsWindowFocused();
+
+    public bool IsMinimised => Raylib.IsWindowMinimized();
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public float FrameTime => Raylib.GetFrameTime();
+
+    /// <summary>
+    /// Opens the window, or explains why not (no display, no GL). The host turns a failure into exit code 2.
+    /// </summary>
+    public static bool TryOpen(WindowOptions options, out RaylibWindow? window, out string error)
+    {
+        window = null;
+        if (!DisplayProbe.CanOpenWindow(out error))
+        {
+            return false;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        if (options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "The window could not be created (no OpenGL 3.3 context).";
+            return false;
+        }
+
+        // Escape belongs to the game's menus, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        window = new RaylibWindow(options);
+        if (options.Fullscreen)
+        {
+            window.SetFullscreen(true);
+        }
+
+        return true;
+    }
+
+    public void ToggleFullscreen() => SetFullscreen(!IsFullscreen);
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen == IsFullscreen)
+        {
+            return;
+        }
+
+        if (fullscreen)
+        {
+            _windowedPosition = Raylib.GetWindowPosition();
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.ToggleBorderlessWindowed();
+        }
+        else
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Raylib.SetWindowSize(_windowedSize.W, _windowedSize.H);
+            Raylib.SetWindowPosition((int)_windowedPosition.X, (int)_windowedPosition.Y);
+        }
+
+        IsFullscreen = fullscreen;
+    }
+
+    /// <summary>Tells the world when focus or minimising changed, so behaviours get their pause and focus calls.</summary>
+    public void SyncWorld(World world)
+    {
+        var focus = HasFocus;
+        if (focus != _lastFocus)
+        {
+            _lastFocus = focus;
+            world.NotifyFocus(focus);
+        }
+
+        var minimised = IsMinimised;
+        if (minimised != _lastMinimised)
+        {
+            _lastMinimised = minimised;
+            world.NotifyPause(minimised);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Raylib.CloseWindow();
+    }
+}

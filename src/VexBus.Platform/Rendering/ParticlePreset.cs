@@ -1,0 +1,10 @@
+namespace VexBus.Platform.Rendering;
+
+public enum ParticlePreset
+{
+    Smoke,
+    Sparks,
+    Dust,
+    Fire,
+    Confetti,
+}
