@@ -137,7 +137,7 @@ public sealed class ParticleEmitter : RenderComponent
         return this;
     }
 
-    protected internal override void OnAttached()
+    protected override void OnAttached()
     {
         // A private stream, seeded once from the world's, so effects never shift the game's own random draws.
         _rng = (uint)World.Random.Range(1, int.MaxValue);

@@ -33,15 +33,15 @@ public abstract class RenderComponent : Component
     /// <summary>Slot in the render scene's list, for removal without a search.</summary>
     internal int RegistrySlot { get; set; } = -1;
 
-    protected internal override void OnAttached()
+    protected override void OnAttached()
     {
         Scene = RenderScene.Of(World);
         Refresh();
     }
 
-    protected internal override void OnDetached() => Refresh();
+    protected override void OnDetached() => Refresh();
 
-    protected internal override void OnActiveChanged(bool active) => Refresh();
+    protected override void OnActiveChanged(bool active) => Refresh();
 
     /// <summary>Re-files the component, for changes that move it between the scene's lists.</summary>
     protected void Reregister()

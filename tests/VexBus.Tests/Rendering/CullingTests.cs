@@ -198,7 +198,7 @@ public sealed class CullingTests
     {
         public int Calls { get; private set; }
 
-        protected internal override void OnInterface()
+        protected override void OnInterface()
         {
             Calls++;
             World.Painter.FillRect(new RectF(0, 0, 10, 10), Color4.Red);
