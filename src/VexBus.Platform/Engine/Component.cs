@@ -19,18 +19,24 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => _object = owner;
 
+    internal void CallOnAttached() => OnAttached();
+
+    internal void CallOnDetached() => OnDetached();
+
+    internal void CallOnActiveChanged(bool active) => OnActiveChanged(active);
+
     /// <summary>Called by the engine when the component is attached; non-behaviour components use it to register.</summary>
-    protected internal virtual void OnAttached()
+    protected virtual void OnAttached()
     {
     }
 
     /// <summary>Called when the component or its object is removed for good.</summary>
-    protected internal virtual void OnDetached()
+    protected virtual void OnDetached()
     {
     }
 
     /// <summary>Called when the object becomes active or inactive in the hierarchy.</summary>
-    protected internal virtual void OnActiveChanged(bool active)
+    protected virtual void OnActiveChanged(bool active)
     {
     }
 }

@@ -52,7 +52,7 @@ public sealed class SceneObject
 
         component.Attach(this);
         _components.Add(component);
-        component.OnAttached();
+        component.CallOnAttached();
         if (component is Behaviour b)
         {
             World.RegisterBehaviour(b);
@@ -190,7 +190,7 @@ public sealed class SceneObject
                     continue;
                 }
 
-                c.OnActiveChanged(now);
+                c.CallOnActiveChanged(now);
                 if (c is Behaviour b)
                 {
                     if (now)

@@ -240,7 +240,7 @@ public sealed partial class World
 
         try
         {
-            c.OnDetached();
+            c.CallOnDetached();
         }
         catch (Exception ex)
         {
