@@ -37,7 +37,25 @@ public static class Program
         var store = new JsonSettingsStore(dataDir, log);
         world.Settings = store;
         world.AddSystem(new SettingsAutosave(store));
-        using IFrontEnd frontEnd = new HeadlessFrontEnd();
+        IFrontEnd frontEnd;
+        if (options.Headless)
+        {
+            frontEnd = new HeadlessFrontEnd();
+        }
+        else
+        {
+            var window = RaylibFrontEnd.TryOpen(options, out var windowError);
+            if (window == null)
+            {
+                Console.Error.WriteLine($"VexBus: {windowError}");
+                Console.Error.WriteLine("Run it on a desktop, under xvfb-run -a, or with --headless.");
+                return 2;
+            }
+
+            frontEnd = window;
+        }
+
+        using var frontEndLifetime = frontEnd;
         VexBusGame.Install(world, options.Game);
         if (!VexBusGame.Start(world, options.Game))
         {

@@ -2,10 +2,10 @@ using System.Numerics;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Rendering;
 
-namespace VexBus.Desktop.Rendering;
+namespace VexBus.Game.Art;
 
-/// <summary>The showcase's models, built from primitives.</summary>
-internal static class ShowcaseMeshes
+/// <summary>Low-poly models of the world, built from primitives and merged into one mesh each.</summary>
+public static class ArtMeshes
 {
     public static MeshData Bus(Color4 paint, Color4 accent)
     {

@@ -1,0 +1,60 @@
+using VexBus.Desktop.Rendering;
+using VexBus.Platform.Engine;
+using VexBus.Platform.Hosting;
+
+namespace VexBus.Desktop;
+
+/// <summary>The real window: Raylib events and input in, the lit renderer out.</summary>
+public sealed class RaylibFrontEnd : IFrontEnd
+{
+    private readonly RaylibWindow _window;
+    private readonly RaylibRenderer _renderer;
+
+    private RaylibFrontEnd(RaylibWindow window)
+    {
+        _window = window;
+        _renderer = new RaylibRenderer();
+    }
+
+    public bool CloseRequested => _window.CloseRequested;
+
+    public bool Focused => _window.HasFocus;
+
+    public bool Minimised => _window.IsMinimised;
+
+    public RaylibWindow Window => _window;
+
+    public static RaylibFrontEnd? TryOpen(LaunchOptions options, out string error)
+    {
+        var windowOptions = new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+        };
+        if (!RaylibWindow.TryOpen(windowOptions, out var window, out error))
+        {
+            return null;
+        }
+
+        return new RaylibFrontEnd(window!);
+    }
+
+    public float FrameSeconds() => _window.FrameTime;
+
+    public void Poll(World world)
+    {
+    }
+
+    public bool Render(World world, string? screenshotPath)
+    {
+        _renderer.Render(world, screenshotPath);
+        return screenshotPath == null || _renderer.LastScreenshotOk;
+    }
+
+    public void Dispose()
+    {
+        _renderer.Dispose();
+        _window.Dispose();
+    }
+}
