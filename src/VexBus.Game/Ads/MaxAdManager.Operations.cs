@@ -142,11 +142,12 @@ public sealed partial class MaxAdManager
     /// <summary>Shows the first ready ad of the kind in network order; asks the others for one. False when none was ready.</summary>
     private bool ShowFirstReady(AdKind kind, bool maxFirst, bool admobAllowed)
     {
-        var order = maxFirst ? new[] { Max, admobAllowed ? AdMob : null } : new[] { admobAllowed ? AdMob : null, Max };
         if (IsFullScreenAdUp)
         {
             return false;
         }
+
+        var order = maxFirst ? new[] { Max, admobAllowed ? AdMob : null } : new[] { admobAllowed ? AdMob : null, Max };
 
         foreach (var side in order)
         {

@@ -68,6 +68,14 @@ public sealed partial class MaxAdManager : Behaviour
 
     protected override void Awake()
     {
+        // The older manager stops listening to the networks, or every ad would be handled twice.
+        var previous = Instance;
+        if (previous != null && previous != this)
+        {
+            previous.Max?.Stop();
+            previous.AdMob?.Stop();
+        }
+
         Instance = this;
         World.KeepAcrossLoads(Object);
         _networks = AdNetworks.Install(World);

@@ -72,13 +72,26 @@ internal static class AdArt
     private static void Derby(IUiPainter p, RectF r, AdCreative c, float t)
     {
         var ground = r.Y + r.Height * 0.62f;
+        p.FillCircle(new Vector2(r.X + r.Width * 0.22f, r.Y + r.Height * 0.26f), r.Height * 0.12f, Color4.FromHex("#ffe29a"));
+        var stand = new RectF(r.X, ground - r.Height * 0.2f, r.Width, r.Height * 0.2f);
+        p.FillRect(stand, Color4.FromHex("#5c3d2e"));
+        for (var i = 0; i < 40; i++)
+        {
+            var fan = new Vector2(r.X + (i + 0.5f) * r.Width / 40f, stand.Y + r.Height * (0.04f + 0.06f * (i % 2)));
+            var cheer = MathF.Max(0f, MathF.Sin(t * 5f + i)) * r.Height * 0.015f;
+            p.FillCircle(fan - new Vector2(0, cheer), r.Height * 0.022f, Hash(i, 11) < 0.5f ? Color4.FromHex("#f4a261") : Color4.FromHex("#e9c46a"));
+        }
+
         p.FillRect(new RectF(r.X, ground, r.Width, r.Bottom - ground), Color4.FromHex("#8a5a3b"));
         for (var i = 0; i < 9; i++)
         {
             var x = r.X + r.Width * (0.05f + i * 0.115f);
-            var y = ground - r.Height * 0.03f;
-            p.FillCircle(new Vector2(x, y), r.Height * 0.05f, Tyre);
-            p.FillCircle(new Vector2(x, y), r.Height * 0.02f, Color4.FromHex("#444a55"));
+            for (var level = 0; level < 2; level++)
+            {
+                var y = ground - r.Height * (0.02f + level * 0.07f);
+                p.FillCircle(new Vector2(x, y), r.Height * 0.045f, Tyre);
+                p.FillCircle(new Vector2(x, y), r.Height * 0.018f, Color4.FromHex("#444a55"));
+            }
         }
 
         var bump = MathF.Max(0f, MathF.Sin(t * 3f)) * r.Width * 0.02f;
@@ -198,7 +211,7 @@ internal static class AdArt
         return top;
     }
 
-    /// <summary>A side view of a bus whose wheels stand on <paramref name="groundY"/> minus its height.</summary>
+    /// <summary>A side view of a bus <paramref name="w"/> wide whose wheels rest just below <paramref name="top"/>.</summary>
     private static void Bus(IUiPainter p, float x, float top, float w, Color4 paint, float t, bool headlights)
     {
         var h = w * 0.4f;

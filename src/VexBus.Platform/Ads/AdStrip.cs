@@ -12,6 +12,8 @@ public sealed class AdStrip : IOverlay
 {
     public const int StripLayer = 900;
 
+    private const float MinReadableText = 10f;
+
     private readonly World _world;
     private readonly SimulatedAdNetwork _network;
     private bool _pressed;
@@ -137,9 +139,18 @@ public sealed class AdStrip : IOverlay
         var textX = thumb.Right + r.Height * 0.2f;
         var room = cta.X - textX - r.Height * 0.15f;
         var size = AdPaint.FitSize(p, c.Title, r.Height * 0.34f, room);
-        p.DrawText(c.Title, new Vector2(textX, r.Y + r.Height * 0.14f), size, AdPaint.Ink);
         var tag = AdPaint.FitSize(p, c.Tagline, r.Height * 0.22f, room);
-        p.DrawText(c.Tagline, new Vector2(textX, r.Y + r.Height * 0.58f), tag, AdPaint.SoftInk);
+
+        // A narrow strip has no room for a readable tagline: the title alone is better than a smudge.
+        if (tag >= MinReadableText)
+        {
+            p.DrawText(c.Title, new Vector2(textX, r.Y + r.Height * 0.14f), size, AdPaint.Ink);
+            p.DrawText(c.Tagline, new Vector2(textX, r.Y + r.Height * 0.58f), tag, AdPaint.SoftInk);
+        }
+        else
+        {
+            p.DrawText(c.Title, new Vector2(textX, r.Centre.Y - size / 2f), size, AdPaint.Ink);
+        }
         AdPaint.Badge(p, new RectF(thumb.X, thumb.Y, r.Height * 0.5f, r.Height * 0.3f));
     }
 

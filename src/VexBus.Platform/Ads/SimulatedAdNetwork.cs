@@ -189,8 +189,8 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
         {
             unit.State = UnitState.Ready;
             unit.Ad = info;
-            Deliver(() => Loaded?.Invoke(info));
             unit.Strip?.OnLoaded(info);
+            Deliver(() => Loaded?.Invoke(info));
             return;
         }
 

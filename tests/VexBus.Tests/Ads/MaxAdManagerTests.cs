@@ -28,6 +28,14 @@ public sealed class MaxAdManagerTests : IDisposable
         var second = rig.T.Create("AnotherAdManager").AddComponent<MaxAdManager>();
         Assert.Same(second, MaxAdManager.Instance);
 
+        // Only the newer manager answers the networks: one ad, one event.
+        rig.T.RunSeconds(1f);
+        MaxAdManager.RewardedAdDoneEvent += OnDone;
+        second.ShowRewardedAd();
+        rig.WatchToTheEnd();
+        Assert.Equal(["done"], _calls);
+        MaxAdManager.RewardedAdDoneEvent -= OnDone;
+
         rig.T.World.DestroyImmediate(second.Object);
         Assert.Null(MaxAdManager.Instance);
     }
