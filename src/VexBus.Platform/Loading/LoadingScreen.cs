@@ -114,6 +114,7 @@ public sealed class LoadingScreen : Behaviour
         if (Phase == LoadingPhase.Loading && scene.Name == SceneName)
         {
             _loadedFrame = World.Time.FrameCount;
+            SetProgress(1f);
             Enter(LoadingPhase.WaitingFirstFrame);
         }
     }

@@ -1,15 +1,20 @@
+using System.Numerics;
 using VexBus.Platform.Engine;
 
 namespace VexBus.Platform.Tweens;
 
 /// <summary>
-/// One running tween. Set it up fluently right after creating it:
-/// <c>Tweens.Alpha(fader, 0f, 0.75f).SetDelay(0.5f).SetEase(Ease.OutQuad).OnComplete(Hide);</c>
+/// One running tween; the static members start them (<see cref="Alpha(SceneObject, float, float)"/>, <see cref="Scale(SceneObject, Vector3, float)"/>,
+/// <see cref="Move"/>, <see cref="Rotate"/>, <see cref="Fill"/>, <see cref="Text"/>, <see cref="Value(World, float, float, float, Action{float})"/> ...).
+/// Transform tweens work on local values; on interface elements they animate about the pivot on top of the layout. Set it up fluently right after creating it:
+/// <c>Tween.Alpha(fader, 0f, 0.75f).SetDelay(0.5f).SetEase(Ease.OutQuad).OnComplete(Hide);</c>
 /// The start value is read when the tween starts (after its delay). It pauses while its object is switched off
 /// and ends without its completion call when the object is destroyed.
 /// </summary>
-public sealed class Tween
+public sealed partial class Tween
 {
+    private const double TimeTolerance = 1e-5;
+
     private readonly Action? _capture;
     private readonly Action<float> _apply;
     private Action? _onComplete;
@@ -172,7 +177,9 @@ public sealed class Tween
         }
 
         _elapsed += dt;
-        var legs = (int)Math.Min(int.MaxValue / 2, Math.Floor(_elapsed / Duration + 1e-9));
+
+        // Frame times are floats: fifty frames of 0.02 s fall a hair short of one second, and should still end it.
+        var legs = (int)Math.Min(int.MaxValue / 2, Math.Floor((_elapsed + TimeTolerance) / Duration));
         if (legs > 0)
         {
             _elapsed = Math.Max(0, _elapsed - (double)legs * Duration);

@@ -1,9 +1,10 @@
 using VexBus.Platform.Engine;
+using VexBus.Platform.Tweens;
 
 namespace VexBus.Platform.UI;
 
 /// <summary>Fades a whole element and its children, and can switch off their input, as one unit.</summary>
-public sealed class UiGroup : Component, Tweens.ITweenAlpha
+public sealed class UiGroup : Component, ITweenAlpha
 {
     private float _alpha = 1f;
 

@@ -4,12 +4,7 @@ using VexBus.Platform.Rendering;
 
 namespace VexBus.Platform.Tweens;
 
-/// <summary>
-/// Starts tweens on objects and components. Every call returns the <see cref="Tween"/> to configure (ease, delay,
-/// loops, real time, completion). Transform tweens work on local values; on interface elements they animate about
-/// the pivot on top of the layout.
-/// </summary>
-public static partial class Tweens
+public sealed partial class Tween
 {
     /// <summary>The length game code gets when it asks for "the default".</summary>
     public const float DefaultDuration = 1f;

@@ -4,7 +4,7 @@ using VexBus.Platform.UI;
 
 namespace VexBus.Platform.Tweens;
 
-public static partial class Tweens
+public sealed partial class Tween
 {
     /// <summary>The fill amount of a bar, ring or gauge.</summary>
     public static Tween Fill(UiImage image, float to, float duration)
@@ -43,7 +43,8 @@ public static partial class Tweens
             e =>
             {
                 var v = from + (to - from) * e;
-                var shown = e >= 1f ? to : to >= from ? Math.Floor(v) : Math.Ceiling(v);
+                var slack = 1e-6 * Math.Abs(to - from);
+                var shown = e >= 1f ? to : to >= from ? Math.Floor(v + slack) : Math.Ceiling(v - slack);
                 label.Text = format(shown);
             }).SetEase(Ease.Linear);
     }
