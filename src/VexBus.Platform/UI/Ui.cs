@@ -6,8 +6,13 @@ namespace VexBus.Platform.UI;
 
 /// <summary>
 /// Builds interface elements in a line each, in the look of the parent canvas's <see cref="UiTheme"/>:
-/// <c>var menu = Ui.Panel(canvas, "Menu", UiPlace.Centre(600, 400));</c>
-/// <c>Ui.Button(menu, "Play", "PLAY", UiPlace.At(UiAnchor.Bottom, 0, 24, 260, 68), menu.Buttons...);</c>
+/// <code>
+/// var canvas = Ui.Canvas(world, "MenuCanvas");
+/// var menu = Ui.Panel(canvas, "Menu", UiPlace.Centre(600, 400));
+/// Ui.Label(menu, "Cash", "1000", UiPlace.Top(60, 20));
+/// Ui.Button(menu, "Play", "PLAY", UiPlace.At(UiAnchor.Bottom, 0, 24, 260, 68), PlayGameButton);
+/// </code>
+/// Parents may be an object or any component on it; names become the objects' names.
 /// </summary>
 public static class Ui
 {

@@ -112,7 +112,10 @@ public sealed class UiRect : Component
         return rect.Contains(Vector2.Transform(screen, inv));
     }
 
-    /// <summary>Moves the element after its siblings, so it draws over them and is hit first.</summary>
+    /// <summary>
+    /// Moves the element after its siblings, so it draws over them and is hit first. It is re-parented to do so:
+    /// under a switched-off parent its behaviours see a brief enable and disable.
+    /// </summary>
     public void BringToFront()
     {
         var parent = Transform.Parent;

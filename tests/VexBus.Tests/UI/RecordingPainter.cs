@@ -51,5 +51,3 @@ public sealed class RecordingPainter : IUiPainter
 
     public void PopClip() => Calls.Add(new PaintCall("unclip", default, Color4.Clear));
 }
-
-public sealed record PaintCall(string Kind, RectF Rect, Color4 Colour, string Text = "", float Radius = 0, float Start = 0, float End = 0, float Inner = 0);

@@ -175,4 +175,21 @@ public sealed class UiClickTests
         Assert.True(button.Rect.ScreenRect.Width < 300f);
         Assert.Equal(colour, face.Colour);
     }
+
+    [Fact]
+    public void Destroying_a_screen_in_the_middle_of_a_press_is_quiet()
+    {
+        var (ui, button, clicks) = Setup();
+        ui.Press(button.Rect.ScreenRect.Centre);
+
+        ui.World.Destroy(ui.Canvas.Object);
+        ui.Frame();
+        ui.Release(button.Rect.ScreenRect.Centre);
+        ui.Draw();
+
+        Assert.Empty(clicks);
+        Assert.Empty(ui.Test.Lines.Messages(VexBus.Platform.Logging.LogLevel.Error));
+        Assert.Empty(ui.System.Canvases);
+        Assert.False(ui.Input.PointerOverUi);
+    }
 }
