@@ -1,0 +1,9 @@
+namespace VexBus.Platform.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

@@ -1,0 +1,9 @@
+namespace VexBus.Platform.UI;
+
+public enum SelectableState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,8 @@
+namespace VexBus.Platform.UI;
+
+public enum VerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}
