@@ -57,7 +57,7 @@ public sealed class Invoker
         for (var i = 0; i < count; i++)
         {
             var p = _pending[i];
-            if (p.Cancelled || p.Due > now + 1e-9)
+            if (p.Cancelled || p.Due > now + 1e-5)
             {
                 continue;
             }

@@ -65,8 +65,8 @@ public sealed class RoutineRunner
             {
                 WaitKind.FixedStep => fixedStep,
                 WaitKind.NextFrame => !fixedStep && clock.FrameCount >= r.ResumeFrame,
-                WaitKind.ScaledTime => !fixedStep && clock.Time >= r.ResumeAt - 1e-9,
-                WaitKind.RealTime => !fixedStep && clock.RealTime >= r.ResumeAt - 1e-9,
+                WaitKind.ScaledTime => !fixedStep && clock.Time >= r.ResumeAt - 1e-5,
+                WaitKind.RealTime => !fixedStep && clock.RealTime >= r.ResumeAt - 1e-5,
                 WaitKind.Condition => !fixedStep && SafeCondition(r),
                 WaitKind.Routine => !fixedStep && r.Awaited!.IsDone,
                 _ => false,

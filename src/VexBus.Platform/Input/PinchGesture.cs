@@ -67,7 +67,7 @@ public sealed class PinchGesture : Behaviour
         return 1f;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = World.Input;
         var useWheel = !(IgnoreOverUi && input.PointerOverUi);

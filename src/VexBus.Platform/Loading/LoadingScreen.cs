@@ -55,7 +55,7 @@ public sealed class LoadingScreen : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = World.Time.UnscaledDeltaTime;
         _elapsed += dt;
@@ -107,7 +107,7 @@ public sealed class LoadingScreen : Behaviour
         }
     }
 
-    protected internal override void OnDestroy() => World.Scenes.SceneLoaded -= OnSceneLoaded;
+    protected override void OnDestroy() => World.Scenes.SceneLoaded -= OnSceneLoaded;
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {

@@ -63,7 +63,7 @@ public sealed class Canvas : Behaviour
 
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
 
-    protected internal override void OnAttached()
+    protected override void OnAttached()
     {
         var rect = UiRect.Ensure(Object);
         rect.CanvasHere = this;
@@ -71,7 +71,7 @@ public sealed class Canvas : Behaviour
         UiSystem.For(World);
     }
 
-    protected internal override void OnDetached()
+    protected override void OnDetached()
     {
         var rect = Object.GetComponent<UiRect>();
         if (rect != null && rect.CanvasHere == this)
@@ -80,9 +80,9 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => UiSystem.For(World).Register(this);
+    protected override void OnEnable() => UiSystem.For(World).Register(this);
 
-    protected internal override void OnDisable() => UiSystem.For(World).Unregister(this);
+    protected override void OnDisable() => UiSystem.For(World).Unregister(this);
 
-    protected internal override void OnInterface() => UiSystem.For(World).DrawFrom(this);
+    protected override void OnInterface() => UiSystem.For(World).DrawFrom(this);
 }

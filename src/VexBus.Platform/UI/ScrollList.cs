@@ -146,13 +146,13 @@ public sealed class ScrollList : Behaviour
 
     internal void EndDrag() => _dragging = false;
 
-    protected internal override void OnAttached()
+    protected override void OnAttached()
     {
         _rect = UiRect.Ensure(Object);
         _rect.Scroll = this;
     }
 
-    protected internal override void OnDetached()
+    protected override void OnDetached()
     {
         if (_rect != null && _rect.Scroll == this)
         {
@@ -160,7 +160,7 @@ public sealed class ScrollList : Behaviour
         }
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var dt = World.Time.UnscaledDeltaTime;
         if (!_dragging && _velocity != 0f)

@@ -35,11 +35,11 @@ public abstract class UiGraphic : Behaviour, ITweenColour, ITweenAlpha
     /// <summary>Whether a point in the element's own space hits it; the whole rectangle by default.</summary>
     protected internal virtual bool HitTest(Vector2 local, RectF rect) => rect.Contains(local);
 
-    protected internal override void OnAttached()
+    protected override void OnAttached()
     {
         _rect = UiRect.Ensure(Object);
         _rect.Register(this);
     }
 
-    protected internal override void OnDetached() => _rect?.Unregister(this);
+    protected override void OnDetached() => _rect?.Unregister(this);
 }

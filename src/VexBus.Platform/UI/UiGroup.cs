@@ -20,9 +20,9 @@ public sealed class UiGroup : Component, ITweenAlpha
     /// <summary>Off: the pointer passes through this element and its children.</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
-    protected internal override void OnAttached() => UiRect.Ensure(Object).Group = this;
+    protected override void OnAttached() => UiRect.Ensure(Object).Group = this;
 
-    protected internal override void OnDetached()
+    protected override void OnDetached()
     {
         var rect = Object.GetComponent<UiRect>();
         if (rect != null && rect.Group == this)

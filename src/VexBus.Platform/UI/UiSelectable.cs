@@ -81,13 +81,13 @@ public abstract class UiSelectable : Behaviour
 
     internal UiGraphic? Graphic => TargetGraphic ?? Rect.Graphics.FirstOrDefault();
 
-    protected internal override void OnAttached()
+    protected override void OnAttached()
     {
         _rect = UiRect.Ensure(Object);
         _rect.Selectable = this;
     }
 
-    protected internal override void OnDetached()
+    protected override void OnDetached()
     {
         if (_rect != null && _rect.Selectable == this)
         {
@@ -95,7 +95,7 @@ public abstract class UiSelectable : Behaviour
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         IsHovered = false;
         IsPressed = false;
@@ -103,7 +103,7 @@ public abstract class UiSelectable : Behaviour
         ApplyLook(snap: true);
     }
 
-    protected internal override void Update() => ApplyLook(snap: false);
+    protected override void Update() => ApplyLook(snap: false);
 
     /// <summary>The pointer went down on this element.</summary>
     protected internal virtual void OnPointerDown(Vector2 screen)

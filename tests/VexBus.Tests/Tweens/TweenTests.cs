@@ -15,7 +15,7 @@ public sealed class TweenTests
     {
         public Tween? Made;
 
-        protected internal override void Update() => Made ??= Tween.Move(Object, new Vector3(1, 0, 0), 0.1f).SetEase(Ease.Linear);
+        protected override void Update() => Made ??= Tween.Move(Object, new Vector3(1, 0, 0), 0.1f).SetEase(Ease.Linear);
     }
 
     private static (TestWorld T, SceneObject Obj) Setup()
