@@ -1,4 +1,6 @@
 using VexBus.Game.Boot;
+using VexBus.Platform.Ads;
+using VexBus.Platform.Analytics;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Hosting;
 using VexBus.Platform.Logging;
@@ -37,6 +39,9 @@ public static class Program
         var store = new JsonSettingsStore(dataDir, log);
         world.Settings = store;
         world.AddSystem(new SettingsAutosave(store));
+        var adSettings = AdSimulationSettingsFile.Load(Path.Combine(dataDir ?? ".", AdSimulationSettingsFile.FileName), log);
+        AdNetworks.Install(world, options.AdSettings?.Invoke(adSettings) ?? adSettings);
+        using var analytics = AnalyticsClient.Install(world, dataDir);
         IFrontEnd frontEnd;
         if (options.Headless)
         {

@@ -1,3 +1,4 @@
+using VexBus.Desktop.Input;
 using VexBus.Desktop.Rendering;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Hosting;
@@ -9,11 +10,13 @@ public sealed class RaylibFrontEnd : IFrontEnd
 {
     private readonly RaylibWindow _window;
     private readonly RaylibRenderer _renderer;
+    private readonly RaylibInputBackend _input;
 
     private RaylibFrontEnd(RaylibWindow window)
     {
         _window = window;
         _renderer = new RaylibRenderer();
+        _input = new RaylibInputBackend();
     }
 
     public bool CloseRequested => _window.CloseRequested;
@@ -44,6 +47,7 @@ public sealed class RaylibFrontEnd : IFrontEnd
 
     public void Poll(World world)
     {
+        world.Input.Poll(_input, _window.FrameTime);
     }
 
     public bool Render(World world, string? screenshotPath)

@@ -63,6 +63,16 @@ public sealed class AdNetworks : IFrameSystem
     {
         Max.Update(world);
         AdMob.Update(world);
+        var input = world.Input;
+        HandlePointer(input.PointerPosition, input.PointerPressed, input.PointerReleased);
+        if (input.GetKeyDown(Input.Key.Escape))
+        {
+            HandleKey(AdOverlayKey.Escape);
+        }
+        else if (input.GetKeyDown(Input.Key.Enter))
+        {
+            HandleKey(AdOverlayKey.Enter);
+        }
     }
 
     /// <summary>Pointer in window pixels; true when an ad used it and the interface must ignore it.</summary>

@@ -24,6 +24,7 @@ public sealed class HeadlessFrontEnd : IFrontEnd
 
     public void Poll(World world)
     {
+        world.Input.Commit(_frameSeconds);
     }
 
     public bool Render(World world, string? screenshotPath)

@@ -61,6 +61,13 @@ public sealed partial class UiSystem : IFrameSystem
     {
         InstallProbe();
         _cacheFrame = -1;
+
+        // A full-screen ad or loading overlay owns the pointer and the keys while it shows.
+        if (_world.IsOverlayModal)
+        {
+            return;
+        }
+
         HandlePointer();
         HandleKeyboard();
     }
