@@ -18,6 +18,7 @@ public sealed class AudioSource : Behaviour
     private bool _mute;
     private bool _paused;
     private bool _playedSinceEnable;
+    private bool _warnedDisabled;
     private AudioSystem? _system;
     private ActiveVoice? _main;
 
@@ -262,7 +263,12 @@ public sealed class AudioSource : Behaviour
     {
         if (IsDestroyed || !IsActiveAndEnabled || _system == null)
         {
-            World.Log.Warning($"Cannot play a disabled audio source ('{Name}').");
+            if (!_warnedDisabled)
+            {
+                _warnedDisabled = true;
+                World.Log.Warning($"Cannot play a disabled audio source ('{Name}').");
+            }
+
             return false;
         }
 

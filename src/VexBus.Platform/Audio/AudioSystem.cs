@@ -106,6 +106,27 @@ public sealed partial class AudioSystem : IFrameSystem
         world.AddSystem(this);
     }
 
+    /// <summary>Gets clips ready in the backend so their first play costs nothing (call behind a loading screen).</summary>
+    public void Preload(IEnumerable<AudioClip?> clips)
+    {
+        foreach (var clip in clips)
+        {
+            if (clip == null)
+            {
+                continue;
+            }
+
+            try
+            {
+                Backend.Load(clip);
+            }
+            catch (Exception ex)
+            {
+                Report("load", ex);
+            }
+        }
+    }
+
     /// <summary>Plays a clip once, not placed in the world.</summary>
     public VoiceHandle PlayOneShot(AudioClip? clip, float volume = 1f, AudioChannel channel = AudioChannel.Effects) =>
         StartLoose(clip, volume, channel, null);

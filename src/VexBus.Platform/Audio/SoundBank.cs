@@ -2,7 +2,8 @@ namespace VexBus.Platform.Audio;
 
 /// <summary>
 /// The game's clips by name, synthesised the first time each is asked for and kept after that.
-/// Scene builders hand these to sources and to the designer fields that hold clips.
+/// Scene builders hand these to sources and to the designer fields that hold clips. Making them
+/// all takes under a second; <see cref="PrepareAllAsync"/> does it off the main loop at start-up.
 /// </summary>
 public sealed class SoundBank
 {
@@ -37,14 +38,13 @@ public sealed class SoundBank
     public const string Music = "music";
     public const string Wind = "wind";
 
-    private readonly Dictionary<string, Func<AudioClip>> _makers;
-    private readonly Dictionary<string, AudioClip> _made = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Lazy<AudioClip>> _clips = new(StringComparer.Ordinal);
 
     public SoundBank(int sampleRate = ClipSynth.DefaultSampleRate)
     {
         Synth = new ClipSynth(sampleRate);
         var s = Synth;
-        _makers = new(StringComparer.Ordinal)
+        var makers = new Dictionary<string, Func<AudioClip>>(StringComparer.Ordinal)
         {
             [Engine] = s.EngineLoop,
             [Horn] = s.Horn,
@@ -81,37 +81,36 @@ public sealed class SoundBank
         for (var v = 0; v < ClipSynth.VoiceVariants; v++)
         {
             var variant = v;
-            _makers[VoiceName(female: false, v)] = () => s.Voice(female: false, variant);
-            _makers[VoiceName(female: true, v)] = () => s.Voice(female: true, variant);
+            makers[VoiceName(female: false, v)] = () => s.Voice(female: false, variant);
+            makers[VoiceName(female: true, v)] = () => s.Voice(female: true, variant);
+        }
+
+        foreach (var (name, make) in makers)
+        {
+            _clips[name] = new Lazy<AudioClip>(make, LazyThreadSafetyMode.ExecutionAndPublication);
         }
     }
 
     public ClipSynth Synth { get; }
 
     /// <summary>Every name the bank can make.</summary>
-    public IEnumerable<string> Names => _makers.Keys;
+    public IEnumerable<string> Names => _clips.Keys;
 
     public static string VoiceName(bool female, int variant) => (female ? "voice_female_" : "voice_male_") + variant;
 
-    public bool Has(string name) => _makers.ContainsKey(name);
+    public bool Has(string name) => _clips.ContainsKey(name);
 
     /// <summary>The clip called <paramref name="name"/>, or null when there is none.</summary>
-    public AudioClip? Get(string name)
+    public AudioClip? Get(string name) => _clips.TryGetValue(name, out var clip) ? clip.Value : null;
+
+    /// <summary>Synthesises every clip on a worker thread; clips asked for meanwhile are shared, not made twice.</summary>
+    public Task PrepareAllAsync() => Task.Run(() =>
     {
-        if (_made.TryGetValue(name, out var clip))
+        foreach (var clip in _clips.Values)
         {
-            return clip;
+            _ = clip.Value;
         }
-
-        if (!_makers.TryGetValue(name, out var make))
-        {
-            return null;
-        }
-
-        clip = make();
-        _made[name] = clip;
-        return clip;
-    }
+    });
 
     /// <summary>One of the five pedestrian exclamations.</summary>
     public AudioClip Voice(bool female, int variant) =>

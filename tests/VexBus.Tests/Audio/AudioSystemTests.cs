@@ -231,16 +231,17 @@ public sealed class AudioSystemTests
     }
 
     [Fact]
-    public void A_disabled_source_refuses_to_play_and_says_so()
+    public void A_disabled_source_refuses_to_play_and_says_so_once()
     {
         var rig = new AudioRig();
         var source = rig.Source("Menu", AudioRig.Tone("click"));
         source.Enabled = false;
 
         source.Play();
+        source.PlayOneShot(AudioRig.Tone("back"));
 
         Assert.Empty(rig.Backend.Started);
-        Assert.Contains("Cannot play a disabled audio source ('Menu').", rig.Test.Lines.Messages(LogLevel.Warning));
+        Assert.Equal(1, rig.Test.Lines.Count("Cannot play a disabled audio source ('Menu')."));
     }
 
     [Fact]

@@ -92,6 +92,20 @@ public sealed class ClipSynthTests
     }
 
     [Fact]
+    public async Task Preparing_in_the_background_makes_each_clip_once_and_shares_it()
+    {
+        var bank = new SoundBank(11025);
+        var early = bank.Get(SoundBank.Horn);
+
+        await bank.PrepareAllAsync();
+
+        Assert.Same(early, bank.Get(SoundBank.Horn));
+        Assert.Same(bank.Get(SoundBank.Music), bank.Get(SoundBank.Music));
+        Assert.Null(bank.Get("no_such_clip"));
+        Assert.Equal(11025, bank.Get(SoundBank.Engine)!.SampleRate);
+    }
+
+    [Fact]
     public void Engine_hum_is_low_and_rumbling()
     {
         var engine = Bank.Get(SoundBank.Engine)!;
