@@ -32,6 +32,8 @@ public sealed partial class World
         Invoker = new Invoker(this);
         Scenes = new SceneManager(this);
         Resources = new ResourceLibrary(this);
+        Audio.AttachTo(this);
+        Device.AttachTo(this);
     }
 
     public Clock Time { get; } = new();

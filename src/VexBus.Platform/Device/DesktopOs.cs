@@ -1,0 +1,8 @@
+namespace VexBus.Platform.Device;
+
+public enum DesktopOs
+{
+    Linux,
+    Windows,
+    MacOs,
+}
