@@ -1,4 +1,5 @@
 using System.Globalization;
+using VexBus.Platform.Ads;
 
 namespace VexBus.Desktop;
 
@@ -17,6 +18,10 @@ public static class CommandLine
           --headless          no window: run the game loop as fast as the machine allows
           --log FILE          also write the log to FILE
           --seed N            seed of the game's randomness
+          --offline           play as if there were no network (no ads, no downloads)
+          --ads-fill F        simulated ad fill rate, 0 to 1
+          --ads-latency S     simulated ad load time in seconds (or MIN-MAX)
+          --ads-fail KIND     make an ad kind fail ([NETWORK.]KIND[:show])
           --help              show this text
         """;
 
@@ -73,6 +78,14 @@ public static class CommandLine
                     case "--seed":
                         game = game with { Seed = ParseInt(flag, Value()) };
                         break;
+                    case "--offline":
+                        o = o with { Offline = true, AdSettings = Chain(o.AdSettings, flag, null) };
+                        break;
+                    case var f when AdSimulationFlags.Handles(f):
+                        var v = AdSimulationFlags.TakesValue(f) ? Value() : null;
+                        AdSimulationFlags.Apply(AdSimulationSettings.Default, f, v);
+                        o = o with { AdSettings = Chain(o.AdSettings, f, v) };
+                        break;
                     case "--help":
                     case "-h":
                         o = o with { ShowHelp = true };
@@ -94,6 +107,10 @@ public static class CommandLine
 
         return (o with { Game = game }, null);
     }
+
+    private static Func<AdSimulationSettings, AdSimulationSettings> Chain(
+        Func<AdSimulationSettings, AdSimulationSettings>? before, string flag, string? value) =>
+        s => AdSimulationFlags.Apply(before == null ? s : before(s), flag, value);
 
     private static (int W, int H) ParseSize(string s)
     {

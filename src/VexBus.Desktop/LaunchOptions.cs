@@ -1,4 +1,5 @@
 using VexBus.Game.Boot;
+using VexBus.Platform.Ads;
 
 namespace VexBus.Desktop;
 
@@ -21,6 +22,12 @@ public sealed record LaunchOptions
     public string? LogFile { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>No network: ads, downloads and remote values all fail as they would offline.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>Changes the ad simulation flags asked for, applied over the settings file.</summary>
+    public Func<AdSimulationSettings, AdSimulationSettings>? AdSettings { get; init; }
 
     public GameOptions Game { get; init; } = new();
 }

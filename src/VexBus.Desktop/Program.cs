@@ -1,5 +1,8 @@
 using VexBus.Game.Boot;
+using VexBus.Desktop.Audio;
 using VexBus.Platform.Ads;
+using VexBus.Platform.Audio;
+using VexBus.Platform.Device;
 using VexBus.Platform.Analytics;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Hosting;
@@ -39,10 +42,22 @@ public static class Program
         var store = new JsonSettingsStore(dataDir, log);
         world.Settings = store;
         world.AddSystem(new SettingsAutosave(store));
+        if (dataDir != null)
+        {
+            world.Device.UseDataFolder(dataDir);
+        }
+
+        world.Device.Offline = options.Offline;
+        if (!options.Headless)
+        {
+            world.Device.UrlOpener = new SystemUrlOpener();
+        }
+
         var adSettings = AdSimulationSettingsFile.Load(Path.Combine(dataDir ?? ".", AdSimulationSettingsFile.FileName), log);
         AdNetworks.Install(world, options.AdSettings?.Invoke(adSettings) ?? adSettings);
         using var analytics = AnalyticsClient.Install(world, dataDir);
         IFrontEnd frontEnd;
+        RaylibAudioBackend? audioBackend = null;
         if (options.Headless)
         {
             frontEnd = new HeadlessFrontEnd();
@@ -58,7 +73,12 @@ public static class Program
             }
 
             frontEnd = window;
+            audioBackend = new RaylibAudioBackend(log);
+            world.Audio = new AudioSystem(audioBackend);
+            _ = world.Audio.Clips.PrepareAllAsync();
         }
+
+        using var audioLifetime = audioBackend;
 
         using var frontEndLifetime = frontEnd;
         VexBusGame.Install(world, options.Game);
@@ -80,7 +100,7 @@ public static class Program
                 return true;
             },
         };
-        var result = loop.Run(options.Frames, options.Screenshot);
+        var result = loop.Run(options.Frames, options.Screenshot, () => world.Device.QuitRequested);
         store.Save();
         if (options.Screenshot != null && !result.ScreenshotSaved)
         {

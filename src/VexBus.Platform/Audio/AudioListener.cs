@@ -10,15 +10,15 @@ public sealed class AudioListener : Behaviour
 {
     private AudioSystem? _system;
 
-    protected internal override void OnAttached()
+    protected override void OnAttached()
     {
         _system = World.Audio;
         _system.AddListener(this);
     }
 
-    protected internal override void OnDetached() => _system?.RemoveListener(this);
+    protected override void OnDetached() => _system?.RemoveListener(this);
 
-    protected internal override void OnEnable() => _system?.ListenerSwitched(this, on: true);
+    protected override void OnEnable() => _system?.ListenerSwitched(this, on: true);
 
-    protected internal override void OnDisable() => _system?.ListenerSwitched(this, on: false);
+    protected override void OnDisable() => _system?.ListenerSwitched(this, on: false);
 }

@@ -183,7 +183,7 @@ public sealed class AudioSource : Behaviour
 
     public void UnPause() => ResumeIfPaused();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _system = World.Audio;
         _system.Register(this);
@@ -194,7 +194,7 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Catches a play-on-enable switched on after the component was added.</summary>
-    protected internal override void Start()
+    protected override void Start()
     {
         if (PlayOnEnable && !_playedSinceEnable)
         {
@@ -202,7 +202,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Stop();
         _playedSinceEnable = false;
