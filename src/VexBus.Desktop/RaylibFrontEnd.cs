@@ -48,6 +48,21 @@ public sealed class RaylibFrontEnd : IFrontEnd
     public void Poll(World world)
     {
         world.Input.Poll(_input, _window.FrameTime);
+        var input = world.Input;
+        if (input.GetKeyDown(Platform.Input.Key.F11) || (input.AltHeld && input.GetKeyDown(Platform.Input.Key.Enter)))
+        {
+            world.Device.RequestFullscreenToggle();
+        }
+
+        if (world.Device.WantedFullscreen is { } wanted)
+        {
+            _window.SetFullscreen(wanted);
+            world.Device.WantedFullscreen = null;
+        }
+
+        world.Device.IsFullscreen = _window.IsFullscreen;
+        world.Device.ScreenWidth = _window.Width;
+        world.Device.ScreenHeight = _window.Height;
     }
 
     public bool Render(World world, string? screenshotPath)

@@ -64,6 +64,14 @@ public sealed partial class DeviceServices
     /// <summary>Set by <see cref="Quit"/>; the host ends the main loop when it sees it.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The window mode the game asks for; the host applies it (null: leave as it is).</summary>
+    public bool? WantedFullscreen { get; set; }
+
+    /// <summary>What the host reports about the window now.</summary>
+    public bool IsFullscreen { get; set; }
+
+    public void RequestFullscreenToggle() => WantedFullscreen = !IsFullscreen;
+
     public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
 
     public IWebClient Web { get; set; } = new OfflineWebClient();
