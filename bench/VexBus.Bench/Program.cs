@@ -1,6 +1,27 @@
 namespace VexBus.Bench;
 
+/// <summary>Runs one benchmark chosen by the first argument.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    private static readonly Dictionary<string, (string About, Func<string[], int> Run)> Commands = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["physics"] = ("physics step cost: the bus, 30 cars and 200 static boxes", PhysicsBenchmark.Run),
+        ["tuning"] = ("feel numbers of the default bus and car", VehicleTuning.Run),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !Commands.TryGetValue(args[0], out var command))
+        {
+            Console.WriteLine("usage: VexBus.Bench <command> [options]");
+            foreach (var (name, (about, _)) in Commands)
+            {
+                Console.WriteLine($"  {name,-10} {about}");
+            }
+
+            return args.Length == 0 ? 0 : 1;
+        }
+
+        return command.Run(args[1..]);
+    }
 }

@@ -174,6 +174,13 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>Moves the object and its body at once; velocities stay as they are.</summary>
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        Transform.SetPositionAndRotation(position, rotation);
+        Physics.SyncFromTransform(this);
+    }
+
     public Vector3 Velocity
     {
         get => TryGetBody(out var b) ? b.Jitter.Velocity.ToNumerics() : _pendingVelocity;

@@ -1,0 +1,6 @@
+namespace VexBus.Bench;
+
+public static class PhysicsBenchmark
+{
+    public static int Run(string[] args) => 0;
+}
