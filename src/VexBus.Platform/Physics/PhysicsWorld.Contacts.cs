@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactEvent> _contactEvents = new();
     private readonly HashSet<Arbiter> _beginSeen = new();
     private readonly HashSet<Arbiter> _endSeen = new();
+    private bool _anyGrace;
 
     private void BeginContactStep()
     {
@@ -111,6 +112,7 @@ public sealed partial class PhysicsWorld
             {
                 pair.Arbiters.Clear();
                 pair.Grace = 2;
+                _anyGrace = true;
             }
         }
     }
@@ -135,7 +137,9 @@ public sealed partial class PhysicsWorld
 
     private void DispatchContacts()
     {
-        foreach (var pair in _contactPairs.Values.ToArray())
+        var pairs = _anyGrace ? _contactPairs.Values.ToArray() : Array.Empty<ContactPair>();
+        _anyGrace = false;
+        foreach (var pair in pairs)
         {
             if (pair.Grace == 0)
             {
@@ -146,7 +150,11 @@ public sealed partial class PhysicsWorld
             {
                 pair.Grace = 0;
             }
-            else if (--pair.Grace == 0 && pair.Active)
+            else if (--pair.Grace > 0)
+            {
+                _anyGrace = true;
+            }
+            else if (pair.Active)
             {
                 pair.Active = false;
                 _contactPairs.Remove(pair.Key);

@@ -30,6 +30,17 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void UpdateTriggers()
     {
+        if (_triggerPairs.Count == 0 && _pendingTriggerExits.Count == 0)
+        {
+            lock (_triggerLock)
+            {
+                if (_triggerHits.Count == 0)
+                {
+                    return;
+                }
+            }
+        }
+
         var seen = new Dictionary<(int, int), (ShapeInfo Trigger, ShapeInfo Other)>();
         lock (_triggerLock)
         {
