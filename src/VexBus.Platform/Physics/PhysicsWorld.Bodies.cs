@@ -74,13 +74,22 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    internal void SyncFromTransform(RigidBody body)
+    /// <summary>Moves a body and its transform to a pose at once; null keeps that part of the body's own pose.</summary>
+    internal void Teleport(RigidBody body, Vector3? position, Quaternion? rotation)
     {
         Flush();
-        if (body.Body is { Removed: false } b)
+        var t = body.Transform;
+        if (body.Body is not { Removed: false } b)
         {
-            Teleport(b, b.Transform.Position, b.Transform.Rotation);
+            t.SetPositionAndRotation(position ?? t.Position, rotation ?? t.Rotation);
+            return;
         }
+
+        var bodyRotation = b.Jitter.Orientation.ToNumerics();
+        var newRotation = rotation ?? bodyRotation;
+        var newPosition = position ?? b.BodyToTransformPosition(b.Jitter.Position.ToNumerics(), bodyRotation);
+        t.SetPositionAndRotation(newPosition, newRotation);
+        Teleport(b, t.Position, t.Rotation);
     }
 
     internal void Flush()
@@ -466,7 +475,13 @@ public sealed partial class PhysicsWorld
             var rotation = t.Rotation;
             if (position != body.SyncedPosition || rotation != body.SyncedRotation)
             {
-                Teleport(body, position, rotation);
+                // Apply what the game changed to the body's own pose: the transform may hold the blended
+                // drawing pose, a step behind, and snapping the body back to it would make it stutter.
+                var jb = body.Jitter;
+                var bodyRotation = jb.Orientation.ToNumerics();
+                var bodyPosition = body.BodyToTransformPosition(jb.Position.ToNumerics(), bodyRotation);
+                var turn = Quaternion.Normalize(rotation * Quaternion.Inverse(body.SyncedRotation));
+                Teleport(body, bodyPosition + (position - body.SyncedPosition), Quaternion.Normalize(turn * bodyRotation));
             }
 
             if (body.Component == null)

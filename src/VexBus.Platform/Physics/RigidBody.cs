@@ -157,29 +157,17 @@ public sealed class RigidBody : Component
     public Vector3 Position
     {
         get => TryGetBody(out var b) ? b.BodyToTransformPosition(b.Jitter.Position.ToNumerics(), b.Jitter.Orientation.ToNumerics()) : Transform.Position;
-        set
-        {
-            Transform.Position = value;
-            Physics.SyncFromTransform(this);
-        }
+        set => Physics.Teleport(this, value, null);
     }
 
     public Quaternion Rotation
     {
         get => TryGetBody(out var b) ? b.Jitter.Orientation.ToNumerics() : Transform.Rotation;
-        set
-        {
-            Transform.Rotation = value;
-            Physics.SyncFromTransform(this);
-        }
+        set => Physics.Teleport(this, null, value);
     }
 
     /// <summary>Moves the object and its body at once; velocities stay as they are.</summary>
-    public void Teleport(Vector3 position, Quaternion rotation)
-    {
-        Transform.SetPositionAndRotation(position, rotation);
-        Physics.SyncFromTransform(this);
-    }
+    public void Teleport(Vector3 position, Quaternion rotation) => Physics.Teleport(this, position, rotation);
 
     public Vector3 Velocity
     {

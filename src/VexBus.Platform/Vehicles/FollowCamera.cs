@@ -76,7 +76,7 @@ public sealed class FollowCamera : Behaviour
 
     public float OrbitYaw => _orbitYaw;
 
-    /// <summary>Follows <paramref name="target"/>; its rigid body and vehicle, if any, give speed and look-ahead.</summary>
+    /// <summary>Follows <paramref name="target"/> (the player's vehicle when none is set); its rigid body and vehicle, if any, give speed and look-ahead.</summary>
     public void SetTarget(Transform? target)
     {
         _target = target;
@@ -131,7 +131,19 @@ public sealed class FollowCamera : Behaviour
 
     protected internal override void LateUpdate()
     {
-        if (IsFixed || _target == null || _target.Object.IsDestroyed)
+        if (_target == null || _target.Object.IsDestroyed)
+        {
+            // With nothing given, follow whatever the player drives.
+            var player = VehicleSystem.Of(World).PlayerVehicle;
+            if (player == null || player.IsDestroyed)
+            {
+                return;
+            }
+
+            SetTarget(player.Transform);
+        }
+
+        if (IsFixed || _target == null)
         {
             return;
         }
