@@ -9,7 +9,7 @@ namespace VexBus.Bench;
 /// <summary>
 /// Cost of one 0.02 s fixed step with the bus, 30 AI cars and 200 static boxes in an arena: the whole
 /// frame (AI and vehicle hooks, ray-cast wheels, the solver, pose write-back, contact calls).
-/// Options: --steps N (default 1500), --multi (Jitter's worker threads), --no-ai (cars on fixed inputs).
+/// Options: --steps N (default 1500), --multi (the solver's worker threads), --no-ai (cars on fixed inputs).
 /// </summary>
 public static class PhysicsBenchmark
 {

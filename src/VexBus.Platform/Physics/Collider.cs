@@ -63,7 +63,7 @@ public abstract class Collider : Component
     internal int Id { get; set; }
 
     /// <summary>Pose relative to the body's object when the shape was built; a change means a rebuild.</summary>
-    internal System.Numerics.Matrix4x4 RelativePose { get; set; }
+    internal Matrix4x4 RelativePose { get; set; }
 
     internal bool IsLive => _attached && !IsDestroyed && _enabled && Object.ActiveInHierarchy;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using VexBus.Platform.Engine;
 
 namespace VexBus.Platform.Physics;
 
@@ -68,6 +69,36 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>Sweeps an upright capsule (total <paramref name="height"/>, centred on <paramref name="center"/>) along the ray.</summary>
+    public bool CapsuleCast(Vector3 center, float radius, float height, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers = false, RigidBody? ignore = null) =>
+        CapsuleCast(center, radius, height, direction, maxDistance, layerMask, out hit, hitTriggers, ignore?.Body, null);
+
+    internal bool CapsuleCast(Vector3 center, float radius, float height, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers, PhysicsBody? ignore, Transform? ignoreBelow)
+    {
+        hit = default;
+        if (!TryNormalize(direction, out var dir) || !(maxDistance > 0f) || !(radius > 0f))
+        {
+            return false;
+        }
+
+        Flush();
+        _query = new QueryFilter(layerMask, hitTriggers, ignore, ignoreBelow);
+        var halfLength = Math.Max(0f, height * 0.5f - radius);
+        var orientation = Jitter2.LinearMath.JQuaternion.Identity;
+        var position = center.ToJ();
+        var sweep = dir.ToJ();
+        var max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        if (!_jitter.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, position, sweep, max, _sweepPre, null, out var proxy, out _, out var pointB, out var normal, out var lambda)
+            || proxy is not RigidBodyShape shape || FindShape(shape.ShapeId) is not { } info)
+        {
+            return false;
+        }
+
+        var n = normal.ToNumerics();
+        hit = new RaycastHit(pointB.ToNumerics(), n.LengthSquared() > 1e-12f ? -Vector3.Normalize(n) : -dir, lambda, info.Collider);
+        return true;
+    }
+
     private static bool TryNormalize(Vector3 v, out Vector3 unit)
     {
         var length = v.Length();
@@ -92,8 +123,13 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
+        if (_query.IgnoreBelow != null && info.Collider.Transform.IsChildOf(_query.IgnoreBelow))
+        {
+            return false;
+        }
+
         return PhysicsLayers.Contains(_query.LayerMask, info.Collider.Object.Layer);
     }
 
-    private readonly record struct QueryFilter(int LayerMask, bool HitTriggers, PhysicsBody? Ignore);
+    private readonly record struct QueryFilter(int LayerMask, bool HitTriggers, PhysicsBody? Ignore, Transform? IgnoreBelow = null);
 }
