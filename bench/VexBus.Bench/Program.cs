@@ -1,21 +1,29 @@
 namespace VexBus.Bench;
 
-/// <summary>Runs one benchmark by name: `dotnet run -c Release --project bench/VexBus.Bench -- engine`.</summary>
+/// <summary>Runs one benchmark chosen by the first argument: `dotnet run -c Release --project bench/VexBus.Bench -- engine`.</summary>
 public static class Program
 {
-    private static readonly Dictionary<string, Func<string[], int>> Benchmarks = new()
+    private static readonly Dictionary<string, (string About, Func<string[], int> Run)> Commands = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["engine"] = Engine.EngineOverheadBench.Run,
+        ["engine"] = ("engine overhead: 10,000 objects with a per-frame behaviour", Engine.EngineOverheadBench.Run),
+        ["physics"] = ("physics step cost: the bus, 30 cars and 200 static boxes", PhysicsBenchmark.Run),
+        ["tuning"] = ("feel numbers of the default bus and car", VehicleTuning.Run),
+        ["render"] = ("frame time of the showcase street under a real window", Rendering.RenderBench.Run),
     };
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out var run))
+        if (args.Length == 0 || !Commands.TryGetValue(args[0], out var command))
         {
-            Console.Error.WriteLine($"Usage: VexBus.Bench <{string.Join("|", Benchmarks.Keys)}> [args]");
-            return 2;
+            Console.WriteLine("usage: VexBus.Bench <command> [options]");
+            foreach (var (name, (about, _)) in Commands)
+            {
+                Console.WriteLine($"  {name,-10} {about}");
+            }
+
+            return args.Length == 0 ? 0 : 2;
         }
 
-        return run(args[1..]);
+        return command.Run(args[1..]);
     }
 }

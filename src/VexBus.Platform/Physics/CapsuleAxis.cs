@@ -1,0 +1,8 @@
+namespace VexBus.Platform.Physics;
+
+public enum CapsuleAxis
+{
+    X,
+    Y,
+    Z,
+}

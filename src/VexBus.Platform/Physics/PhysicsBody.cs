@@ -1,0 +1,87 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using VexBus.Platform.Engine;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace VexBus.Platform.Physics;
+
+/// <summary>
+/// One Jitter body and the engine objects behind it: a <see cref="RigidBody"/> component with the colliders
+/// below it, or a single static collider. Static triggers get a dynamic body with all motion locked,
+/// because static and kinematic bodies never meet kinematic ones in the narrow phase.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(int id, JBody jitter, RigidBody? component, Collider? staticCollider)
+    {
+        Id = id;
+        Jitter = jitter;
+        Component = component;
+        StaticCollider = staticCollider;
+        jitter.Tag = this;
+    }
+
+    public int Id { get; }
+
+    public JBody Jitter { get; }
+
+    public RigidBody? Component { get; }
+
+    public Collider? StaticCollider { get; }
+
+    public List<Collider> Colliders { get; } = new();
+
+    public List<RigidBodyShape> Shapes { get; } = new();
+
+    public SceneObject Owner => Component?.Object ?? StaticCollider!.Object;
+
+    public Transform Transform => Owner.Transform;
+
+    /// <summary>A static collider that is a trigger, simulated as a locked dynamic body.</summary>
+    public bool IsTriggerProxy { get; set; }
+
+    public bool IsStatic => Component == null && !IsTriggerProxy;
+
+    public bool IsDynamic => Component is { IsKinematic: false };
+
+    /// <summary>Static or asleep: Jitter does not test a pair when both sides are.</summary>
+    public bool IsResting => Jitter.MotionType == MotionType.Static || !Jitter.IsActive;
+
+    public bool Dirty { get; set; }
+
+    public bool Removed { get; set; }
+
+    /// <summary>Centre of mass in the transform's frame, with its scale applied.</summary>
+    public Vector3 CenterOfMassLocal { get; set; }
+
+    /// <summary>The transform pose we last wrote or read; anything else means the game moved the object.</summary>
+    public Vector3 SyncedPosition { get; set; }
+
+    public Quaternion SyncedRotation { get; set; }
+
+    public Vector3 PreviousPosition { get; set; }
+
+    public Quaternion PreviousRotation { get; set; }
+
+    public Vector3 CurrentPosition { get; set; }
+
+    public Quaternion CurrentRotation { get; set; }
+
+    public bool HasStepPose { get; set; }
+
+    /// <summary>A kinematic body that was given a velocity by MovePosition this step.</summary>
+    public bool MovedKinematically { get; set; }
+
+    public Action<Arbiter>? BeginHandler { get; set; }
+
+    public Action<Arbiter>? EndHandler { get; set; }
+
+    public Vector3 BodyToTransformPosition(Vector3 bodyPosition, Quaternion rotation) =>
+        bodyPosition - Vector3.Transform(CenterOfMassLocal, rotation);
+
+    public Vector3 TransformToBodyPosition(Vector3 transformPosition, Quaternion rotation) =>
+        transformPosition + Vector3.Transform(CenterOfMassLocal, rotation);
+
+    public override string ToString() => $"{Owner.Name}#{Id}";
+}
