@@ -175,7 +175,11 @@ public sealed partial class NavAgent
             }
 
             var away = dist > 1e-4f ? d / dist : new Vector2(MathF.Cos(Slot), MathF.Sin(Slot));
-            push += away * (reach - dist) / reach;
+
+            // Sidestep as well as back off, so two walkers meeting head-on pass each other on the right.
+            var heading = Flat(DesiredVelocity);
+            var side = heading.LengthSquared() > 1e-6f ? Geometry2D.RightOf(Vector2.Normalize(heading)) : Vector2.Zero;
+            push += (away + side * 0.6f) * (reach - dist) / reach;
         }
 
         if (push == Vector2.Zero)
@@ -205,6 +209,16 @@ public sealed partial class NavAgent
         Velocity = Vector3.Zero;
         DesiredVelocity = Vector3.Zero;
         _remaining = MeasureRemaining(Transform.Position);
+        if (_remaining > StoppingDistance && _remaining < 0.05f && UpdatePosition)
+        {
+            // Settle on the end point itself, so a stopping distance of 0 is met exactly.
+            var end = _path.Corners[^1];
+            var grid = ResolveGrid();
+            Transform.Position = new Vector3(end.X, (grid?.SampleHeight(end.X, end.Z) ?? end.Y) + BaseOffset, end.Z);
+            _lastWritten = Transform.Position;
+            _remaining = 0f;
+        }
+
         _corner = _path.CornerCount;
     }
 }

@@ -87,6 +87,31 @@ public sealed partial class NavAgent : Behaviour
     /// <summary>The corners of the current path (the first is where it was computed from).</summary>
     public NavPath Path => _path;
 
+    /// <summary>The point <paramref name="distance"/> metres further along the path (the end of it if that is nearer).</summary>
+    public Vector3 PointAhead(float distance)
+    {
+        var from = Transform.Position;
+        if (!HasPath)
+        {
+            return from;
+        }
+
+        for (var i = _corner; i < _path.CornerCount; i++)
+        {
+            var to = _path.Corners[i];
+            var d = Vector2.Distance(Flat(from), Flat(to));
+            if (d >= distance)
+            {
+                return from + (to - from) * (distance / d);
+            }
+
+            distance -= d;
+            from = to;
+        }
+
+        return from;
+    }
+
     /// <summary>Sets where to walk and computes the path now; the same destination keeps the path it has.</summary>
     public bool SetDestination(Vector3 target)
     {

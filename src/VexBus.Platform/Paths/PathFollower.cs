@@ -25,8 +25,11 @@ public sealed class PathFollower : Behaviour
 
     public bool Loop { get; set; }
 
-    /// <summary>Walk from where the object stands to the start of the path first (a far start is jumped to).</summary>
-    public bool WalkToStart { get; set; } = true;
+    /// <summary>
+    /// Walk from where the object stands to the start of the path first (a start farther than
+    /// <see cref="MaxLeadIn"/> is jumped to). Off by default: a walk begins on the path.
+    /// </summary>
+    public bool WalkToStart { get; set; }
 
     /// <summary>A longer lead-in than this is jumped rather than walked.</summary>
     public float MaxLeadIn { get; set; } = 12f;

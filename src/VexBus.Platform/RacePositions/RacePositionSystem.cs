@@ -40,6 +40,10 @@ public sealed class RacePositionSystem : IFrameSystem
 
     public void Update(World world)
     {
+        // Numbers are often set after a sensor joins, so sort here, keeping joining order on ties.
+        var ordered = _sensors.OrderBy(x => x.Number).ToArray();
+        _sensors.Clear();
+        _sensors.AddRange(ordered);
         foreach (var tracker in _trackers)
         {
             Track(tracker, world.Time.Time);
@@ -59,7 +63,6 @@ public sealed class RacePositionSystem : IFrameSystem
         if (!_sensors.Contains(sensor))
         {
             _sensors.Add(sensor);
-            _sensors.Sort((a, b) => a.Number.CompareTo(b.Number));
         }
     }
 

@@ -18,6 +18,7 @@ public sealed class Pedestrian : Behaviour
     private float _timer;
     private float _waited;
     private float _blocked;
+    private bool _steppedOn;
 
     public PedestrianManager? Manager { get; internal set; }
 
@@ -103,21 +104,27 @@ public sealed class Pedestrian : Behaviour
             case PedestrianState.WaitingToCross:
                 _timer -= dt;
                 _waited += dt;
-                if (_timer <= 0f && (_waited >= MaxKerbWait || !manager.IsCarComing(Ahead(1.5f))))
+                if (_timer <= 0f && (_waited >= MaxKerbWait || !manager.IsCarComing(Agent.PointAhead(2f))))
                 {
                     Agent.IsStopped = false;
                     State = PedestrianState.Crossing;
+                    _steppedOn = false;
+                    _timer = 0f;
                 }
 
                 break;
             case PedestrianState.Crossing:
+                var onRoad = grid.TryGetArea(Transform.Position, out var area) && (area == NavArea.Crossing || area == NavArea.Road);
+                _steppedOn |= onRoad;
+                _timer -= dt;
                 if (!Agent.HasPath)
                 {
                     State = PedestrianState.Idle;
                     _timer = manager.Random.Range(1f, 3f);
                 }
-                else if (grid.TryGetArea(Transform.Position, out var area) && area != NavArea.Crossing && area != NavArea.Road)
+                else if ((_steppedOn && !onRoad) || (!_steppedOn && _timer < -4f))
                 {
+                    // Over the road (or the path turned away before it): back to strolling.
                     State = PedestrianState.Walking;
                 }
 
@@ -152,15 +159,7 @@ public sealed class Pedestrian : Behaviour
             return false;
         }
 
-        return grid.TryGetArea(Ahead(0.9f), out var next) && (next == NavArea.Crossing || next == NavArea.Road);
-    }
-
-    private Vector3 Ahead(float distance)
-    {
-        var to = Agent.SteeringTarget - Transform.Position;
-        to.Y = 0f;
-        var dir = to.LengthSquared() > 1e-4f ? Vector3.Normalize(to) : Transform.Forward;
-        return Transform.Position + dir * distance;
+        return grid.TryGetArea(Agent.PointAhead(0.9f), out var next) && (next == NavArea.Crossing || next == NavArea.Road);
     }
 
     private void WatchForStuck(PedestrianManager manager, NavGrid grid, float dt)

@@ -119,13 +119,18 @@ public sealed partial class TrafficManager : Behaviour
 
         var behind = 10f + speed * 1.2f;
         var ahead = 6f + speed * speed / (2f * ComfortDeceleration);
-        if (distance < CarLength + behind || distance > lane.Length - 1f)
+        if (distance < CarLength + 0.5f || distance > lane.Length - 1f)
         {
             return false;
         }
 
         foreach (var car in _cars)
         {
+            if (ComingOnto(car, lane) < behind - (distance - CarLength))
+            {
+                return false;
+            }
+
             if (car.Lane == lane && car.DistanceOnLane > distance - CarLength - behind && car.DistanceOnLane - car.Length < distance + ahead)
             {
                 return false;
@@ -148,6 +153,23 @@ public sealed partial class TrafficManager : Behaviour
         }
 
         return true;
+    }
+
+    /// <summary>How far a car is from driving onto <paramref name="lane"/> along its route, or infinity.</summary>
+    private static float ComingOnto(TrafficCar car, TrafficLane lane)
+    {
+        var d = car.Lane!.Length - car.DistanceOnLane;
+        foreach (var next in car.Route)
+        {
+            if (next == lane)
+            {
+                return d;
+            }
+
+            d += next.Length;
+        }
+
+        return float.MaxValue;
     }
 
     public void Despawn(TrafficCar car)

@@ -43,4 +43,23 @@ public sealed class TrafficSimulationTests
             Assert.True(longestStand[car] < 60f, $"car {car.Id} stood {longestStand[car]:0} s in one go");
         }
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_same_seed_drives_the_same_traffic_with_or_without_worker_threads(bool threads)
+    {
+        var reference = Run(seed: 99, threads: false);
+
+        Assert.Equal(reference, Run(seed: 99, threads));
+        Assert.NotEqual(reference, Run(seed: 100, threads));
+    }
+
+    private static string Run(int seed, bool threads)
+    {
+        var f = new TrafficFixture(trafficSeed: seed, threads: threads);
+        f.SpawnCars(30);
+        f.Test.RunSeconds(60f);
+        return string.Join(";", f.Manager.Cars.Select(c => $"{c.Id}:{c.Lane!.Id}:{BitConverter.SingleToInt32Bits(c.DistanceOnLane)}:{BitConverter.SingleToInt32Bits(c.Speed)}"));
+    }
 }
