@@ -77,7 +77,7 @@ public sealed partial class Minimap
         }
 
         var at = clip.EdgeTowards(proj.ScreenCentre, proj.ScreenCentre + Vector2.Normalize(north), 11f * ui);
-        p.FillCircle(at, 8.5f * ui, Theme.Text.WithAlpha(0.82f));
+        p.FillCircle(at, 8.5f * ui, Theme.Badge);
         var textSize = 12f * ui;
         var m = p.MeasureText("N", textSize);
         p.DrawText("N", at - m * 0.5f, textSize, Theme.PlayerOutline);
@@ -98,7 +98,7 @@ public sealed partial class Minimap
         var size = 15f * ui;
         var m = p.MeasureText(text, size);
         var pill = new RectF(rect.Centre.X - m.X * 0.5f - 16f * ui, rect.Bottom - 30f * ui, m.X + 32f * ui, 22f * ui);
-        p.FillRoundedRect(pill, 11f * ui, Theme.Text.WithAlpha(0.78f));
+        p.FillRoundedRect(pill, 11f * ui, Theme.Badge);
         p.FillCircle(new Vector2(pill.X + 10f * ui, pill.Centre.Y), 4f * ui, Theme.Objective);
         p.DrawText(text, new Vector2(pill.X + 20f * ui, pill.Centre.Y - m.Y * 0.5f), size, Theme.PlayerOutline);
     }

@@ -36,7 +36,7 @@ public sealed partial class Minimap
         p.PushClip(map);
         DrawAreas(p, proj, clip, proj.Centre, viewRadius);
         DrawRoads(p, proj, clip, proj.Centre, viewRadius, ui * 0.8f);
-        DrawMarkers(p, proj, clip, ui, pinToRim: false);
+        DrawMarkers(p, proj, clip, ui * 1.35f, pinToRim: false);
         MinimapIcons.PlayerArrow(p, proj.ToScreen(follow), 10f * ui, TargetYaw(), Theme.Player, Theme.PlayerOutline, ui);
         p.PopClip();
 
@@ -91,7 +91,7 @@ public sealed partial class Minimap
 
     private void DrawCompass(IUiPainter p, RectF map, float ui)
     {
-        var c = new Vector2(map.Right - 30f * ui, map.Y + 34f * ui);
+        var c = new Vector2(map.Right - 34f * ui, map.Y + 52f * ui);
         p.FillCircle(c, 18f * ui, Theme.Panel.WithAlpha(0.9f));
         MinimapIcons.Triangle(p, c + new Vector2(0f, -13f * ui), c + new Vector2(6f * ui, 2f * ui), c + new Vector2(-6f * ui, 2f * ui), Theme.Objective);
         MinimapIcons.Triangle(p, c + new Vector2(0f, 13f * ui), c + new Vector2(6f * ui, 2f * ui), c + new Vector2(-6f * ui, 2f * ui), Theme.RoadCasing);

@@ -13,7 +13,8 @@ public sealed record MinimapTheme(
     Color4 PlayerOutline,
     Color4 Objective,
     Color4 Text,
-    Color4 Panel)
+    Color4 Panel,
+    Color4 Badge)
 {
     public static MinimapTheme Day { get; } = new(
         Color4.FromHex("#dfe6d8"),
@@ -25,7 +26,8 @@ public sealed record MinimapTheme(
         Color4.FromHex("#ffffff"),
         Color4.FromHex("#ff7a1a"),
         Color4.FromHex("#27323a"),
-        Color4.FromHex("#f4f6f1"));
+        Color4.FromHex("#f4f6f1"),
+        new Color4(0.1f, 0.13f, 0.16f, 0.8f));
 
     public static MinimapTheme Night { get; } = new(
         Color4.FromHex("#1d2730"),
@@ -37,5 +39,6 @@ public sealed record MinimapTheme(
         Color4.FromHex("#ffffff"),
         Color4.FromHex("#ffb020"),
         Color4.FromHex("#e8eef3"),
-        Color4.FromHex("#253340"));
+        Color4.FromHex("#253340"),
+        new Color4(0.03f, 0.05f, 0.07f, 0.85f));
 }

@@ -218,7 +218,7 @@ public sealed class PedestrianManager : Behaviour, ITrafficObstacleSource
         {
             var p = w.Transform.Position;
             var d = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(centre.X, centre.Z));
-            if ((d > DespawnRadius && !view.CanSee(p)) || d > DespawnRadius * 3f)
+            if ((d > DespawnRadius && !view.CanSee(p, 1f)) || d > DespawnRadius * 3f)
             {
                 Despawn(w);
             }
@@ -257,7 +257,7 @@ public sealed class PedestrianManager : Behaviour, ITrafficObstacleSource
     }
 
     private bool Fits(Vector3 at, ViewCone view, Vector3 centre) =>
-        Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(centre.X, centre.Z)) >= MinSpawnDistance && !view.CanSee(at);
+        Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(centre.X, centre.Z)) >= MinSpawnDistance && !view.CanSee(at, 1f);
 
     private NavGrid? ResolveGrid() => Grid ??= NavSurface.FindGrid(World, AgentType);
 

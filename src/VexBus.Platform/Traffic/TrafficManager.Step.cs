@@ -9,7 +9,7 @@ public sealed partial class TrafficManager
 
     private readonly List<TrafficObstacle> _obstacles = new();
     private readonly List<SceneObject> _blockers = new();
-    private readonly Dictionary<SceneObject, Vector3> _blockerLast = new();
+    private readonly Dictionary<SceneObject, (Vector3 Position, Vector3 Velocity)> _blockerLast = new();
     private readonly List<int> _touchedLanes = new();
     private readonly List<TrafficCar> _leaving = new();
     private List<Occupant>[] _occupancy = Array.Empty<List<Occupant>>();
@@ -26,7 +26,7 @@ public sealed partial class TrafficManager
         }
 
         _simTime += dt;
-        CollectObstacles();
+        CollectObstacles(fromStep: true);
         BuildOccupancy();
         if (UseWorkerThreads && _cars.Count >= ParallelThreshold)
         {
@@ -56,10 +56,10 @@ public sealed partial class TrafficManager
         _leaving.Clear();
     }
 
-    /// <summary>Objects tagged as blockers plus the obstacle sources, once per step.</summary>
-    private void CollectObstacles()
+    /// <summary>Objects tagged as blockers plus the obstacle sources; blocker speeds are measured step to step.</summary>
+    private void CollectObstacles(bool fromStep)
     {
-        if (_obstacleTime == _simTime && _obstacleFrame == World.Time.FrameCount)
+        if (_obstacleTime == _simTime && _obstacleFrame == World.Time.FrameCount && !fromStep)
         {
             return;
         }
@@ -72,6 +72,10 @@ public sealed partial class TrafficManager
             _blockerRefresh = 25;
             _blockers.Clear();
             _blockers.AddRange(World.FindAllWithTag(BlockerTag));
+            foreach (var gone in _blockerLast.Keys.Where(k => !_blockers.Contains(k)).ToArray())
+            {
+                _blockerLast.Remove(gone);
+            }
         }
 
         foreach (var b in _blockers)
@@ -86,8 +90,19 @@ public sealed partial class TrafficManager
             var fwd = t.Forward;
             var flat = Vector3.Normalize(new Vector3(fwd.X, 0f, fwd.Z) + new Vector3(0f, 0f, 1e-6f));
             var size = b.GetComponent<TrafficBlocker>();
-            var velocity = _blockerLast.TryGetValue(b, out var last) ? (pos - last) / Clock.FixedStep : Vector3.Zero;
-            _blockerLast[b] = pos;
+            var velocity = _blockerLast.TryGetValue(b, out var last) ? last.Velocity : Vector3.Zero;
+            if (fromStep)
+            {
+                velocity = _blockerLast.ContainsKey(b) ? (pos - last.Position) / Clock.FixedStep : Vector3.Zero;
+                if (velocity.LengthSquared() > 40f * 40f)
+                {
+                    // A teleport (a reset bus), not a speed.
+                    velocity = Vector3.Zero;
+                }
+
+                _blockerLast[b] = (pos, velocity);
+            }
+
             _obstacles.Add(new TrafficObstacle(pos, flat, size?.HalfWidth ?? 1.3f, size?.HalfLength ?? 6f, velocity));
         }
 

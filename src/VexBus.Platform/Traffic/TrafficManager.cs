@@ -14,11 +14,25 @@ public sealed partial class TrafficManager : Behaviour
     private readonly List<TrafficCar> _cars = new();
     private readonly Dictionary<int, Stack<TrafficCar>> _pool = new();
     private GameRandom? _random;
+    private RoadNetwork? _network;
     private int _seed;
     private int _nextId = 1;
     private double _simTime;
 
-    public RoadNetwork? Network { get; set; }
+    /// <summary>The lanes to drive; a different network takes the cars of the old one off the road.</summary>
+    public RoadNetwork? Network
+    {
+        get => _network;
+        set
+        {
+            if (value != _network && _cars.Count > 0)
+            {
+                DespawnAll();
+            }
+
+            _network = value;
+        }
+    }
 
     /// <summary>Makes the body of a car of the given variant; the manager adds it under the car object.</summary>
     public Func<World, int, SceneObject>? CarFactory { get; set; }
@@ -68,6 +82,10 @@ public sealed partial class TrafficManager : Behaviour
 
     public IReadOnlyList<TrafficCar> Cars => _cars;
 
+    /// <summary>Once per new car object, after its body is made: the place to add colliders and triggers.</summary>
+    public event Action<TrafficCar>? CarCreated;
+
+    /// <summary>Each time a car is put on the road (pooled cars come back through here too).</summary>
     public event Action<TrafficCar>? CarSpawned;
 
     public event Action<TrafficCar>? CarDespawned;
@@ -143,7 +161,7 @@ public sealed partial class TrafficManager : Behaviour
         }
 
         var at = lane.PointAt(distance);
-        CollectObstacles();
+        CollectObstacles(fromStep: false);
         foreach (var o in _obstacles)
         {
             if (Vector2.Distance(new Vector2(o.Position.X, o.Position.Z), new Vector2(at.X, at.Z)) < 15f + o.HalfLength)
@@ -259,6 +277,7 @@ public sealed partial class TrafficManager : Behaviour
             }
         }
 
+        CarCreated?.Invoke(car);
         return car;
     }
 }

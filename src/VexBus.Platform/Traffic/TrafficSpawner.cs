@@ -80,7 +80,7 @@ public sealed class TrafficSpawner : Behaviour
         {
             var p = car.Transform.Position;
             var d = Vector2.Distance(Flat(p), centre);
-            var seen = view.CanSee(p);
+            var seen = view.CanSee(p, manager.CarLength);
             if ((d > DespawnRadius && !seen) || d > DespawnRadius * 1.5f || (car.StandingTime > StuckTimeout && !seen))
             {
                 manager.Despawn(car);
@@ -110,7 +110,7 @@ public sealed class TrafficSpawner : Behaviour
             }
 
             inRange++;
-            if (d < MinSpawnDistance || view.CanSee(spot.Position))
+            if (d < MinSpawnDistance || view.CanSee(spot.Position, manager.CarLength))
             {
                 continue;
             }

@@ -6,7 +6,8 @@ namespace VexBus.Platform.Traffic;
 /// <summary>What a camera could show: used to spawn and remove things where the player cannot see it happen.</summary>
 public readonly record struct ViewCone(Transform? Camera, float FieldOfView, float HiddenBeyond)
 {
-    public bool CanSee(Vector3 point)
+    /// <summary>Could any part of something within <paramref name="margin"/> metres of <paramref name="point"/> be seen?</summary>
+    public bool CanSee(Vector3 point, float margin = 0f)
     {
         if (Camera == null || Camera.Object.IsDestroyed)
         {
@@ -16,18 +17,18 @@ public readonly record struct ViewCone(Transform? Camera, float FieldOfView, flo
         var eye = Camera.Position;
         var to = point - eye;
         var dist = to.Length();
-        if (dist > HiddenBeyond)
+        if (dist > HiddenBeyond + margin)
         {
             return false;
         }
 
-        if (dist < 4f)
+        if (dist < 4f + margin)
         {
             return true;
         }
 
         // A little wider than the lens, so nothing pops in at the edge of the screen.
-        var half = (FieldOfView * 0.5f + 12f) * MathUtil.Deg2Rad;
-        return Vector3.Dot(to / dist, Camera.Forward) > MathF.Cos(half);
+        var half = FieldOfView * 0.5f * MathUtil.Deg2Rad + 0.2f + MathF.Asin(MathF.Min(1f, margin / dist));
+        return Vector3.Dot(to / dist, Camera.Forward) > MathF.Cos(MathF.Min(MathF.PI, half));
     }
 }

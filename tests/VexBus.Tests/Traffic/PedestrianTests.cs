@@ -63,4 +63,30 @@ public sealed class PedestrianTests
         Assert.True(hit.Object.IsDestroyed);
         Assert.Equal(6, people.Pedestrians.Count);
     }
+
+    [Fact]
+    public void Loop_walkers_go_round_their_pavement_loop()
+    {
+        var f = new TrafficFixture(columns: 2, rows: 2, block: 60f);
+        var people = PedestrianFixture.AddPedestrians(f, max: 0);
+        var loop = VexBus.Platform.Paths.WalkPath.Create(f.World, "BlockLoop", new[]
+        {
+            new Vector3(5f, 0f, 5f), new Vector3(55f, 0f, 5f), new Vector3(55f, 0f, 55f), new Vector3(5f, 0f, 55f),
+        }, closed: true);
+        people.Loops.Add(loop);
+        people.LoopShare = 1f;
+        people.MaxPedestrians = 5;
+
+        f.Test.RunSeconds(20f);
+
+        Assert.Equal(5, people.Pedestrians.Count);
+        foreach (var w in people.Pedestrians)
+        {
+            Assert.Equal(PedestrianState.FollowingLoop, w.State);
+            var p = w.Transform.Position;
+            var onLoop = MathF.Abs(p.X - 5f) < 0.01f || MathF.Abs(p.X - 55f) < 0.01f || MathF.Abs(p.Z - 5f) < 0.01f || MathF.Abs(p.Z - 55f) < 0.01f;
+            Assert.True(onLoop, $"{p} is off the loop");
+            Assert.True(w.Cycle.IsWalking);
+        }
+    }
 }
