@@ -82,7 +82,7 @@ public sealed partial class NavAgent : Behaviour
 
     public bool IsStopped { get; set; }
 
-    public bool IsOnNavMesh { get; private set; }
+    public bool IsOnGrid { get; private set; }
 
     /// <summary>The corners of the current path (the first is where it was computed from).</summary>
     public NavPath Path => _path;
@@ -180,7 +180,7 @@ public sealed partial class NavAgent : Behaviour
     {
         var grid = ResolveGrid();
         var pos = Transform.Position;
-        IsOnNavMesh = grid != null && grid.IsWalkable(pos, AreaMask);
+        IsOnGrid = grid != null && grid.IsWalkable(pos, AreaMask);
         if (grid == null)
         {
             return;

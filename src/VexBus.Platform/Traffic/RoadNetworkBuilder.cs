@@ -10,7 +10,7 @@ namespace VexBus.Platform.Traffic;
 public sealed partial class RoadNetworkBuilder
 {
     private readonly List<Vector3> _nodes = new();
-    private readonly List<RoadSpec> _roads = new();
+    private readonly List<RoadPlan> _roads = new();
 
     public float LaneWidth { get; set; } = 3.5f;
 
@@ -44,7 +44,7 @@ public sealed partial class RoadNetworkBuilder
             throw new ArgumentOutOfRangeException(nameof(fromNode), "Both ends of a road must be nodes.");
         }
 
-        _roads.Add(new RoadSpec(fromNode, toNode, via?.ToArray() ?? Array.Empty<Vector3>(), speedLimit > 0f ? speedLimit : DefaultSpeedLimit));
+        _roads.Add(new RoadPlan(fromNode, toNode, via?.ToArray() ?? Array.Empty<Vector3>(), speedLimit > 0f ? speedLimit : DefaultSpeedLimit));
         return _roads.Count - 1;
     }
 
@@ -63,17 +63,17 @@ public sealed partial class RoadNetworkBuilder
         var centres = new List<Vector3[]>();
         for (var r = 0; r < _roads.Count; r++)
         {
-            var spec = _roads[r];
-            var pts = Dedupe(new[] { _nodes[spec.From] }.Concat(spec.Via).Append(_nodes[spec.To]));
+            var plan = _roads[r];
+            var pts = Dedupe(new[] { _nodes[plan.From] }.Concat(plan.Via).Append(_nodes[plan.To]));
             if (pts.Length < 2)
             {
                 throw new InvalidOperationException($"Road {r} has no length.");
             }
 
             centres.Add(pts);
-            roads.Add(new RoadSegment(r, spec.From, spec.To, pts, LaneWidth * 2f, spec.SpeedLimit));
-            ends[spec.From].Add(new RoadEnd(r, true, FlatDir(pts[1] - pts[0])));
-            ends[spec.To].Add(new RoadEnd(r, false, FlatDir(pts[^2] - pts[^1])));
+            roads.Add(new RoadSegment(r, plan.From, plan.To, pts, LaneWidth * 2f, plan.SpeedLimit));
+            ends[plan.From].Add(new RoadEnd(r, true, FlatDir(pts[1] - pts[0])));
+            ends[plan.To].Add(new RoadEnd(r, false, FlatDir(pts[^2] - pts[^1])));
         }
 
         var trim = new float[_nodes.Count];
@@ -91,18 +91,18 @@ public sealed partial class RoadNetworkBuilder
         var info = new List<LaneInfo>();
         for (var r = 0; r < _roads.Count; r++)
         {
-            var spec = _roads[r];
+            var plan = _roads[r];
             var pts = centres[r];
             var length = PolylineLength(pts);
-            var t0 = MathF.Min(trim[spec.From], length * 0.4f);
-            var t1 = MathF.Min(trim[spec.To], length * 0.4f);
+            var t0 = MathF.Min(trim[plan.From], length * 0.4f);
+            var t1 = MathF.Min(trim[plan.To], length * 0.4f);
             var cut = Cut(pts, t0, length - t1);
-            var forward = new TrafficLane(lanes.Count, Offset(cut, LaneWidth * 0.5f), spec.SpeedLimit, r, null);
+            var forward = new TrafficLane(lanes.Count, Offset(cut, LaneWidth * 0.5f), plan.SpeedLimit, r, null);
             lanes.Add(forward);
-            info.Add(new LaneInfo(forward, spec.From, spec.To, new EndKey(r, true), new EndKey(r, false)));
-            var back = new TrafficLane(lanes.Count, Offset(cut.Reverse().ToArray(), LaneWidth * 0.5f), spec.SpeedLimit, r, null);
+            info.Add(new LaneInfo(forward, plan.From, plan.To, new EndKey(r, true), new EndKey(r, false)));
+            var back = new TrafficLane(lanes.Count, Offset(cut.Reverse().ToArray(), LaneWidth * 0.5f), plan.SpeedLimit, r, null);
             lanes.Add(back);
-            info.Add(new LaneInfo(back, spec.To, spec.From, new EndKey(r, false), new EndKey(r, true)));
+            info.Add(new LaneInfo(back, plan.To, plan.From, new EndKey(r, false), new EndKey(r, true)));
         }
 
         for (var n = 0; n < _nodes.Count; n++)
@@ -337,7 +337,7 @@ public sealed partial class RoadNetworkBuilder
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    private sealed record RoadSpec(int From, int To, Vector3[] Via, float SpeedLimit);
+    private sealed record RoadPlan(int From, int To, Vector3[] Via, float SpeedLimit);
 
     private sealed record RoadEnd(int Road, bool AtStart, Vector3 Direction);
 
