@@ -5,8 +5,6 @@ namespace VexBus.Platform.Traffic;
 
 public sealed partial class TrafficManager
 {
-    private const int ParallelThreshold = 24;
-
     private readonly List<TrafficObstacle> _obstacles = new();
     private readonly List<SceneObject> _blockers = new();
     private readonly Dictionary<SceneObject, (Vector3 Position, Vector3 Velocity)> _blockerLast = new();
@@ -28,7 +26,7 @@ public sealed partial class TrafficManager
         _simTime += dt;
         CollectObstacles(fromStep: true);
         BuildOccupancy();
-        if (UseWorkerThreads && _cars.Count >= ParallelThreshold)
+        if (UseWorkerThreads && _cars.Count >= WorkerThreadMinCars)
         {
             Parallel.For(0, _cars.Count, i => Decide(_cars[i]));
         }

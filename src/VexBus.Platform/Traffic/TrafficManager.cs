@@ -56,6 +56,12 @@ public sealed partial class TrafficManager : Behaviour
     /// <summary>Decide cars in parallel when there are many; results are the same either way.</summary>
     public bool UseWorkerThreads { get; set; } = true;
 
+    /// <summary>
+    /// Fewest cars for which the worker threads are used: below it the fork and join cost more than
+    /// the deciding (at 40 cars one thread is about three times faster).
+    /// </summary>
+    public int WorkerThreadMinCars { get; set; } = 120;
+
     public float CarLength { get; set; } = 4.4f;
 
     public float CarWidth { get; set; } = 1.9f;

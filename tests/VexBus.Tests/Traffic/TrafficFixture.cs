@@ -17,6 +17,7 @@ internal sealed class TrafficFixture
         Manager.Network = Network;
         Manager.Seed = trafficSeed;
         Manager.UseWorkerThreads = threads;
+        Manager.WorkerThreadMinCars = 1;
     }
 
     public TestWorld Test { get; }
