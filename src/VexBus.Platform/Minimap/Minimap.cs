@@ -60,7 +60,7 @@ public sealed partial class Minimap : Behaviour
 
     public void ToggleFullScreen() => FullScreen = !FullScreen;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Target == null)
         {
@@ -80,7 +80,7 @@ public sealed partial class Minimap : Behaviour
         _hasLast = true;
     }
 
-    protected internal override void OnInterface()
+    protected override void OnInterface()
     {
         if (!Visible)
         {

@@ -159,9 +159,9 @@ public sealed partial class NavAgent : Behaviour
         return grid != null && grid.IsWalkable(position, AreaMask);
     }
 
-    protected internal override void OnEnable() => Register();
+    protected override void OnEnable() => Register();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Unregister();
         _path.Clear();
@@ -174,9 +174,9 @@ public sealed partial class NavAgent : Behaviour
         _hasWritten = false;
     }
 
-    protected internal override void OnDestroy() => Unregister();
+    protected override void OnDestroy() => Unregister();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var grid = ResolveGrid();
         var pos = Transform.Position;

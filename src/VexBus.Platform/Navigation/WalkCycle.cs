@@ -28,9 +28,9 @@ public sealed class WalkCycle : Behaviour
     /// <summary>Swing of the legs, -1..1: a sine of the phase that fades out as the walker stops.</summary>
     public float Swing => MathF.Sin(Phase * MathF.PI * 2f) * MathUtil.Clamp01(Speed / 1.2f);
 
-    protected internal override void OnEnable() => _hasLast = false;
+    protected override void OnEnable() => _hasLast = false;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var pos = Transform.Position;
         var dt = Time.DeltaTime;

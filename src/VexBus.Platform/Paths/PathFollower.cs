@@ -87,7 +87,7 @@ public sealed class PathFollower : Behaviour
 
     public void Stop() => IsWalking = false;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = Time.DeltaTime;
         if (!IsWalking || IsPaused || Path == null || dt <= 0f)

@@ -46,13 +46,13 @@ public sealed class RacePositionTracker : Behaviour
         HasLastPosition = false;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         HasLastPosition = false;
         RacePositionSystem.For(World).Add(this);
     }
 
-    protected internal override void OnDisable() => RacePositionSystem.For(World).Remove(this);
+    protected override void OnDisable() => RacePositionSystem.For(World).Remove(this);
 
     internal void RaisePassed(RaceTrackSensor sensor) => SensorPassed?.Invoke(this, sensor);
 }

@@ -17,9 +17,9 @@ public sealed class RaceTrackSensor : Behaviour
     /// <summary>Full size of the gate in its own axes: across the track, height, along the track.</summary>
     public Vector3 Size { get; set; } = new(24f, 10f, 3f);
 
-    protected internal override void OnEnable() => RacePositionSystem.For(World).Add(this);
+    protected override void OnEnable() => RacePositionSystem.For(World).Add(this);
 
-    protected internal override void OnDisable() => RacePositionSystem.For(World).Remove(this);
+    protected override void OnDisable() => RacePositionSystem.For(World).Remove(this);
 
     /// <summary>Does the move from <paramref name="from"/> to <paramref name="to"/> touch the sensor?</summary>
     public bool IsPassedBy(Vector3 from, Vector3 to)

@@ -63,7 +63,7 @@ public sealed class Pedestrian : Behaviour
         State = PedestrianState.FollowingLoop;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var manager = Manager;
         var grid = Agent.Grid;

@@ -184,9 +184,9 @@ public sealed class PedestrianManager : Behaviour, ITrafficObstacleSource
         }
     }
 
-    protected internal override void Start() => RegisterWithTraffic();
+    protected override void Start() => RegisterWithTraffic();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         foreach (var t in _registered)
         {
@@ -196,7 +196,7 @@ public sealed class PedestrianManager : Behaviour, ITrafficObstacleSource
         _registered.Clear();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         _timer -= Time.DeltaTime;
         if (_timer > 0f)

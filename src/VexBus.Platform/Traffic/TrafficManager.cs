@@ -251,9 +251,9 @@ public sealed partial class TrafficManager : Behaviour
         return false;
     }
 
-    protected internal override void FixedUpdate() => Step(Clock.FixedStep);
+    protected override void FixedUpdate() => Step(Clock.FixedStep);
 
-    protected internal override void OnDestroy() => _cars.Clear();
+    protected override void OnDestroy() => _cars.Clear();
 
     private TrafficCar TakeCar(int variant)
     {

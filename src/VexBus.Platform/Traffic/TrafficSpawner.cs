@@ -53,7 +53,7 @@ public sealed class TrafficSpawner : Behaviour
     /// <summary>How many cars the spawner aims for where it is now.</summary>
     public int TargetCount { get; private set; }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var manager = Manager;
         if (manager == null || !manager.IsActiveAndEnabled || manager.Network == null)
