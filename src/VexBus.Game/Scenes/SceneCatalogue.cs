@@ -9,5 +9,6 @@ public static class SceneCatalogue
     {
         world.Scenes.Register(Boot.VexBusGame.StartSceneName, 0, SplashSceneBuilder.Build);
         world.Scenes.Register("MainMenu", 1, MainMenuSceneBuilder.Build);
+        CityPreviewSceneBuilder.Register(world, 30);
     }
 }
