@@ -14,9 +14,9 @@ public sealed class CityRoutePlanner
     public const float MaxLaneOffset = 8f;
 
     private const float PullOut = 18f;
-    private const float PullInStart = 26f;
-    private const float PullInEnd = 8f;
-    private const float MinDirect = 30f;
+    private const float PullInStart = 20f;
+    private const float PullInEnd = 6f;
+    private const float MinDirect = 21f;
 
     private readonly RoadNetwork _network;
 
@@ -70,7 +70,7 @@ public sealed class CityRoutePlanner
 
         var startOffset = Flat(from.Position - points[0]);
         var endOffset = Flat(to.Position - points[^1]);
-        var pullInStart = MathF.Max(run - PullInStart, MathF.Min(run - PullInEnd - 12f, run - s1 + 2f));
+        var pullInStart = MathF.Max(run - PullInStart, MathF.Min(run - PullInEnd - 10f, run - s1 + 1f));
         for (var i = 0; i < points.Count; i++)
         {
             var d = distances[i];

@@ -159,7 +159,7 @@ internal sealed class CitySlab
         return result;
     }
 
-    /// <summary>Boxes for colliders: the rectangles, and two boxes inside each rounded corner.</summary>
+    /// <summary>Boxes for colliders: the rectangles, and three boxes filling most of each rounded corner.</summary>
     public IEnumerable<CityRect> ColliderRects()
     {
         foreach (var p in Pieces)
@@ -173,8 +173,10 @@ internal sealed class CitySlab
             var a = f.Centre;
             var c30 = f.Radius * MathF.Cos(MathF.PI / 6f);
             var s30 = f.Radius * MathF.Sin(MathF.PI / 6f);
+            var c45 = f.Radius * MathF.Sqrt(0.5f);
             yield return CityRect.Around(a, a + new Vector2(dx * c30, dz * s30));
             yield return CityRect.Around(a, a + new Vector2(dx * s30, dz * c30));
+            yield return CityRect.Around(a, a + new Vector2(dx * c45, dz * c45));
         }
     }
 
