@@ -66,14 +66,31 @@ public static class CityBench
         {
             var times = new List<double>();
             var sim = new List<double>();
+            var hidden = new List<double>();
+            var camera = VexBus.Platform.Rendering.RenderScene.Of(world).MainCamera!;
+            var fullMask = camera.CullingMask;
+            var abMask = fullMask;
+            if (Str(args, "--ab") is { } ab)
+            {
+                foreach (var layer in ab.Split(','))
+                {
+                    abMask &= ~(1 << int.Parse(layer, CultureInfo.InvariantCulture));
+                }
+            }
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < warmup + frames && !window!.CloseRequested; i++)
             {
                 var start = clock.Elapsed.TotalMilliseconds;
+                var hideNow = abMask != fullMask && i / 30 % 2 == 1;
+                camera.CullingMask = hideNow ? abMask : fullMask;
                 world.Frame(1f / 60f);
                 var simulated = clock.Elapsed.TotalMilliseconds - start;
                 renderer.Render(world, i == warmup + frames - 1 ? screenshot : null);
-                if (i >= warmup)
+                if (i >= warmup && hideNow)
+                {
+                    hidden.Add(clock.Elapsed.TotalMilliseconds - start);
+                }
+                else if (i >= warmup)
                 {
                     times.Add(clock.Elapsed.TotalMilliseconds - start);
                     sim.Add(simulated);
@@ -97,6 +114,12 @@ public static class CityBench
             }
 
             Console.WriteLine(string.Format(ci, "  culling {0:F2} ms a frame", cullClock.Elapsed.TotalMilliseconds / 100));
+            if (hidden.Count > 0)
+            {
+                hidden.Sort();
+                Console.WriteLine(string.Format(ci, "  with layers {0} hidden: median {1:F2} ms", Str(args, "--ab"), hidden[hidden.Count / 2]));
+            }
+
             sim.Sort();
             Console.WriteLine(string.Format(ci, "  simulation (world frame) median {0:F2} ms, drawing median {1:F2} ms", sim[sim.Count / 2], P(0.5) - sim[sim.Count / 2]));
             Console.WriteLine($"  {renderer.LastStats}");

@@ -231,7 +231,7 @@ internal sealed partial class CityGenerator
         var inner = CityBounds.Inset(-6f);
         var edge = Bounds.Inset(4f);
         var placed = 0;
-        for (var attempt = 0; attempt < 9000 && placed < 900; attempt++)
+        for (var attempt = 0; attempt < 14000 && placed < 1300; attempt++)
         {
             var p = new Vector3(Range(edge.MinX, edge.MaxX), 0f, Range(edge.MinZ, edge.MaxZ));
             if (inner.Contains(p) || Water!.Channel.DistanceTo(p.X, p.Z) < 6f || Quarry!.Pit.DistanceTo(p.X, p.Z) < 8f || Quarry.Track.DistanceTo(p.X, p.Z) < 6f)
@@ -241,7 +241,7 @@ internal sealed partial class CityGenerator
 
             // Thin near town, a dense belt towards the map's edge.
             var fromTown = inner.DistanceTo(p.X, p.Z);
-            if (Range(0f, 1f) > 0.12f + fromTown / (MapMargin - 6f))
+            if (Range(0f, 1f) > 0.3f + fromTown / (MapMargin - 6f))
             {
                 continue;
             }

@@ -9,7 +9,7 @@ namespace VexBus.Game.City;
 /// </summary>
 internal sealed class CitySlab
 {
-    private const int ArcSegments = 8;
+    private const int ArcSegments = 6;
     private readonly List<Fan> _fans = new();
     private readonly List<(Vector2 A, Vector2 B, Vector2 C)> _tapers = new();
     private readonly List<CityRect> _wallFree = new();
