@@ -47,6 +47,9 @@ public sealed partial class MaxAdManager : Behaviour
     /// <summary>MREC from MAX when it has loaded.</summary>
     public bool maxBigBannerPriorty = true;
 
+    /// <summary>Not remote: an interstitial at the intermediate stops of the city mode while online.</summary>
+    public bool PickDropInter = true;
+
     /// <summary>Show a top banner together with an MREC.</summary>
     public bool enabletopbanner;
 
