@@ -1,4 +1,6 @@
 using System.Globalization;
+using VexBus.Game.Boot;
+using VexBus.Game.Core;
 using VexBus.Platform.Ads;
 
 namespace VexBus.Desktop;
@@ -22,6 +24,11 @@ public static class CommandLine
           --ads-fill F        simulated ad fill rate, 0 to 1
           --ads-latency S     simulated ad load time in seconds (or MIN-MAX)
           --ads-fail KIND     make an ad kind fail ([NETWORK.]KIND[:show])
+          --dev               developer test override of the gameplay scenes; starts in the mode's scene
+          --mode M            with --dev: MissionMode (city), OffRoadMode, ParkingMode or FreeMode
+          --level N           with --dev: level as shown in the game, 1 to 20
+          --bus B             with --dev: VexBus1 to VexBus6 (or 1 to 6)
+          --night             with --dev: play at night
           --help              show this text
         """;
 
@@ -30,6 +37,9 @@ public static class CommandLine
     {
         var o = new LaunchOptions();
         var game = o.Game;
+        var dev = false;
+        var devTest = new DeveloperTest();
+        string? devOnlyFlag = null;
         for (var i = 0; i < args.Count; i++)
         {
             var flag = args[i];
@@ -86,6 +96,25 @@ public static class CommandLine
                         AdSimulationFlags.Apply(AdSimulationSettings.Default, f, v);
                         o = o with { AdSettings = Chain(o.AdSettings, f, v) };
                         break;
+                    case "--dev":
+                        dev = true;
+                        break;
+                    case "--mode":
+                        devTest = devTest with { Mode = ParseMode(Value()) };
+                        devOnlyFlag ??= flag;
+                        break;
+                    case "--level":
+                        devTest = devTest with { Level = ParseLevel(flag, Value()) };
+                        devOnlyFlag ??= flag;
+                        break;
+                    case "--bus":
+                        devTest = devTest with { Bus = ParseBus(Value()) };
+                        devOnlyFlag ??= flag;
+                        break;
+                    case "--night":
+                        devTest = devTest with { Night = true };
+                        devOnlyFlag ??= flag;
+                        break;
                     case "--help":
                     case "-h":
                         o = o with { ShowHelp = true };
@@ -105,7 +134,48 @@ public static class CommandLine
             return (null, "--screenshot needs --frames N.");
         }
 
+        if (devOnlyFlag != null && !dev)
+        {
+            return (null, $"{devOnlyFlag} is part of the developer test override and needs --dev.");
+        }
+
+        if (dev)
+        {
+            game = game with { DevTest = devTest };
+        }
+
         return (o with { Game = game }, null);
+    }
+
+    private static string ParseMode(string s)
+    {
+        var mode = s.ToLowerInvariant() switch
+        {
+            "city" => ModeNames.MissionMode,
+            "offroad" => ModeNames.OffRoadMode,
+            "parking" => ModeNames.ParkingMode,
+            "free" => ModeNames.FreeMode,
+            _ => ModeNames.All.FirstOrDefault(m => string.Equals(m, s, StringComparison.OrdinalIgnoreCase)),
+        };
+        return mode ?? throw new FormatException($"--mode wants one of {string.Join(", ", ModeNames.All)}, not '{s}'.");
+    }
+
+    private static int ParseLevel(string flag, string s)
+    {
+        var shown = ParseInt(flag, s);
+        if (shown < 1 || shown > 20)
+        {
+            throw new FormatException($"{flag} wants a level from 1 to 20, not '{s}'.");
+        }
+
+        return shown - 1;
+    }
+
+    private static string ParseBus(string s)
+    {
+        var name = int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? "VexBus" + n.ToString(CultureInfo.InvariantCulture) : s;
+        return BusNames.All.FirstOrDefault(b => string.Equals(b, name, StringComparison.OrdinalIgnoreCase))
+            ?? throw new FormatException($"--bus wants one of {string.Join(", ", BusNames.All)}, not '{s}'.");
     }
 
     private static Func<AdSimulationSettings, AdSimulationSettings> Chain(

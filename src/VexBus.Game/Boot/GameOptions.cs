@@ -8,4 +8,7 @@ public sealed record GameOptions
 
     /// <summary>Seed of the game's randomness.</summary>
     public int Seed { get; init; } = 20261223;
+
+    /// <summary>The developer test override; null outside --dev.</summary>
+    public DeveloperTest? DevTest { get; init; }
 }
