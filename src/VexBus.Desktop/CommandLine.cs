@@ -15,11 +15,16 @@ public static class CommandLine
           --windowed          start in a window (default)
           --fullscreen        start full screen
           --scene NAME        start in this scene instead of the start screen
+          --skip-splash       leave the start screen at once (for developers)
+          --splash-to-gameplay  go from the start screen straight to free play, not the menu
           --frames N          run N frames, then exit 0
           --screenshot FILE   with --frames: save the last frame as a PNG
           --headless          no window: run the game loop as fast as the machine allows
           --log FILE          also write the log to FILE
           --seed N            seed of the game's randomness
+          --autopilot         the game drives the bus to each stop in turn (demos, soak tests)
+          --until-result      exit 0 once the mission is won or failed, or the job is done
+          --report FILE       write a JSON summary of the run to FILE at exit
           --offline           play as if there were no network (no ads, no downloads)
           --ads-fill F        simulated ad fill rate, 0 to 1
           --ads-latency S     simulated ad load time in seconds (or MIN-MAX)
@@ -73,6 +78,12 @@ public static class CommandLine
                     case "--scene":
                         game = game with { StartScene = Value() };
                         break;
+                    case "--skip-splash":
+                        game = game with { SkipSplash = true };
+                        break;
+                    case "--splash-to-gameplay":
+                        game = game with { SplashToGameplay = true };
+                        break;
                     case "--frames":
                         o = o with { Frames = ParsePositive(flag, Value()) };
                         break;
@@ -87,6 +98,15 @@ public static class CommandLine
                         break;
                     case "--seed":
                         game = game with { Seed = ParseInt(flag, Value()) };
+                        break;
+                    case "--autopilot":
+                        game = game with { Autopilot = true };
+                        break;
+                    case "--until-result":
+                        o = o with { UntilResult = true };
+                        break;
+                    case "--report":
+                        o = o with { ReportPath = Value() };
                         break;
                     case "--offline":
                         o = o with { Offline = true, AdSettings = Chain(o.AdSettings, flag, null) };
