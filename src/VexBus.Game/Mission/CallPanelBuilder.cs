@@ -40,12 +40,13 @@ public static class CallPanelBuilder
         var decline = Ui.Button(card, DeclineName, "Decline", UiPlace.At(UiAnchor.BottomRight, 24f, 24f, 132f, 56f), controller.Decline, ButtonStyle.Danger);
         decline.Label!.Colour = Color4.White;
 
+        var ringer = root.AddComponent<AudioSource>();
         var call = root.AddComponent<IncomingCall>();
         call.card = card.Rect;
         call.pulse = pulse;
         call.jobText = job;
         call.restPosition = rest;
-        call.ringer = root.AddComponent<AudioSource>();
+        call.ringer = ringer;
         root.SetActive(false);
         return root;
     }

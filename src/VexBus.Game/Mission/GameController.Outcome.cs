@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Platform.Audio;
 using VexBus.Platform.Engine;
@@ -118,6 +119,7 @@ public sealed partial class GameController
             return;
         }
 
+        RunRecorder.Of(World)?.RecordOutcome(Game.modeType == ModeNames.FreeMode ? "job_done" : "complete");
         if (Game.modeType != ModeNames.FreeMode)
         {
             missionCompleteDialog?.SetActive(true);
@@ -133,6 +135,7 @@ public sealed partial class GameController
     {
         missionFailedDialog?.SetActive(true);
         World.Log.Info(FailLog);
+        RunRecorder.Of(World)?.RecordOutcome("failed");
     }
 
     internal void StartTimer()

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using VexBus.Game.Art;
 using VexBus.Game.Scenes;
 using VexBus.Platform.Engine;
+using VexBus.Platform.Rendering;
 using VexBus.Platform.Traffic;
 
 namespace VexBus.Game.Mission.Building;
@@ -25,7 +27,15 @@ public static class StandInCity
     {
         var network = Roads();
         TestCity.Build(world, network);
-        return Map(network);
+        var map = Map(network);
+        var shelters = new MeshBuilder("shelters");
+        foreach (var site in map.StopSites.Values)
+        {
+            shelters.Append(ArtMeshes.BusShelter(), Matrix4x4.CreateRotationY((site.Heading - 90f) * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(site.Position + site.Right * 1.6f));
+        }
+
+        world.CreateObject("Shelters").AddComponent(new MeshRenderer(shelters.ToMesh(), new Material("shelters"), isStatic: true));
+        return map;
     }
 
     /// <summary>The sites of a network, without building anything (content checks use it).</summary>

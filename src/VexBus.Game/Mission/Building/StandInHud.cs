@@ -43,7 +43,7 @@ public static class StandInHud
         speed.CornerRadius = 32f;
         speed.Object.AddComponent<SpeedReadout>().label = Ui.Label(speed, "SpeedText", "0 km/h", UiPlace.Fill(), 30f);
         Ui.Button(controls, GameController.HeadLightsButtonName, "Lights", UiPlace.At(UiAnchor.BottomRight, 24f, 24f, 150f, 60f), () => controller.Buttons(GameController.HeadLightsButtonName), ButtonStyle.Secondary);
-        controller.resetButton = Ui.Button(controls, "ResetBus", "Reset", UiPlace.At(UiAnchor.BottomRight, 186f, 24f, 130f, 60f), () => ResetBus(controller), ButtonStyle.Ghost).Object;
+        controller.resetButton = Ui.Button(controls, "ResetBus", "Reset", UiPlace.At(UiAnchor.BottomRight, 186f, 24f, 130f, 60f), () => ResetBus(controller), ButtonStyle.Secondary).Object;
 
         var door = Ui.Button(canvas, GameController.OpenDoorButtonName, "Doors", UiPlace.At(UiAnchor.BottomRight, 24f, 100f, 150f, 60f), () => controller.Buttons(GameController.OpenDoorButtonName));
         controller.openDoorButton = door.Object;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using VexBus.Game.Art;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Minimap;
 using VexBus.Platform.Physics;
@@ -8,8 +7,9 @@ using VexBus.Platform.Rendering;
 namespace VexBus.Game.Mission.Building;
 
 /// <summary>
-/// The stop templates "StopA" and "StopB" until the real ones are in the build: a shelter on the kerb, a
-/// parking pose per bus in the lane beside it, a camera pose and the "BusStation" trigger over the lane.
+/// The stop templates "StopA" and "StopB" until the real ones are in the build: a glowing bay in the lane,
+/// a parking pose per bus on it, a camera pose and the "BusStation" trigger over the lane. The shelters
+/// belong to the city: a station goes as soon as the bus has parked.
 /// A stop's own pose is on the kerb, facing the way the bus arrives; the lane is on its left.
 /// </summary>
 public static class StandInStops
@@ -19,7 +19,6 @@ public static class StandInStops
     /// <summary>From the kerb to the middle of the lane.</summary>
     public const float LaneOffset = -2.05f;
 
-    private static readonly Material Props = new("stop props");
     private static readonly Material Glow = Material.Glow("stop marker", new Color4(1f, 0.75f, 0.1f), 1.6f);
 
     public static void Register(World world)
@@ -36,11 +35,6 @@ public static class StandInStops
     private static SceneObject Build(World world, string name)
     {
         var stop = world.CreateObject(name);
-        var shelter = world.CreateObject("Shelter", stop.Transform);
-        shelter.Transform.LocalPosition = new Vector3(1.6f, 0f, 0f);
-        shelter.Transform.LocalRotation = MathUtil.FromEulerDegrees(0f, -90f, 0f);
-        shelter.AddComponent(new MeshRenderer(ArtMeshes.BusShelter(), Props));
-
         var bay = world.CreateObject("Bay", stop.Transform);
         bay.AddComponent(new MeshRenderer(new MeshBuilder("bay").Box(new Vector3(LaneOffset, 0.05f, 0f), new Vector3(3.2f, 0.02f, 13f), new Color4(1f, 0.78f, 0.15f, 0.55f)).ToMesh(), Glow));
 
