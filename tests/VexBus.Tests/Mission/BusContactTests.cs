@@ -95,6 +95,13 @@ public sealed class BusContactTests
         Assert.True(s.Game.isMissionFailed);
         Assert.True(s.Controller.missionFailedDialog!.ActiveSelf);
         Assert.Equal(GameController.NearFreezeScale, s.World.Time.TimeScale);
+
+        s.World.Time.TimeScale = 1f;
+        s.BusBody.Teleport(s.BusBody.Position - new Vector3(0f, 0f, 3f), s.BusBody.Rotation);
+        s.Test.Step(2);
+        s.Obstacle(BusController.FailedTag);
+        s.Ram(2f);
+        Assert.Equal(1f, s.World.Time.TimeScale);
         Assert.Equal(1, s.Test.Lines.Count("Fail"));
     }
 
