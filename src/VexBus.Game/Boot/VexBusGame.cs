@@ -19,6 +19,13 @@ public static class VexBusGame
             holder.AddComponent(new DeveloperTestOverride { Test = options.DevTest });
             world.KeepAcrossLoads(holder);
         }
+
+        if (options.Autopilot)
+        {
+            var request = world.CreateObject(AutopilotRequest.ObjectName);
+            request.AddComponent<AutopilotRequest>();
+            world.KeepAcrossLoads(request);
+        }
     }
 
     /// <summary>Loads the scene the player should see first (the start scene unless a flag names another).</summary>

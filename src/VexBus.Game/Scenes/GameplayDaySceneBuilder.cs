@@ -80,6 +80,10 @@ public static class GameplayDaySceneBuilder
 
         StandInHud.Build(world, controller);
         MissionPanels.Build(world, controller, Name);
+        if (AutopilotRequest.IsOn(world))
+        {
+            controllerObject.AddComponent<Autopilot>().roads = map.Roads;
+        }
     }
 
     private static void ApplyDeveloperOverride(World world, GameController controller)

@@ -14,7 +14,7 @@ namespace VexBus.Tests.Mission;
 [Collection(SingletonCollection.Name)]
 public sealed class GameplayDaySceneTests
 {
-    private static (TestWorld Test, GameController Controller) Load(string mode, int level, string bus = BusNames.VexBus3)
+    private static (TestWorld Test, GameController Controller) Load(string mode, int level, string bus = BusNames.VexBus3, bool autopilot = false)
     {
         GameManager.ResetForTests();
         MaxAdManager.ResetForTests();
@@ -24,7 +24,7 @@ public sealed class GameplayDaySceneTests
         GameManager.Instance.modeType = mode;
         GameManager.Instance.mission_no = level;
         GameManager.Instance.bus_name = bus;
-        VexBusGame.Install(t.World, new GameOptions());
+        VexBusGame.Install(t.World, new GameOptions { Autopilot = autopilot });
         Assert.True(VexBusGame.Start(t.World, new GameOptions { StartScene = SceneNames.GameplayDay }));
         t.RunSeconds(1f);
         return (t, GameController.Instance!);
@@ -70,6 +70,20 @@ public sealed class GameplayDaySceneTests
         Assert.True(gc.FreeModeLevels[0]!.ActiveSelf);
         t.RunSeconds(0.5f);
         Assert.NotEmpty(GameManager.Instance.bus_stops);
+        Assert.Empty(t.Lines.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_autopilot_drives_the_first_level_round_its_stops_to_the_win()
+    {
+        var (t, _) = Load(ModeNames.MissionMode, 0, autopilot: true);
+
+        for (var i = 0; i < 150 && !GameManager.Instance.isMissionComplete && !GameManager.Instance.isMissionFailed; i++)
+        {
+            t.RunSeconds(1f);
+        }
+
+        Assert.True(GameManager.Instance.isMissionComplete);
         Assert.Empty(t.Lines.Messages(LogLevel.Error));
     }
 }
