@@ -13,6 +13,8 @@ public static class CommandLine
           --windowed          start in a window (default)
           --fullscreen        start full screen
           --scene NAME        start in this scene instead of the start screen
+          --skip-splash       leave the start screen at once (for developers)
+          --splash-to-gameplay  go from the start screen straight to free play, not the menu
           --frames N          run N frames, then exit 0
           --screenshot FILE   with --frames: save the last frame as a PNG
           --headless          no window: run the game loop as fast as the machine allows
@@ -62,6 +64,12 @@ public static class CommandLine
                         break;
                     case "--scene":
                         game = game with { StartScene = Value() };
+                        break;
+                    case "--skip-splash":
+                        game = game with { SkipSplash = true };
+                        break;
+                    case "--splash-to-gameplay":
+                        game = game with { SplashToGameplay = true };
                         break;
                     case "--frames":
                         o = o with { Frames = ParsePositive(flag, Value()) };

@@ -6,6 +6,12 @@ public sealed record GameOptions
     /// <summary>Start in this scene instead of the start scene.</summary>
     public string? StartScene { get; init; }
 
+    /// <summary>The start screen moves on at once instead of after its full time.</summary>
+    public bool SkipSplash { get; init; }
+
+    /// <summary>The start screen goes straight to free play instead of the menu.</summary>
+    public bool SplashToGameplay { get; init; }
+
     /// <summary>Seed of the game's randomness.</summary>
     public int Seed { get; init; } = 20261223;
 }
