@@ -12,6 +12,8 @@ public static class VexBusGame
     {
         world.Random.Reseed(options.Seed);
         SceneCatalogue.Register(world);
+        Frontend.StartOptions.Install(world, options);
+        Frontend.PlayerSettings.Restore(world);
     }
 
     /// <summary>Loads the scene the player should see first (the start scene unless a flag names another).</summary>

@@ -9,5 +9,6 @@ public static class SceneCatalogue
     {
         world.Scenes.Register(Boot.VexBusGame.StartSceneName, 0, SplashSceneBuilder.Build);
         world.Scenes.Register("MainMenu", 1, MainMenuSceneBuilder.Build);
+        world.Scenes.Register(Core.SceneNames.CutScene, Core.SceneNames.BuildIndexOf(Core.SceneNames.CutScene), CutSceneSceneBuilder.Build);
     }
 }

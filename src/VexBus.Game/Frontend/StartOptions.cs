@@ -1,0 +1,42 @@
+using VexBus.Game.Boot;
+using VexBus.Platform.Engine;
+
+namespace VexBus.Game.Frontend;
+
+/// <summary>The start screen's launch switches, kept on the world so the start scene can read them when it is built.</summary>
+public sealed class StartOptions : IFrameSystem
+{
+    private StartOptions(GameOptions options)
+    {
+        SkipSplash = options.SkipSplash;
+        SplashToGameplay = options.SplashToGameplay;
+    }
+
+    /// <summary>Leave the start screen at once.</summary>
+    public bool SkipSplash { get; }
+
+    /// <summary>Go from the start screen straight to free play.</summary>
+    public bool SplashToGameplay { get; }
+
+    int IFrameSystem.Order => 10_000;
+
+    public static StartOptions Install(World world, GameOptions options)
+    {
+        var old = world.GetSystem<StartOptions>();
+        if (old != null)
+        {
+            world.RemoveSystem(old);
+        }
+
+        var system = new StartOptions(options);
+        world.AddSystem(system);
+        return system;
+    }
+
+    /// <summary>The switches of this run; the defaults when the game was started without them.</summary>
+    public static StartOptions Of(World world) => world.GetSystem<StartOptions>() ?? new StartOptions(new GameOptions());
+
+    void IFrameSystem.Update(World world)
+    {
+    }
+}
