@@ -11,8 +11,8 @@ public sealed class MenuCameraRig : Behaviour
     public float streetRadius = 17f;
     public float streetHeight = 5f;
     public Vector3 garageCentre;
-    public Vector3 garageOffset = new(0f, 3.4f, -15.5f);
-    public Vector3 garageLook = new(0f, 1.3f, 0f);
+    public Vector3 garageOffset = new(0f, 3.1f, -13.2f);
+    public Vector3 garageLook = new(0f, 0.35f, 0f);
 
     public bool InGarage => garageScreen is { ActiveSelf: true };
 

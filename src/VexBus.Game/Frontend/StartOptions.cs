@@ -10,6 +10,7 @@ public sealed class StartOptions : IFrameSystem
     {
         SkipSplash = options.SkipSplash;
         SplashToGameplay = options.SplashToGameplay;
+        MenuScreen = options.MenuScreen;
     }
 
     /// <summary>Leave the start screen at once.</summary>
@@ -17,6 +18,16 @@ public sealed class StartOptions : IFrameSystem
 
     /// <summary>Go from the start screen straight to free play.</summary>
     public bool SplashToGameplay { get; }
+
+    /// <summary>The menu screen to walk to when the menu first opens; taken once.</summary>
+    public string? MenuScreen { get; private set; }
+
+    public string? TakeMenuScreen()
+    {
+        var screen = MenuScreen;
+        MenuScreen = null;
+        return screen;
+    }
 
     int IFrameSystem.Order => 10_000;
 

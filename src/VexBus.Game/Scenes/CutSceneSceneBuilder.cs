@@ -20,7 +20,7 @@ public static class CutSceneSceneBuilder
     public static CutShot[] Shots { get; } =
     [
         new(4f, new Vector3(-34f, 40f, 40f), new Vector3(-20f, 22f, 8f), new Vector3(3f, 0f, -70f), new Vector3(3f, 0f, -32f), Caption: "Morning in VexBus City"),
-        new(4.5f, new Vector3(-7f, 2.4f, 9f), new Vector3(-7.5f, 2.6f, 2f), new Vector3(0f, 1.8f, 4f), new Vector3(0f, 1.8f, 0f), FollowBus: true, Caption: "Your first shift starts now"),
+        new(4.5f, new Vector3(-11f, 3f, 13f), new Vector3(-12.5f, 3.4f, 3f), new Vector3(0f, 1.6f, 5f), new Vector3(0f, 1.6f, 0f), FollowBus: true, Caption: "Your first shift starts now"),
         new(4f, new Vector3(1.6f, 1.3f, 46f), new Vector3(1.2f, 1.7f, 42f), new Vector3(4.5f, 1.8f, 24f), new Vector3(5f, 1.8f, 30f), Caption: "Stop at every shelter..."),
         new(3.5f, new Vector3(-3f, 3.5f, 40f), new Vector3(-14f, 15f, 52f), new Vector3(5.4f, 1.5f, 30f), new Vector3(5.4f, 1f, 28f), Caption: "...and keep the timetable!"),
     ];

@@ -22,7 +22,7 @@ public static partial class MainMenuSceneBuilder
         menu.menu_buttons = buttons;
         var play = MenuUi.IconTextButton(buttons, "Play", "PLAY", IconKind.Play, UiPlace.At(UiAnchor.Top, 0f, 296f, 300f, 84f), menu.PlayGameButton, ButtonStyle.Primary);
         play.DefaultFocus = true;
-        play.Object.GetComponentInChildren<UiText>()!.FontSize = 36f;
+        play.Object.GetComponentInChildren<UiText>(includeInactive: true)!.FontSize = 36f;
         menu.playButton = play;
         MenuUi.IconTextButton(buttons, "Settings", "Settings", IconKind.Gear, UiPlace.At(UiAnchor.Top, 0f, 406f, 300f, 60f), () => OpenSettings(menu), ButtonStyle.Secondary);
         MenuUi.RoundIconButton(buttons, "RateUs", IconKind.Star, UiPlace.At(UiAnchor.Top, -96f, 492f, 64f, 64f), menu.RateUsButton);

@@ -70,6 +70,11 @@ public static partial class MainMenuSceneBuilder
         });
 
         menuObj.AddComponent(menu);
+        if (StartOptions.Of(world).TakeMenuScreen() is { Length: > 0 } jump)
+        {
+            menuObj.AddComponent(new MenuScreenJump { menu = menu, screen = jump });
+        }
+
         world.Audio.PlayMusic(clips.Get(SoundBank.Music), 0.55f);
     }
 
@@ -80,7 +85,7 @@ public static partial class MainMenuSceneBuilder
         stand.Transform.Position = GarageCentre;
         var deck = new MeshBuilder("turntable");
         deck.Cylinder(6.6f, 0.22f, 48, new Color4(0.2f, 0.22f, 0.26f), Matrix4x4.CreateTranslation(0f, 0.11f, 0f));
-        deck.Cylinder(6.2f, 0.26f, 48, new Color4(0.55f, 0.58f, 0.63f), Matrix4x4.CreateTranslation(0f, 0.13f, 0f));
+        deck.Cylinder(6.2f, 0.26f, 48, new Color4(0.3f, 0.32f, 0.36f), Matrix4x4.CreateTranslation(0f, 0.13f, 0f));
         stand.AddComponent(new MeshRenderer(deck.ToMesh(), new Material("turntable")));
         var ring = world.CreateObject("Garage ring", stand.Transform);
         var ringMesh = new MeshBuilder("turntable ring");
