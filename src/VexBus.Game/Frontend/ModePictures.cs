@@ -13,11 +13,19 @@ public static class ModePictures
     private static readonly Color4 Paint = new(0.96f, 0.96f, 0.9f);
 
     /// <summary>Twenty city thumbnails: a street at a stop, its skyline and light changing with the level.</summary>
-    public static PixelImage[] CitySet(int count = 20) => Enumerable.Range(0, count).Select(i => City(i)).ToArray();
+    public static PixelImage[] CitySet(int count = 20) => PaintSet(count, i => City(i));
 
-    public static PixelImage[] ParkingSet(int count = 20) => Enumerable.Range(0, count).Select(Parking).ToArray();
+    public static PixelImage[] ParkingSet(int count = 20) => PaintSet(count, Parking);
 
-    public static PixelImage[] OffRoadSet(int count = 20) => Enumerable.Range(0, count).Select(OffRoad).ToArray();
+    public static PixelImage[] OffRoadSet(int count = 20) => PaintSet(count, OffRoad);
+
+    /// <summary>Each picture depends only on its index, so a set is painted on all cores at once.</summary>
+    private static PixelImage[] PaintSet(int count, Func<int, PixelImage> paint)
+    {
+        var set = new PixelImage[count];
+        Parallel.For(0, count, i => set[i] = paint(i));
+        return set;
+    }
 
     public static PixelImage City(int seed, bool night = false)
     {
