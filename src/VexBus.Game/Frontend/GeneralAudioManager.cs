@@ -23,6 +23,8 @@ public sealed class GeneralAudioManager : Behaviour
         audioSource ??= GetComponent<AudioSource>();
     }
 
+    internal static void ResetForTests() => Instance = null;
+
     protected override void OnDestroy()
     {
         if (Instance == this)

@@ -93,6 +93,8 @@ public sealed partial class MainMenu : Behaviour
         }
     }
 
+    internal static void ResetForTests() => inst = null;
+
     protected override void OnDestroy()
     {
         if (inst == this)

@@ -42,6 +42,8 @@ internal sealed class MenuRig : IDisposable
     {
         GameManager.ResetForTests();
         MaxAdManager.ResetForTests();
+        GeneralAudioManager.ResetForTests();
+        MainMenu.ResetForTests();
     }
 
     public void Dispose() => Reset();
