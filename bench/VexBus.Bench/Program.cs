@@ -8,6 +8,7 @@ public static class Program
         ["engine"] = ("engine overhead: 10,000 objects with a per-frame behaviour", Engine.EngineOverheadBench.Run),
         ["physics"] = ("physics step cost: the bus, 30 cars and 200 static boxes", PhysicsBenchmark.Run),
         ["tuning"] = ("feel numbers of the default bus and car", VehicleTuning.Run),
+        ["world"] = ("traffic and pedestrians: 40 cars and 40 walkers around a moving bus", WorldBench.Run),
         ["render"] = ("frame time of the showcase street under a real window", Rendering.RenderBench.Run),
     };
 

@@ -23,6 +23,12 @@ public sealed record LaunchOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>End the run (exit 0) once a mission is won or failed, or a free-mode job is done.</summary>
+    public bool UntilResult { get; init; }
+
+    /// <summary>Write a JSON summary of the run here at exit.</summary>
+    public string? ReportPath { get; init; }
+
     /// <summary>No network: ads, downloads and remote values all fail as they would offline.</summary>
     public bool Offline { get; init; }
 

@@ -17,4 +17,10 @@ public sealed record GameOptions
 
     /// <summary>Seed of the game's randomness.</summary>
     public int Seed { get; init; } = 20261223;
+
+    /// <summary>The game drives the player's bus along the roads to each lit stop in turn.</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>The developer test override; null outside --dev.</summary>
+    public DeveloperTest? DevTest { get; init; }
 }

@@ -1,3 +1,4 @@
+using VexBus.Game.Core;
 using VexBus.Game.Scenes;
 using VexBus.Platform.Engine;
 
@@ -14,12 +15,18 @@ public static class VexBusGame
         SceneCatalogue.Register(world);
         Frontend.StartOptions.Install(world, options);
         Frontend.PlayerSettings.Restore(world);
+        if (options.DevTest != null)
+        {
+            var holder = world.CreateObject(DeveloperTestOverride.ObjectName);
+            holder.AddComponent(new DeveloperTestOverride { Test = options.DevTest });
+            world.KeepAcrossLoads(holder);
+        }
     }
 
     /// <summary>Loads the scene the player should see first (the start scene unless a flag names another).</summary>
     public static bool Start(World world, GameOptions options)
     {
-        var first = options.StartScene ?? StartSceneName;
+        var first = options.StartScene ?? (options.DevTest != null ? SceneNames.GameplayFor(options.DevTest.Mode) : null) ?? StartSceneName;
         if (!world.Scenes.Exists(first))
         {
             world.Log.Error($"There is no scene called '{first}'. Scenes: {string.Join(", ", world.Scenes.RegisteredNames)}");

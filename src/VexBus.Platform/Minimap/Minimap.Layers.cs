@@ -1,0 +1,137 @@
+using System.Numerics;
+using VexBus.Platform.Navigation;
+using VexBus.Platform.Rendering;
+
+namespace VexBus.Platform.Minimap;
+
+public sealed partial class Minimap
+{
+    private void DrawAreas(IUiPainter p, MinimapProjection proj, ClipRegion clip, Vector2 viewCentre, float viewRadius)
+    {
+        if (Geometry == null)
+        {
+            return;
+        }
+
+        foreach (var area in Geometry.Areas)
+        {
+            if (!Near(area.Polygon, viewCentre, viewRadius))
+            {
+                continue;
+            }
+
+            var screen = clip.ClipPolygon(area.Polygon.Select(proj.ToScreen).ToArray());
+            for (var i = 1; i + 1 < screen.Count; i++)
+            {
+                MinimapIcons.Triangle(p, screen[0], screen[i], screen[i + 1], area.Colour);
+            }
+        }
+    }
+
+    /// <summary>Roads in two passes, the darker casing under the fill, with round joints so corners close.</summary>
+    private void DrawRoads(IUiPainter p, MinimapProjection proj, ClipRegion clip, Vector2 viewCentre, float viewRadius, float ui)
+    {
+        if (Geometry == null)
+        {
+            return;
+        }
+
+        var casing = 1.6f * ui;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var colour = pass == 0 ? Theme.RoadCasing : Theme.Road;
+            foreach (var road in Geometry.Roads)
+            {
+                var w = MathF.Max(2.5f * ui, road.Width * proj.Scale) + (pass == 0 ? casing * 2f : 0f);
+                var pts = road.Points;
+                for (var i = 1; i < pts.Length; i++)
+                {
+                    if (Geometry2D.DistanceToSegment(viewCentre, pts[i - 1], pts[i]) > viewRadius + road.Width)
+                    {
+                        continue;
+                    }
+
+                    var a = proj.ToScreen(pts[i - 1]);
+                    var b = proj.ToScreen(pts[i]);
+                    if (clip.ClipSegment(ref a, ref b))
+                    {
+                        p.DrawLine(a, b, w, colour);
+                    }
+                }
+
+                foreach (var v in pts)
+                {
+                    var s = proj.ToScreen(v);
+                    if (clip.Contains(s, w * 0.5f))
+                    {
+                        p.FillCircle(s, w * 0.5f, colour);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Markers inside the map, and those that must stay in sight pinned to the rim.</summary>
+    private void DrawMarkers(IUiPainter p, MinimapProjection proj, ClipRegion clip, float ui, bool pinToRim)
+    {
+        foreach (var m in LiveMarkers())
+        {
+            var yaw = Geometry2D.YawDegrees(Geometry2D.Xz(m.Transform.Forward));
+            DrawMark(p, proj, clip, m.Transform.Position, m.Icon, m.Size * ui, m.Colour, proj.ScreenAngle(yaw), m.Pulse, pinToRim && (m.ClampToEdge || m.Pulse), ui);
+        }
+
+        if (Objective != null && !Objective.Object.IsDestroyed)
+        {
+            DrawMark(p, proj, clip, Objective.Position, MinimapIcon.Pin, 9f * ui, Theme.Objective, 0f, true, pinToRim, ui);
+        }
+    }
+
+    private void DrawMark(IUiPainter p, MinimapProjection proj, ClipRegion clip, Vector3 at, MinimapIcon icon, float size, Color4 colour, float angle, bool pulse, bool pinToRim, float ui)
+    {
+        var s = proj.ToScreen(at);
+        if (clip.Contains(s, size))
+        {
+            if (pulse)
+            {
+                MinimapIcons.Pulse(p, s, size, colour, Time.RealTime, ui);
+            }
+
+            MinimapIcons.Draw(p, icon, s, size, colour, angle, 1.6f * ui);
+            return;
+        }
+
+        if (!pinToRim)
+        {
+            return;
+        }
+
+        // Out of range: a pointer on the rim, aimed the way to go.
+        var edge = clip.EdgeTowards(proj.ScreenCentre, s, size + 3f * ui);
+        var dir = s - proj.ScreenCentre;
+        var angleToward = MathF.Atan2(dir.X, -dir.Y) * 180f / MathF.PI;
+        MinimapIcons.Polygon(p, TipShape, edge, size * 1.35f, angleToward, Theme.PlayerOutline);
+        MinimapIcons.Polygon(p, TipShape, edge, size, angleToward, colour);
+    }
+
+    private static readonly Vector2[] TipShape = { new(0f, -1.2f), new(0.8f, 0.6f), new(0f, 0.25f), new(-0.8f, 0.6f) };
+
+    private static bool Near(Vector2[] polygon, Vector2 centre, float radius)
+    {
+        foreach (var v in polygon)
+        {
+            if (Vector2.DistanceSquared(v, centre) < radius * radius)
+            {
+                return true;
+            }
+        }
+
+        return Geometry2D.PointInPolygon(centre, polygon);
+    }
+
+    private float TargetYaw()
+    {
+        var t = Target ?? Transform;
+        var f = Geometry2D.Xz(t.Forward);
+        return f.LengthSquared() > 1e-8f ? Geometry2D.YawDegrees(f) : 0f;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using VexBus.Platform.Engine;
+using VexBus.Platform.Rendering;
+using VexBus.Platform.Traffic;
+
+namespace VexBus.Platform.Minimap;
+
+/// <summary>
+/// A corner map drawn in the interface pass: the roads around the followed transform, turning with it,
+/// the bus as an arrow, the objective pulsing, and the scene's <see cref="MinimapMarker"/>s; clipped
+/// to a circle or a rounded square. <see cref="FullScreen"/> shows the whole map north-up with a legend.
+/// </summary>
+public sealed partial class Minimap : Behaviour
+{
+    private readonly List<MinimapMarker> _markers = new();
+    private double _markersFoundAt = double.MinValue;
+    private Vector3 _lastTarget;
+    private bool _hasLast;
+    private float _speed;
+    private float _range;
+
+    /// <summary>The transform the map follows (the bus).</summary>
+    public Transform? Target { get; set; }
+
+    /// <summary>The stop or place being driven to; drawn pulsing and kept on the rim when far.</summary>
+    public Transform? Objective { get; set; }
+
+    public string ObjectiveLabel { get; set; } = "Next stop";
+
+    public MinimapGeometry? Geometry { get; set; }
+
+    public MinimapShape Shape { get; set; } = MinimapShape.RoundedSquare;
+
+    public MinimapCorner Corner { get; set; } = MinimapCorner.TopRight;
+
+    /// <summary>Side of the small map as a share of the screen height.</summary>
+    public float SizeFraction { get; set; } = 0.3f;
+
+    /// <summary>Metres from the centre of the small map to its edge, standing still.</summary>
+    public float Range { get; set; } = 110f;
+
+    /// <summary>The view widens by up to half again at speed, so there is more road ahead.</summary>
+    public bool ZoomOutWithSpeed { get; set; } = true;
+
+    /// <summary>Turn the small map so that the way the target faces is up.</summary>
+    public bool RotateWithTarget { get; set; } = true;
+
+    public bool FullScreen { get; set; }
+
+    public bool Visible { get; set; } = true;
+
+    public string Title { get; set; } = "Map";
+
+    public MinimapTheme Theme { get; set; } = MinimapTheme.Day;
+
+    /// <summary>The projection of the last small map drawn, for hit tests and tests.</summary>
+    public MinimapProjection LastProjection { get; private set; }
+
+    public void SetRoads(RoadNetwork network) => Geometry = MinimapGeometry.FromRoadNetwork(network);
+
+    public void ToggleFullScreen() => FullScreen = !FullScreen;
+
+    protected override void LateUpdate()
+    {
+        if (Target == null)
+        {
+            return;
+        }
+
+        var p = Target.Position;
+        var dt = Time.UnscaledDeltaTime;
+        if (_hasLast && dt > 0f)
+        {
+            var moved = new Vector2(p.X - _lastTarget.X, p.Z - _lastTarget.Z).Length();
+            var v = Time.DeltaTime > 0f ? moved / Time.DeltaTime : 0f;
+            _speed += (MathF.Min(v, 60f) - _speed) * MathUtil.Damp(2f, dt);
+        }
+
+        _lastTarget = p;
+        _hasLast = true;
+    }
+
+    protected override void OnInterface()
+    {
+        if (!Visible)
+        {
+            return;
+        }
+
+        var painter = World.Painter;
+        RefreshMarkers();
+        if (FullScreen)
+        {
+            DrawFullScreen(painter);
+        }
+        else
+        {
+            DrawCorner(painter);
+        }
+    }
+
+    private void RefreshMarkers()
+    {
+        var now = Time.RealTime;
+        if (now - _markersFoundAt < 0.5)
+        {
+            return;
+        }
+
+        _markersFoundAt = now;
+        _markers.Clear();
+        _markers.AddRange(World.FindAll<MinimapMarker>());
+        _markers.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    private IEnumerable<MinimapMarker> LiveMarkers()
+    {
+        foreach (var m in _markers)
+        {
+            if (!m.IsDestroyed && m.IsActiveAndEnabled && m.Visible)
+            {
+                yield return m;
+            }
+        }
+    }
+
+    private float CurrentRange()
+    {
+        var target = Range * (ZoomOutWithSpeed ? 1f + 0.5f * MathUtil.Clamp01(_speed / 20f) : 1f);
+        _range = _range <= 0f ? target : _range + (target - _range) * MathUtil.Damp(3f, Time.UnscaledDeltaTime);
+        return _range;
+    }
+}

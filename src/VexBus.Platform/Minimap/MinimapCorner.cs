@@ -1,0 +1,9 @@
+namespace VexBus.Platform.Minimap;
+
+public enum MinimapCorner
+{
+    TopLeft,
+    TopRight,
+    BottomLeft,
+    BottomRight,
+}

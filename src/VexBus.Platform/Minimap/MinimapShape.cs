@@ -1,0 +1,7 @@
+namespace VexBus.Platform.Minimap;
+
+public enum MinimapShape
+{
+    Circle,
+    RoundedSquare,
+}

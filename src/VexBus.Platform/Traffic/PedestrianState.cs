@@ -1,0 +1,10 @@
+namespace VexBus.Platform.Traffic;
+
+public enum PedestrianState
+{
+    Idle,
+    Walking,
+    WaitingToCross,
+    Crossing,
+    FollowingLoop,
+}

@@ -1,0 +1,109 @@
+using VexBus.Platform.Engine;
+
+namespace VexBus.Platform.Traffic;
+
+/// <summary>
+/// One car of the traffic, driven by its <see cref="TrafficManager"/> along the lanes. Its state is
+/// read-only to the game except for pausing: a paused car brakes hard and holds until resumed.
+/// </summary>
+public sealed class TrafficCar : Behaviour
+{
+    public const string CarTag = "TrafficCar";
+
+    private readonly TrafficLane?[] _history = new TrafficLane?[4];
+
+    public TrafficManager? Manager { get; internal set; }
+
+    public int Id { get; internal set; }
+
+    public int Variant { get; internal set; }
+
+    /// <summary>The body the game's factory made for this car, a child of the car object.</summary>
+    public SceneObject? Visual { get; internal set; }
+
+    public TrafficLane? Lane { get; internal set; }
+
+    /// <summary>Where the front bumper is along <see cref="Lane"/>, in metres.</summary>
+    public float DistanceOnLane { get; internal set; }
+
+    /// <summary>Metres per second.</summary>
+    public float Speed { get; internal set; }
+
+    public float SpeedKmh => Speed * 3.6f;
+
+    public float Length { get; internal set; } = 4.4f;
+
+    public float Width { get; internal set; } = 1.9f;
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Waiting for its turn at a junction.</summary>
+    public bool IsWaitingAtJunction { get; internal set; }
+
+    /// <summary>Metres driven since it was spawned.</summary>
+    public float Odometer { get; internal set; }
+
+    /// <summary>Seconds it has been standing still without a break.</summary>
+    public float StandingTime { get; internal set; }
+
+    /// <summary>True while the car brakes for a turn, a car ahead or an obstacle (brake lights).</summary>
+    public bool IsBraking { get; internal set; }
+
+    /// <summary>Signed turn it will take at the next junction: -1 left, 0 straight, 1 right (indicators).</summary>
+    public int NextTurn { get; internal set; }
+
+    public void Pause() => IsPaused = true;
+
+    public void Resume() => IsPaused = false;
+
+    internal float Desire { get; set; } = 1f;
+
+    internal float Acceleration { get; set; }
+
+    internal float MaxAdvance { get; set; }
+
+    internal TrafficLane? Reserved { get; set; }
+
+    internal bool EnteredReserved { get; set; }
+
+    internal double RequestedAt { get; set; } = -1;
+
+    internal float WaitTime { get; set; }
+
+    internal TrafficLane? WantsConnector { get; set; }
+
+    internal float DistanceToStopLine { get; set; }
+
+    internal List<TrafficLane> Route { get; } = new(4);
+
+    /// <summary>Lanes just left, newest first, for the part of the body still on them.</summary>
+    internal TrafficLane?[] History => _history;
+
+    internal void PushHistory(TrafficLane lane)
+    {
+        for (var i = _history.Length - 1; i > 0; i--)
+        {
+            _history[i] = _history[i - 1];
+        }
+
+        _history[0] = lane;
+    }
+
+    internal void ResetState()
+    {
+        Array.Clear(_history);
+        Route.Clear();
+        Reserved = null;
+        EnteredReserved = false;
+        RequestedAt = -1;
+        WaitTime = 0f;
+        WantsConnector = null;
+        IsPaused = false;
+        IsWaitingAtJunction = false;
+        IsBraking = false;
+        Odometer = 0f;
+        StandingTime = 0f;
+        Speed = 0f;
+        Acceleration = 0f;
+    }
+}

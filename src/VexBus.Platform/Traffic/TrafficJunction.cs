@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace VexBus.Platform.Traffic;
+
+/// <summary>Where roads meet: the connectors through it and which of them may not be driven at once.</summary>
+public sealed class TrafficJunction
+{
+    private readonly List<TrafficLane> _connectors = new();
+    private bool[,] _conflicts = new bool[0, 0];
+    private float[,] _siblingReach = new float[0, 0];
+
+    internal TrafficJunction(int id, Vector3 position, float radius, int roadEnds)
+    {
+        Id = id;
+        Position = position;
+        Radius = radius;
+        RoadEnds = roadEnds;
+    }
+
+    public int Id { get; }
+
+    public Vector3 Position { get; }
+
+    /// <summary>Lanes stop this far from the centre; connectors run inside.</summary>
+    public float Radius { get; }
+
+    /// <summary>How many road ends meet here (1 is a dead end with a turning loop).</summary>
+    public int RoadEnds { get; }
+
+    public IReadOnlyList<TrafficLane> Connectors => _connectors;
+
+    internal List<TrafficLane> ConnectorList => _connectors;
+
+    /// <summary>True when cars on the two connectors could touch, so only one may be in the junction.</summary>
+    public bool Conflicts(TrafficLane a, TrafficLane b) => a.Slot >= 0 && b.Slot >= 0 && _conflicts[a.Slot, b.Slot];
+
+    /// <summary>
+    /// For two connectors leaving the same lane: how far along <paramref name="other"/> a car still lies
+    /// close enough to <paramref name="mine"/> to be followed like a car ahead.
+    /// </summary>
+    internal float SiblingReach(TrafficLane other, TrafficLane mine) => _siblingReach[other.Slot, mine.Slot];
+
+    internal void SetRelations(bool[,] conflicts, float[,] siblingReach)
+    {
+        _conflicts = conflicts;
+        _siblingReach = siblingReach;
+    }
+}

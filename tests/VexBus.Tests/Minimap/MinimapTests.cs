@@ -1,0 +1,147 @@
+using System.Numerics;
+using VexBus.Platform.Engine;
+using VexBus.Platform.Minimap;
+using VexBus.Platform.Rendering;
+using VexBus.Platform.Traffic;
+using VexBus.Tests.Support;
+
+namespace VexBus.Tests.Minimap;
+
+public sealed class MinimapTests
+{
+    private static readonly Color4 Stop = new(0.1f, 0.8f, 0.2f);
+
+    private sealed class Scene
+    {
+        public Scene(MinimapShape shape = MinimapShape.Circle)
+        {
+            Test = new TestWorld();
+            Test.World.Painter = Painter;
+            Bus = Test.Create("Bus");
+            Map = Test.Create("MapCanvas").AddComponent<VexBus.Platform.Minimap.Minimap>();
+            Map.Target = Bus.Transform;
+            Map.Shape = shape;
+            Map.Corner = MinimapCorner.TopRight;
+            Map.ZoomOutWithSpeed = false;
+            Map.SetRoads(RoadNetworkBuilder.CityGrid(5, 5, 80f, new Vector3(-160f, 0f, -160f)));
+        }
+
+        public TestWorld Test { get; }
+
+        public RecordingPainter Painter { get; } = new();
+
+        public SceneObject Bus { get; }
+
+        public VexBus.Platform.Minimap.Minimap Map { get; }
+
+        /// <summary>Where the small map sits on a 1280 x 720 screen: 216 px square, 18 px from the top right.</summary>
+        public RectF Frame => new(1280f - 18f - 216f, 18f, 216f, 216f);
+
+        public MinimapMarker AddMarker(Vector3 at, string? label = null)
+        {
+            var obj = Test.Create("Station");
+            obj.Transform.Position = at;
+            var m = obj.AddComponent<MinimapMarker>();
+            m.Colour = Stop;
+            m.Label = label;
+            return m;
+        }
+
+        public void Draw()
+        {
+            Test.Step();
+            Painter.Clear();
+            Test.World.InterfacePass();
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 0f, -1f)]
+    [InlineData(false, 1f, 0f)]
+    public void A_marker_to_the_east_of_a_bus_facing_east_shows_ahead_when_turning_and_to_the_right_north_up(bool rotate, float dx, float dy)
+    {
+        var s = new Scene();
+        s.Bus.Transform.Rotation = MathUtil.FromEulerDegrees(0f, 90f, 0f);
+        s.Map.RotateWithTarget = rotate;
+        s.AddMarker(new Vector3(50f, 0f, 0f));
+
+        s.Draw();
+
+        var centre = s.Frame.Centre;
+        var marker = s.Painter.Shapes.Where(x => x.Colour == Stop && x.Kind == "circle").Select(x => x.At).Single();
+        var dir = Vector2.Normalize(marker - centre);
+        Assert.True(Vector2.Dot(dir, new Vector2(dx, dy)) > 0.99f, $"marker drawn towards {dir}");
+        Assert.Equal(50f * (216f * 0.5f - 3.5f) / 110f, Vector2.Distance(marker, centre), 1);
+    }
+
+    [Fact]
+    public void Switched_off_markers_are_not_drawn()
+    {
+        var s = new Scene();
+        var hidden = s.AddMarker(new Vector3(20f, 0f, 0f));
+        var inactive = s.AddMarker(new Vector3(-20f, 0f, 0f));
+        hidden.Visible = false;
+        inactive.Object.SetActive(false);
+
+        s.Draw();
+
+        Assert.Empty(s.Painter.PointsIn(Stop));
+    }
+
+    [Theory]
+    [InlineData(MinimapShape.Circle)]
+    [InlineData(MinimapShape.RoundedSquare)]
+    public void Everything_stays_inside_the_map_and_a_far_objective_is_pinned_to_the_rim(MinimapShape shape)
+    {
+        var s = new Scene(shape);
+        s.Bus.Transform.Rotation = MathUtil.FromEulerDegrees(0f, 30f, 0f);
+        var target = s.Test.Create("StopB(Clone)");
+        target.Transform.Position = new Vector3(0f, 0f, 900f);
+        s.Map.Objective = target.Transform;
+
+        s.Draw();
+
+        var frame = s.Frame;
+        var drawn = s.Painter.Shapes.Where(x => x.Kind is "line" or "vertex" or "circle").ToList();
+        Assert.True(drawn.Count(x => x.Kind == "line") > 20, "the roads around the bus are drawn");
+        Assert.All(drawn, x => Assert.True(frame.Contains(x.At), $"{x.Kind} at {x.At} is outside the map"));
+        var pin = s.Painter.PointsIn(s.Map.Theme.Objective).ToList();
+        Assert.NotEmpty(pin);
+        var rim = shape == MinimapShape.Circle ? 108f : 108f * MathF.Sqrt(2f);
+        Assert.All(pin, p => Assert.InRange(Vector2.Distance(p, frame.Centre), 70f, rim));
+        Assert.Contains("900 m", s.Painter.Texts);
+    }
+
+    [Fact]
+    public void The_full_screen_map_shows_everything_north_up_with_a_legend()
+    {
+        var s = new Scene();
+        s.Bus.Transform.Rotation = MathUtil.FromEulerDegrees(0f, 90f, 0f);
+        s.AddMarker(new Vector3(150f, 0f, 150f), "Bus stop");
+        s.AddMarker(new Vector3(-150f, 0f, -150f), "Bus stop");
+        s.Map.FullScreen = true;
+
+        s.Draw();
+
+        Assert.Contains("Legend", s.Painter.Texts);
+        Assert.Contains("You", s.Painter.Texts);
+        Assert.Single(s.Painter.Texts, "Bus stop");
+        var legendLeft = 1280f * 0.95f - 230f;
+        var stops = s.Painter.Shapes.Where(x => x.Colour == Stop && x.Kind == "circle" && x.At.X < legendLeft).Select(x => x.At).OrderBy(p => p.X).ToList();
+        Assert.Equal(2, stops.Count);
+        var southWest = stops[0];
+        var northEast = stops[^1];
+        Assert.True(northEast.Y < southWest.Y, "north is up");
+    }
+
+    [Fact]
+    public void Hidden_minimap_draws_nothing()
+    {
+        var s = new Scene();
+        s.Map.Visible = false;
+
+        s.Draw();
+
+        Assert.Empty(s.Painter.Shapes);
+    }
+}
