@@ -43,8 +43,13 @@ public sealed class MenuScreenJump : Behaviour
 
         m.PlayGameButton();
         yield return step;
-        if (screen == "garage")
+        if (screen.StartsWith("garage", StringComparison.Ordinal))
         {
+            if (screen == "garage-locked")
+            {
+                m.NextBus();
+            }
+
             yield break;
         }
 
