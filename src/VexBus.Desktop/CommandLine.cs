@@ -71,10 +71,10 @@ public static class CommandLine
                         o = o with { Width = w, Height = h };
                         break;
                     case "--windowed":
-                        o = o with { Fullscreen = false };
+                        o = o with { Fullscreen = false, WindowModeGiven = true };
                         break;
                     case "--fullscreen":
-                        o = o with { Fullscreen = true };
+                        o = o with { Fullscreen = true, WindowModeGiven = true };
                         break;
                     case "--scene":
                         game = game with { StartScene = Value() };
