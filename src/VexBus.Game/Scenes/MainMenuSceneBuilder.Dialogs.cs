@@ -35,7 +35,8 @@ public static partial class MainMenuSceneBuilder
     /// <summary>The cash balance, on every screen.</summary>
     private static void BuildTopBar(Canvas canvas, MainMenu menu)
     {
-        var pill = Ui.Panel(canvas, "BalancePill", UiPlace.At(UiAnchor.TopRight, 24f, 22f, 230f, 54f), new Color4(0.03f, 0.06f, 0.13f, 0.85f));
+        // Below the top-right banner strip, so an advert never hides the balance.
+        var pill = Ui.Panel(canvas, "BalancePill", UiPlace.At(UiAnchor.TopRight, 24f, 84f, 230f, 54f), new Color4(0.03f, 0.06f, 0.13f, 0.85f));
         pill.CornerRadius = 27f;
         MenuUi.Icon(pill, "Coin", IconKind.Coin, UiPlace.At(UiAnchor.Left, 10f, 0f, 38f, 38f), Color4.White);
         menu.earning_text = Ui.Label(pill, "Balance", "0", UiPlace.Fill(56f, 0f, 18f, 0f), 30f, TextAlign.Right, MenuUi.Gold);
