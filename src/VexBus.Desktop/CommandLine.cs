@@ -17,6 +17,7 @@ public static class CommandLine
           --scene NAME        start in this scene instead of the start screen
           --skip-splash       leave the start screen at once (for developers)
           --splash-to-gameplay  go from the start screen straight to free play, not the menu
+          --menu-screen NAME  open a menu screen at start (garage, modes, levels, daynight, free, settings, exit, rate)
           --frames N          run N frames, then exit 0
           --screenshot FILE   with --frames: save the last frame as a PNG
           --headless          no window: run the game loop as fast as the machine allows
@@ -70,10 +71,10 @@ public static class CommandLine
                         o = o with { Width = w, Height = h };
                         break;
                     case "--windowed":
-                        o = o with { Fullscreen = false };
+                        o = o with { Fullscreen = false, WindowModeGiven = true };
                         break;
                     case "--fullscreen":
-                        o = o with { Fullscreen = true };
+                        o = o with { Fullscreen = true, WindowModeGiven = true };
                         break;
                     case "--scene":
                         game = game with { StartScene = Value() };
@@ -83,6 +84,9 @@ public static class CommandLine
                         break;
                     case "--splash-to-gameplay":
                         game = game with { SplashToGameplay = true };
+                        break;
+                    case "--menu-screen":
+                        game = game with { MenuScreen = Value() };
                         break;
                     case "--frames":
                         o = o with { Frames = ParsePositive(flag, Value()) };

@@ -56,6 +56,9 @@ public sealed partial class MaxAdManager : Behaviour
     /// <summary>The banner shown with an MREC is the MAX one.</summary>
     public bool enableMaxpanelTopBanner = true;
 
+    /// <summary>The start scene goes straight to free play instead of the menu; the start scene sets it.</summary>
+    public bool SplashToGameplay = true;
+
     /// <summary>The manager of this run; each new one takes over. Null until the start scene made one.</summary>
     public static MaxAdManager? Instance { get; private set; }
 

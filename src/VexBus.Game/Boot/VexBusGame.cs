@@ -13,6 +13,8 @@ public static class VexBusGame
     {
         world.Random.Reseed(options.Seed);
         SceneCatalogue.Register(world);
+        Frontend.StartOptions.Install(world, options);
+        Frontend.PlayerSettings.Restore(world);
         if (options.DevTest != null)
         {
             var holder = world.CreateObject(DeveloperTestOverride.ObjectName);
