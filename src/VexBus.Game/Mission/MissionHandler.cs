@@ -1,5 +1,4 @@
 using VexBus.Game.Core;
-using VexBus.Platform.Animation;
 using VexBus.Platform.Engine;
 
 namespace VexBus.Game.Mission;

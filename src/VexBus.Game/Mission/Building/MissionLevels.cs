@@ -2,7 +2,6 @@ using System.Numerics;
 using VexBus.Game.Mission.Content;
 using VexBus.Platform.Animation;
 using VexBus.Platform.Engine;
-using VexBus.Platform.Logging;
 using VexBus.Platform.Paths;
 
 namespace VexBus.Game.Mission.Building;
