@@ -32,7 +32,7 @@ public static class CommandLine
           --ads-fail KIND     make an ad kind fail ([NETWORK.]KIND[:show])
           --dev               developer test override of the gameplay scenes; starts in the mode's scene
           --mode M            with --dev: MissionMode (city), OffRoadMode, ParkingMode or FreeMode
-          --level N           with --dev: level as shown in the game, 1 to 20
+          --level N           with --dev: level index, 0 to 19 (0 is shown as Level - 1)
           --bus B             with --dev: VexBus1 to VexBus6 (or 1 to 6)
           --night             with --dev: play at night
           --help              show this text
@@ -186,13 +186,14 @@ public static class CommandLine
 
     private static int ParseLevel(string flag, string s)
     {
-        var shown = ParseInt(flag, s);
-        if (shown < 1 || shown > 20)
+        // The level index as the game counts it: 0 is the first level, shown as "Level - 1".
+        var index = ParseInt(flag, s);
+        if (index < 0 || index > 19)
         {
-            throw new FormatException($"{flag} wants a level from 1 to 20, not '{s}'.");
+            throw new FormatException($"{flag} wants a level index from 0 to 19, not '{s}'.");
         }
 
-        return shown - 1;
+        return index;
     }
 
     private static string ParseBus(string s)
