@@ -206,16 +206,26 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private void SetFrameUniforms(RenderSettings settings)
     {
-        var count = Math.Min(ShaderSources.MaxLights, _queue.Lights.Count);
-        for (var i = 0; i < count; i++)
+        var count = 0;
+        foreach (var l in _queue.Lights)
         {
-            var l = _queue.Lights[i];
+            if (count == ShaderSources.MaxLights)
+            {
+                break;
+            }
+
+            if (!l.ShadesSurfaces)
+            {
+                continue;
+            }
+
             var k = l.Intensity * settings.LightIntensity;
-            _lightPosRange[i] = new Vector4(l.Position, MathF.Max(0.1f, l.Range));
-            _lightColour[i] = new Vector4(l.Colour.R * k, l.Colour.G * k, l.Colour.B * k, 1f);
-            _lightDirCos[i] = l.IsSpot
+            _lightPosRange[count] = new Vector4(l.Position, MathF.Max(0.1f, l.Range));
+            _lightColour[count] = new Vector4(l.Colour.R * k, l.Colour.G * k, l.Colour.B * k, 1f);
+            _lightDirCos[count] = l.IsSpot
                 ? new Vector4(Vector3.Normalize(l.Direction), MathF.Cos(Math.Clamp(l.ConeAngle, 1f, 179f) * 0.5f * MathUtil.Deg2Rad))
                 : new Vector4(0, 0, 0, -2f);
+            count++;
         }
 
         _lit.SetFrame(settings, _queue.Eye, _lightPosRange, _lightColour, _lightDirCos, count);

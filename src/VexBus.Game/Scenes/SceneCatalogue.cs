@@ -14,5 +14,6 @@ public static class SceneCatalogue
 
         // Developer scenes, to tune and to show the platform pieces on their own.
         world.Scenes.Register(TrafficTestSceneBuilder.Name, 40, TrafficTestSceneBuilder.Build);
+        CityPreviewSceneBuilder.Register(world, 30);
     }
 }

@@ -20,6 +20,12 @@ public sealed class PointLight : RenderComponent
 
     public bool NightOnly { get; set; } = true;
 
+    /// <summary>
+    /// False: the light only shows its halo and beam and never takes one of the few per-pixel shading slots
+    /// (street lamps and traffic headlights by the hundred; the player's headlights keep the slots).
+    /// </summary>
+    public bool ShadesSurfaces { get; set; } = true;
+
     /// <summary>Full angle of a spot light's cone in degrees; 0 makes it shine all round.</summary>
     public float ConeAngle { get; set; }
 

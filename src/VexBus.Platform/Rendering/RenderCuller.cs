@@ -118,6 +118,8 @@ public sealed class RenderCuller
             PruneGroups();
         }
 
+        // Near first, so the depth test throws away most of what lies behind.
+        queue.StaticBatches.Sort((a, b) => Vector3.DistanceSquared(a.Centre, eye).CompareTo(Vector3.DistanceSquared(b.Centre, eye)));
         stats.StaticBatches = queue.StaticBatches.Count;
         queue.Transparent.Sort((a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
         stats.TransparentDraws = queue.Transparent.Count;

@@ -1,0 +1,10 @@
+namespace VexBus.Game.City;
+
+public enum CityBlockKind
+{
+    Buildings,
+    Park,
+    FuelStation,
+    Depot,
+    River,
+}

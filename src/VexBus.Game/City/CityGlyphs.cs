@@ -1,0 +1,41 @@
+namespace VexBus.Game.City;
+
+/// <summary>Block capitals on a 4 by 7 grid for words painted on the road.</summary>
+internal static class CityGlyphs
+{
+    private static readonly Dictionary<char, string[]> Font = new()
+    {
+        ['B'] = ["###.", "#..#", "#..#", "###.", "#..#", "#..#", "###."],
+        ['U'] = ["#..#", "#..#", "#..#", "#..#", "#..#", "#..#", ".##."],
+        ['S'] = [".###", "#...", "#...", ".##.", "...#", "...#", "###."],
+        ['T'] = ["####", ".#..", ".#..", ".#..", ".#..", ".#..", ".#.."],
+        ['O'] = [".##.", "#..#", "#..#", "#..#", "#..#", "#..#", ".##."],
+        ['P'] = ["###.", "#..#", "#..#", "###.", "#...", "#...", "#..."],
+    };
+
+    /// <summary>Calls <paramref name="cell"/> for each filled cell: column and row (0 at the top) over the whole word.</summary>
+    public static void Paint(string word, Action<int, int, int, int> cell)
+    {
+        const int Width = 4;
+        const int Gap = 1;
+        var cols = word.Length * (Width + Gap) - Gap;
+        for (var i = 0; i < word.Length; i++)
+        {
+            if (!Font.TryGetValue(word[i], out var rows))
+            {
+                continue;
+            }
+
+            for (var r = 0; r < rows.Length; r++)
+            {
+                for (var c = 0; c < Width; c++)
+                {
+                    if (rows[r][c] == '#')
+                    {
+                        cell(i * (Width + Gap) + c, r, cols, rows.Length);
+                    }
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace VexBus.Game.City;
+
+public enum CityTreeKind
+{
+    Broadleaf,
+    Conifer,
+    Plane,
+}

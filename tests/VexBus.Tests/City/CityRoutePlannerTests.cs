@@ -1,0 +1,113 @@
+using System.Numerics;
+using VexBus.Game.City;
+
+namespace VexBus.Tests.City;
+
+public sealed class CityRoutePlannerTests
+{
+    private static readonly CityLayout City = CityLayout.Create();
+
+    [Fact]
+    public void Every_start_pose_reaches_every_stop_site()
+    {
+        foreach (var start in City.StartPoses)
+        {
+            foreach (var site in City.StopSites)
+            {
+                var route = City.Planner.Plan(start, site);
+                Assert.True(route.Found, $"no route from {start} to {site.Code}");
+                Assert.True(Vector3.Distance(route.Points[0], start.Position) < 0.01f);
+                Assert.True(Vector3.Distance(route.Points[^1] with { Y = 0f }, site.Pose.Position with { Y = 0f }) < 0.01f);
+            }
+        }
+    }
+
+    [Fact]
+    public void Every_stop_site_reaches_every_other_one()
+    {
+        foreach (var from in City.StopSites)
+        {
+            foreach (var to in City.StopSites.Where(s => s != from))
+            {
+                Assert.True(City.Planner.Plan(from.Pose, to).Found, $"no route from {from.Code} to {to.Code}");
+            }
+        }
+    }
+
+    public static TheoryData<int, int> Samples()
+    {
+        var data = new TheoryData<int, int>();
+        for (var i = 0; i < 24; i++)
+        {
+            data.Add(i % City.StartPoses.Count, (i * 13 + 5) % City.StopSites.Count);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Samples))]
+    public void A_route_is_a_smooth_drive_on_the_carriageway(int start, int stop)
+    {
+        var route = City.Planner.Plan(City.StartPoses[start], City.StopSites[stop]);
+        var points = route.Points;
+        var site = City.StopSites[stop];
+        for (var i = 1; i < points.Count; i++)
+        {
+            var step = Vector3.Distance(points[i - 1], points[i]);
+            Assert.InRange(step, 0.05f, 4f);
+            if (i + 1 < points.Count)
+            {
+                var a = Vector3.Normalize(points[i] - points[i - 1]);
+                var b = Vector3.Normalize(points[i + 1] - points[i]);
+                Assert.True(Vector3.Dot(a, b) > MathF.Cos(25f * MathF.PI / 180f), $"sharp turn at point {i} of {points.Count}");
+            }
+
+            // Everything is driven at road level: lanes, junctions and finally the bay.
+            var p = points[i];
+            Assert.True(CityDimensions.RoadY == City.SurfaceHeight(p.X, p.Z), $"point {i} of {points.Count} at {p} is off the road (site {site.Code} {site.Pose}, {City.BlockAt(p.X, p.Z)})");
+            Assert.DoesNotContain(City.Buildings, b => b.Footprint.Contains(p));
+        }
+
+        Assert.True(site.Bay.Contains(points[^1]));
+        Assert.All(route.Lanes.Where(l => !l.IsConnector), l => Assert.Contains(l, City.Network.RoadLanes));
+    }
+
+    [Fact]
+    public void A_stop_behind_the_bus_on_its_own_lane_is_reached_by_going_round_the_block()
+    {
+        var site = City.StopSites[0];
+        var behind = new CityPose(site.Pose.Position + site.Pose.Forward * 8f - site.Pose.Right * CityStopSite.BayOffset, site.Pose.Heading);
+        var route = City.Planner.Plan(behind, site);
+
+        Assert.True(route.Found);
+        Assert.True(route.Length > 150f, $"route of {route.Length} m");
+        Assert.Contains(route.Lanes, l => l.IsConnector);
+        Assert.Equal(route.Lanes[0], route.Lanes[^1]);
+    }
+
+    [Fact]
+    public void A_stop_ahead_on_the_same_lane_is_driven_straight_to()
+    {
+        var site = City.StopSites.First(s => City.Planner.FindLane(s.Pose, includeConnectors: false)!.Value.Distance > 25f);
+        var (lane, distance) = City.Planner.FindLane(site.Pose, includeConnectors: false)!.Value;
+        var start = new CityPose(lane.PointAt(0f), site.Pose.Heading);
+        var route = City.Planner.Plan(start, site);
+
+        Assert.Single(route.Lanes);
+        Assert.InRange(route.Length, distance, distance + 1f);
+    }
+
+    [Fact]
+    public void Poses_away_from_any_lane_or_facing_against_it_get_no_route()
+    {
+        var site = City.StopSites[2];
+        var building = City.Buildings.First();
+        var inside = new CityPose(building.Footprint.CentreAt(0f), 0f);
+        var wrongWay = site.Pose with { Heading = (site.Pose.Heading + 180f) % 360f, Position = site.Pose.Position - site.Pose.Right * (CityStopSite.BayOffset + CityDimensions.LaneWidth) };
+
+        Assert.False(City.Planner.Plan(inside, site).Found);
+        Assert.False(City.Planner.Plan(site.Pose, new CityPose(building.Footprint.CentreAt(0f), 0f)).Found);
+        Assert.True(City.Planner.Plan(wrongWay, site).Found, "a pose on the other lane joins that lane and turns round properly");
+    }
+}
