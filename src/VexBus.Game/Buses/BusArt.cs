@@ -142,7 +142,7 @@ internal static partial class BusArt
         var y0 = l.SillHeight;
         var y1 = l.WindowTop;
         var rear = l.RearZAt(y1) + (l.Style == BusStyle.School ? 0.3f : 0.25f);
-        var front = l.Style == BusStyle.School ? l.FrontZ - l.HoodLength - 0.3f : l.FrontZAt(y1) - 0.12f;
+        var front = l.Style == BusStyle.School ? l.FrontZ - l.HoodLength - 0.3f : MathF.Min(l.FrontZAt(y1), l.FrontZAt(y0)) - 0.06f;
         Row(hull, BusHull.Left, rear, front, y0, y1, pane, pillar, blocked);
         var kerb = new List<(float, float)>(blocked);
         kerb.AddRange(l.Doors.Select(d => (d.RearZ - 0.14f, d.FrontZ + 0.14f)));

@@ -17,7 +17,7 @@ internal sealed class BusKit : IFrameSystem
 
     public Material Paint { get; } = new("bus paint");
 
-    public Material Glass { get; } = new("bus glass", new Color4(0.55f, 0.7f, 0.78f, 0.42f))
+    public Material Glass { get; } = new("bus glass", new Color4(0.5f, 0.66f, 0.75f, 0.3f))
     {
         Transparent = true,
         DoubleSided = true,

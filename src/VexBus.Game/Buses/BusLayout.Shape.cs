@@ -90,8 +90,8 @@ public sealed partial class BusLayout
             _ => FloorHeight + 1.62f,
         };
         var driverFloor = eyeY - 1.25f;
-        var eyeZ = FrontZAt(eyeY) - (Style == BusStyle.Coach ? 0.55f : 0.72f);
-        CabinEye = new Vector3(-SideX + 0.62f, eyeY, eyeZ);
+        var eyeZ = FrontZAt(eyeY) - (Style == BusStyle.Coach ? 0.5f : 0.62f);
+        CabinEye = new Vector3(-SideX + 0.78f, eyeY, eyeZ);
         DriverSeat = new Vector3(CabinEye.X, driverFloor, eyeZ - 0.18f);
     }
 

@@ -50,7 +50,7 @@ public static class DrivingHud
         view.CameraView = RoundButton(canvas, CameraViewName, HudIconKind.Camera, UiPlace.At(UiAnchor.TopRight, 94, 250, 64, 64));
         view.ResetBus = RoundButton(canvas, ResetBusName, HudIconKind.Reset, UiPlace.At(UiAnchor.TopRight, 18, 250, 64, 64));
 
-        var speedo = Ui.Element(canvas, SpeedometerName, UiPlace.At(UiAnchor.Bottom, 0, 14, 190, 190));
+        var speedo = Ui.Element(canvas, SpeedometerName, UiPlace.At(UiAnchor.BottomRight, 300, 14, 176, 176));
         view.Speedometer = speedo.AddComponent<Speedometer>();
 
         view.OpenDoor = DoorButton(canvas);
@@ -88,7 +88,7 @@ public static class DrivingHud
 
     private static UiButton DoorButton(Canvas canvas)
     {
-        var button = Ui.Button(canvas, OpenDoorName, "", UiPlace.At(UiAnchor.BottomRight, 300, 200, 118, 118), style: ButtonStyle.Success);
+        var button = Ui.Button(canvas, OpenDoorName, "", UiPlace.At(UiAnchor.BottomRight, 330, 212, 112, 112), style: ButtonStyle.Success);
         Face(button, 59f);
         var icon = Ui.Element(button, "Icon", UiPlace.Fill(26f, 18f, 26f, 38f)).AddComponent<HudIcon>();
         icon.Kind = HudIconKind.Door;

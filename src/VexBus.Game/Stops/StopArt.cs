@@ -6,7 +6,7 @@ using VexBus.Platform.Rendering;
 
 namespace VexBus.Game.Stops;
 
-/// <summary>The look of a stop: raised platform, glass shelter with bench and lit advert, the letter sign, bay markings and a light column.</summary>
+/// <summary>The look of a stop: raised platform, glass shelter with bench and lit advert, the letter sign and glowing bay markings.</summary>
 internal static class StopArt
 {
     private const float PlatformHeight = 0.18f;
@@ -46,11 +46,7 @@ internal static class StopArt
         var bay = world.CreateObject("Bay", root.Transform);
         bay.AddComponent(new MeshRenderer(BayMarkings(letter), markings));
 
-        var column = new Material("stop column", Marking with { A = 0.1f }) { Unlit = true, Transparent = true, Additive = true, IgnoreFog = true, DoubleSided = true };
-        var beam = world.CreateObject("Light Column", root.Transform);
-        beam.Transform.LocalPosition = new Vector3(0f, 0f, StopTemplates.BoardingZ - 1.5f);
-        beam.AddComponent(new MeshRenderer(new MeshBuilder("column").Cylinder(0.8f, 8f, 16, Color4.White, Matrix4x4.CreateTranslation(0f, 4f, 0f), capped: false).ToMesh(), column));
-        root.AddComponent(new StopBeacon { Markings = markings, Column = column });
+        root.AddComponent(new StopBeacon { Markings = markings });
 
         var lamp = world.CreateObject("Shelter Lamp", root.Transform);
         lamp.Transform.LocalPosition = new Vector3(ShelterX - 0.2f, 2.35f, ShelterZ);

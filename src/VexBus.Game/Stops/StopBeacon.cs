@@ -3,14 +3,12 @@ using VexBus.Platform.Rendering;
 
 namespace VexBus.Game.Stops;
 
-/// <summary>Breathes the glow of a stop's bay markings and light column so the stop reads from down the road.</summary>
+/// <summary>Breathes the glow of a stop's bay markings so the stop reads from down the road.</summary>
 public sealed class StopBeacon : Behaviour
 {
     private float _phase;
 
     public Material? Markings { get; set; }
-
-    public Material? Column { get; set; }
 
     public float Speed { get; set; } = 2.4f;
 
@@ -21,11 +19,6 @@ public sealed class StopBeacon : Behaviour
         if (Markings != null)
         {
             Markings.BaseColour = Markings.BaseColour with { A = 0.55f + 0.4f * wave };
-        }
-
-        if (Column != null)
-        {
-            Column.BaseColour = Column.BaseColour with { A = 0.05f + 0.07f * wave };
         }
     }
 }
