@@ -12,5 +12,6 @@ public static class SceneCatalogue
 
         // Developer scenes, to tune and to show the platform pieces on their own.
         world.Scenes.Register(TrafficTestSceneBuilder.Name, 40, TrafficTestSceneBuilder.Build);
+        world.Scenes.Register(DrivingTestSceneBuilder.Name, 41, DrivingTestSceneBuilder.Build);
     }
 }
