@@ -297,17 +297,15 @@ internal static partial class BusArt
         var lockers = new Color4(0.62f, 0.64f, 0.68f);
         var z0 = l.RearAxleZ + l.ArchRadius + 0.15f;
         var z1 = l.FrontAxleZ - l.ArchRadius - 0.15f;
+        var count = Math.Max(1, (int)MathF.Round((z1 - z0) / 1.4f));
+        var each = (z1 - z0) / count;
+        for (var i = 0; i < count; i++)
         {
-            var count = Math.Max(1, (int)MathF.Round((z1 - z0) / 1.4f));
-            var each = (z1 - z0) / count;
-            for (var i = 0; i < count; i++)
+            var zc = z0 + each * (i + 0.5f);
+            foreach (var s in new[] { -1f, 1f })
             {
-                var zc = z0 + each * (i + 0.5f);
-                foreach (var s in new[] { -1f, 1f })
-                {
-                    body.Box(new Vector3(0.012f, y1 - y0, each - 0.05f), lockers, Matrix4x4.CreateTranslation(s * (l.SideX + 0.006f), (y0 + y1) * 0.5f, zc));
-                    body.Box(new Vector3(0.014f, 0.04f, 0.18f), p.Trim, Matrix4x4.CreateTranslation(s * (l.SideX + 0.01f), y1 - 0.12f, zc));
-                }
+                body.Box(new Vector3(0.012f, y1 - y0, each - 0.05f), lockers, Matrix4x4.CreateTranslation(s * (l.SideX + 0.006f), (y0 + y1) * 0.5f, zc));
+                body.Box(new Vector3(0.014f, 0.04f, 0.18f), p.Trim, Matrix4x4.CreateTranslation(s * (l.SideX + 0.01f), y1 - 0.12f, zc));
             }
         }
 

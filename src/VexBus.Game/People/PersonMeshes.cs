@@ -15,7 +15,7 @@ internal static class PersonMeshes
     {
         PersonBuild.Slim => (look.Female ? 0.16f : 0.18f, look.Female ? 0.15f : 0.13f, 0.17f, 0.9f, 0f),
         PersonBuild.Broad => (0.23f, 0.15f, 0.22f, 1.15f, 0.02f),
-        PersonBuild.Heavy => (look.Female ? 0.19f : 0.21f, 0.17f, 0.24f, 1.1f, 0.09f),
+        PersonBuild.Heavy => (look.Female ? 0.19f : 0.21f, 0.17f, 0.24f, 1.1f, 0.06f),
         _ => (look.Female ? 0.175f : 0.2f, look.Female ? 0.16f : 0.14f, 0.19f, 1f, 0f),
     };
 

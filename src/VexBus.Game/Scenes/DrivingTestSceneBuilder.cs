@@ -281,6 +281,8 @@ public static class DrivingTestSceneBuilder
     /// <summary>Stands in for the mission's button routing: the door button opens and shuts the doors, the lights button toggles the lamps.</summary>
     private sealed class Desk : Behaviour
     {
+        private float _driven;
+
         public BusRig? Bus { get; init; }
 
         public DrivingHudView? Hud { get; init; }
@@ -303,8 +305,6 @@ public static class DrivingTestSceneBuilder
                     break;
             }
         }
-
-        private float _driven;
 
         protected override void Update()
         {

@@ -204,4 +204,41 @@ public sealed class BusTemplateTests
         scene.Run(0.1f);
         Assert.False(audio.Engine.IsPlaying);
     }
+
+    [Fact]
+    public void The_garage_model_looks_the_same_but_has_no_physics_or_sound()
+    {
+        var scene = new BusScene();
+        var spec = scene.Catalogue.Find(BusNames.VexBus4)!;
+        var model = BusTemplates.BuildDisplayModel(scene.World, spec);
+        scene.Run(0.2f);
+        Assert.Null(model.GetComponentInChildren<RigidBody>(includeInactive: true));
+        Assert.Null(model.GetComponentInChildren<VehicleController>(includeInactive: true));
+        Assert.Null(model.GetComponentInChildren<Platform.Audio.AudioSource>(includeInactive: true));
+        var layout = BusLayout.For(spec);
+        var front = model.FindChild("Wheel FL")!.Transform.LocalPosition;
+        Assert.Equal(layout.FrontAxleZ, front.Z, 3);
+        Assert.Equal(-layout.Track * 0.5f, front.X, 3);
+        Assert.Same(scene.World.Resources.Instantiate("Buses/" + spec.Name)!.FindChild("Body")!.GetComponent<MeshRenderer>()!.Mesh,
+            model.FindChild("Body")!.GetComponent<MeshRenderer>()!.Mesh);
+    }
+
+    [Theory]
+    [MemberData(nameof(BusScene.Names), MemberType = typeof(BusScene))]
+    public void Doors_sit_between_the_wheel_arches_and_the_driver_inside_the_cab(string name)
+    {
+        var scene = new BusScene();
+        var l = BusLayout.For(scene.Catalogue.Find(name)!);
+        foreach (var d in l.Doors)
+        {
+            Assert.False(l.OverArch(d.RearZ) || l.OverArch(d.FrontZ) || l.OverArch(d.CentreZ), $"a door of {name} cuts into a wheel arch");
+            Assert.True(d.FrontZ < l.FrontZAt(d.Top) && d.RearZ > l.RearZAt(d.Top));
+            Assert.True(d.Width >= 0.7f);
+        }
+
+        var eye = l.CabinEye;
+        Assert.InRange(eye.X, -l.SideX + 0.4f, 0f);
+        Assert.InRange(eye.Z, l.FrontZAt(eye.Y) - 1.2f, l.FrontZAt(eye.Y) - 0.3f);
+        Assert.InRange(eye.Y, l.FloorHeight + 1f, l.WindowTop);
+    }
 }
