@@ -17,6 +17,7 @@ public static class CommandLine
           --scene NAME        start in this scene instead of the start screen
           --skip-splash       leave the start screen at once (for developers)
           --splash-to-gameplay  go from the start screen straight to free play, not the menu
+          --menu-screen NAME  open a menu screen at start (garage, modes, levels, daynight, free, settings, exit, rate)
           --frames N          run N frames, then exit 0
           --screenshot FILE   with --frames: save the last frame as a PNG
           --headless          no window: run the game loop as fast as the machine allows
@@ -31,7 +32,7 @@ public static class CommandLine
           --ads-fail KIND     make an ad kind fail ([NETWORK.]KIND[:show])
           --dev               developer test override of the gameplay scenes; starts in the mode's scene
           --mode M            with --dev: MissionMode (city), OffRoadMode, ParkingMode or FreeMode
-          --level N           with --dev: level as shown in the game, 1 to 20
+          --level N           with --dev: level index, 0 to 19 (0 is shown as Level - 1)
           --bus B             with --dev: VexBus1 to VexBus6 (or 1 to 6)
           --night             with --dev: play at night
           --help              show this text
@@ -70,10 +71,10 @@ public static class CommandLine
                         o = o with { Width = w, Height = h };
                         break;
                     case "--windowed":
-                        o = o with { Fullscreen = false };
+                        o = o with { Fullscreen = false, WindowModeGiven = true };
                         break;
                     case "--fullscreen":
-                        o = o with { Fullscreen = true };
+                        o = o with { Fullscreen = true, WindowModeGiven = true };
                         break;
                     case "--scene":
                         game = game with { StartScene = Value() };
@@ -83,6 +84,9 @@ public static class CommandLine
                         break;
                     case "--splash-to-gameplay":
                         game = game with { SplashToGameplay = true };
+                        break;
+                    case "--menu-screen":
+                        game = game with { MenuScreen = Value() };
                         break;
                     case "--frames":
                         o = o with { Frames = ParsePositive(flag, Value()) };
@@ -182,13 +186,14 @@ public static class CommandLine
 
     private static int ParseLevel(string flag, string s)
     {
-        var shown = ParseInt(flag, s);
-        if (shown < 1 || shown > 20)
+        // The level index as the game counts it: 0 is the first level, shown as "Level - 1".
+        var index = ParseInt(flag, s);
+        if (index < 0 || index > 19)
         {
-            throw new FormatException($"{flag} wants a level from 1 to 20, not '{s}'.");
+            throw new FormatException($"{flag} wants a level index from 0 to 19, not '{s}'.");
         }
 
-        return shown - 1;
+        return index;
     }
 
     private static string ParseBus(string s)

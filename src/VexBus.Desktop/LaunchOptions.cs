@@ -13,6 +13,9 @@ public sealed record LaunchOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>True when --windowed or --fullscreen was given: then it beats the saved display setting.</summary>
+    public bool WindowModeGiven { get; init; }
+
     public bool Headless { get; init; }
 
     public int? Frames { get; init; }

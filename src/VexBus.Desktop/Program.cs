@@ -84,6 +84,11 @@ public static class Program
         using var frontEndLifetime = frontEnd;
         var recorder = RunRecorder.Install(world);
         VexBusGame.Install(world, options.Game);
+        if (options.WindowModeGiven)
+        {
+            world.Device.WantedFullscreen = options.Fullscreen;
+        }
+
         if (!VexBusGame.Start(world, options.Game))
         {
             return 2;

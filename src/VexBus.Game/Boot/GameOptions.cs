@@ -12,6 +12,9 @@ public sealed record GameOptions
     /// <summary>The start screen goes straight to free play instead of the menu.</summary>
     public bool SplashToGameplay { get; init; }
 
+    /// <summary>A menu screen to walk to at start, for testers and screenshots (null: the main screen).</summary>
+    public string? MenuScreen { get; init; }
+
     /// <summary>Seed of the game's randomness.</summary>
     public int Seed { get; init; } = 20261223;
 

@@ -13,11 +13,20 @@ public static class VexBusGame
     {
         world.Random.Reseed(options.Seed);
         SceneCatalogue.Register(world);
+        Frontend.StartOptions.Install(world, options);
+        Frontend.PlayerSettings.Restore(world);
         if (options.DevTest != null)
         {
             var holder = world.CreateObject(DeveloperTestOverride.ObjectName);
             holder.AddComponent(new DeveloperTestOverride { Test = options.DevTest });
             world.KeepAcrossLoads(holder);
+        }
+
+        if (options.Autopilot)
+        {
+            var request = world.CreateObject(AutopilotRequest.ObjectName);
+            request.AddComponent<AutopilotRequest>();
+            world.KeepAcrossLoads(request);
         }
     }
 

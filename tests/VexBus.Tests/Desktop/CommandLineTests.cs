@@ -51,12 +51,12 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Dev_flags_fill_the_test_override_with_a_0_based_level()
+    public void Dev_flags_fill_the_test_override_with_the_level_index()
     {
         var (o, error) = CommandLine.Parse(new[] { "--dev", "--mode", "free", "--level", "3", "--bus", "4", "--night" });
 
         Assert.Null(error);
-        Assert.Equal(new DeveloperTest { Mode = "FreeMode", Level = 2, Bus = "VexBus4", Night = true }, o!.Game.DevTest);
+        Assert.Equal(new DeveloperTest { Mode = "FreeMode", Level = 3, Bus = "VexBus4", Night = true }, o!.Game.DevTest);
     }
 
     [Fact]
@@ -70,8 +70,8 @@ public sealed class CommandLineTests
     [InlineData("--mode", "MissionMode")]
     [InlineData("--night")]
     [InlineData("--dev", "--mode", "Derby")]
-    [InlineData("--dev", "--level", "0")]
-    [InlineData("--dev", "--level", "21")]
+    [InlineData("--dev", "--level", "-1")]
+    [InlineData("--dev", "--level", "20")]
     [InlineData("--dev", "--bus", "VexBus7")]
     public void Dev_flags_without_dev_or_out_of_range_are_refused(params string[] args)
     {
