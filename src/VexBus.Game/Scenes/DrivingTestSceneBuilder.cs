@@ -204,8 +204,8 @@ public static class DrivingTestSceneBuilder
     /// <summary>The street at x = 95 with a stop each way along it; returns the first stop.</summary>
     private static SceneObject Street(World world)
     {
-        var a = world.Resources.Instantiate(StopTemplates.StopA, new Vector3(97.5f, 0f, -20f), Quaternion.Identity)!;
-        world.Resources.Instantiate(StopTemplates.StopB, new Vector3(97.5f, 0f, 70f), Quaternion.Identity);
+        var a = world.Resources.Instantiate(StopTemplates.StopA, new Vector3(99.2f, 0f, -20f), Quaternion.Identity)!;
+        world.Resources.Instantiate(StopTemplates.StopB, new Vector3(99.2f, 0f, 70f), Quaternion.Identity);
         var lamp = ArtMeshes.LampPost();
         var head = ArtMeshes.LampHead();
         var glow = Material.Glow("lamp glow", new Color4(1f, 0.88f, 0.62f), 1.6f, nightOnly: true);

@@ -147,24 +147,25 @@ internal static class StopArt
         var z0 = PlatformRear + 0.5f;
         var z1 = PlatformFront - 1f;
         const float line = 0.16f;
-        b.Box(new Vector3(line, 0.01f, z1 - z0), Color4.White, Matrix4x4.CreateTranslation(-half, y, (z0 + z1) * 0.5f));
-        b.Box(new Vector3(line, 0.01f, z1 - z0), Color4.White, Matrix4x4.CreateTranslation(half, y, (z0 + z1) * 0.5f));
-        b.Box(new Vector3(half * 2f + line, 0.01f, line), Color4.White, Matrix4x4.CreateTranslation(0f, y, z0));
-        b.Box(new Vector3(half * 2f + line, 0.01f, line), Color4.White, Matrix4x4.CreateTranslation(0f, y, z1));
+        const float x = StopTemplates.BayX;
+        b.Box(new Vector3(line, 0.01f, z1 - z0), Color4.White, Matrix4x4.CreateTranslation(x - half, y, (z0 + z1) * 0.5f));
+        b.Box(new Vector3(line, 0.01f, z1 - z0), Color4.White, Matrix4x4.CreateTranslation(x + half, y, (z0 + z1) * 0.5f));
+        b.Box(new Vector3(half * 2f + line, 0.01f, line), Color4.White, Matrix4x4.CreateTranslation(x, y, z0));
+        b.Box(new Vector3(half * 2f + line, 0.01f, line), Color4.White, Matrix4x4.CreateTranslation(x, y, z1));
         for (var i = 0; i < 4; i++)
         {
             var zc = z0 + 2.2f + i * 2.1f;
             foreach (var s in new[] { -1f, 1f })
             {
-                var chevron = Matrix4x4.CreateRotationY(s * 0.75f) * Matrix4x4.CreateTranslation(s * 0.42f, y, zc);
+                var chevron = Matrix4x4.CreateRotationY(s * 0.75f) * Matrix4x4.CreateTranslation(x + s * 0.42f, y, zc);
                 b.Box(new Vector3(0.2f, 0.01f, 1.2f), Color4.White, chevron);
             }
         }
 
         // Painted to be read by a driver coming up the bay: the letters' tops point the way buses go.
         var flat = Matrix4x4.CreateRotationX(MathF.PI / 2f);
-        BlockText.AddCentred(b, "BUS", flat * Matrix4x4.CreateTranslation(0f, y + 0.01f, z1 - 1.4f), 0.14f, 0.01f, Color4.White);
-        BlockText.AddCentred(b, letter, flat * Matrix4x4.CreateTranslation(0f, y + 0.01f, z1 - 3.1f), 0.2f, 0.01f, Color4.White);
+        BlockText.AddCentred(b, "BUS", flat * Matrix4x4.CreateTranslation(x, y + 0.01f, z1 - 1.4f), 0.14f, 0.01f, Color4.White);
+        BlockText.AddCentred(b, letter, flat * Matrix4x4.CreateTranslation(x, y + 0.01f, z1 - 3.1f), 0.2f, 0.01f, Color4.White);
         return b.ToMesh();
     }
 

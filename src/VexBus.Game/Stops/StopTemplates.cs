@@ -10,8 +10,8 @@ using VexBus.Platform.Rendering;
 namespace VexBus.Game.Stops;
 
 /// <summary>
-/// The bus-stop templates "StopA" and "StopB". A stop's origin is the middle of its bay on the road, +Z the way
-/// buses drive in, the kerb on +X. Each stop carries a trigger tagged "BusStation" over the bay, a parking pose
+/// The bus-stop templates "StopA" and "StopB". A stop's origin is on the kerb edge, +Z the way buses drive in,
+/// its bay on the road to the left (−X) and its platform and shelter on the right. Each stop carries a trigger tagged "BusStation" over the bay, a parking pose
 /// "BusPos1" … "BusPos6" per bus (front door at the shelter), a "CameraPosition" that overlooks the doors, and a
 /// "MinimapMarker". A created stop is named after its template plus "(Clone)", as passengers look stops up by name.
 /// </summary>
@@ -24,8 +24,11 @@ public static class StopTemplates
     public const string MinimapMarkerName = "MinimapMarker";
     public const string PosePrefix = "BusPos";
 
-    /// <summary>Where the kerb runs, metres from the bay's middle.</summary>
-    public const float KerbX = 1.62f;
+    /// <summary>The kerb edge runs through the stop's origin.</summary>
+    public const float KerbX = 0f;
+
+    /// <summary>The middle of the bay, left of the kerb.</summary>
+    public const float BayX = -1.62f;
 
     /// <summary>Where each bus's front door stops, along the bay.</summary>
     public const float BoardingZ = 2.5f;
@@ -55,7 +58,7 @@ public static class StopTemplates
         var accent = letter == "B" ? Color4.FromHex("#e07a16") : Color4.FromHex("#1d70b8");
         var root = world.CreateObject(InstanceName(template));
         root.Tag = StationTag;
-        root.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(3.2f, 3f, 9f), Center = new Vector3(0f, 1.5f, BoardingZ - 2f) });
+        root.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(3.2f, 3f, 9f), Center = new Vector3(BayX, 1.5f, BoardingZ - 2f) });
 
         StopArt.Build(world, root, letter, accent);
         Poses(world, root, catalogue);
@@ -67,7 +70,7 @@ public static class StopTemplates
         camera.Transform.LocalRotation = MathUtil.LookRotation(look - eye, Vector3.UnitY);
 
         var marker = world.CreateObject(MinimapMarkerName, root.Transform);
-        marker.Transform.LocalPosition = new Vector3(0f, 0f, BoardingZ - 2f);
+        marker.Transform.LocalPosition = new Vector3(BayX, 0f, BoardingZ - 2f);
         marker.AddComponent(new MinimapMarker
         {
             Colour = letter == "B" ? Color4.FromHex("#ff9f1c") : Color4.FromHex("#4cc9f0"),
@@ -91,7 +94,7 @@ public static class StopTemplates
             var pose = world.CreateObject(PosePrefix + n, root.Transform);
             if (spec == null)
             {
-                pose.Transform.LocalPosition = new Vector3(0f, 0f, BoardingZ - 4.2f);
+                pose.Transform.LocalPosition = new Vector3(BayX, 0f, BoardingZ - 4.2f);
                 continue;
             }
 

@@ -77,7 +77,7 @@ public sealed class StopTemplateTests
         var seen = new List<Collider>();
         var scene = new BusScene(bus => bus.AddComponent(new TriggerProbe(seen)));
         StopTemplates.Register(scene.World, scene.Catalogue);
-        scene.World.Resources.Instantiate(StopTemplates.StopA, new Vector3(0f, 0f, 30f), Quaternion.Identity);
+        scene.World.Resources.Instantiate(StopTemplates.StopA, new Vector3(-StopTemplates.BayX, 0f, 30f), Quaternion.Identity);
         var rig = scene.Spawn(BusNames.VexBus1, new Vector3(0f, 0.2f, 0f));
         Assert.Empty(seen);
 
