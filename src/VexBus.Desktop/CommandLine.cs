@@ -1,4 +1,6 @@
 using System.Globalization;
+using VexBus.Game.Boot;
+using VexBus.Game.Core;
 using VexBus.Platform.Ads;
 
 namespace VexBus.Desktop;
@@ -13,15 +15,26 @@ public static class CommandLine
           --windowed          start in a window (default)
           --fullscreen        start full screen
           --scene NAME        start in this scene instead of the start screen
+          --skip-splash       leave the start screen at once (for developers)
+          --splash-to-gameplay  go from the start screen straight to free play, not the menu
+          --menu-screen NAME  open a menu screen at start (garage, modes, levels, daynight, free, settings, exit, rate)
           --frames N          run N frames, then exit 0
           --screenshot FILE   with --frames: save the last frame as a PNG
           --headless          no window: run the game loop as fast as the machine allows
           --log FILE          also write the log to FILE
           --seed N            seed of the game's randomness
+          --autopilot         the game drives the bus to each stop in turn (demos, soak tests)
+          --until-result      exit 0 once the mission is won or failed, or the job is done
+          --report FILE       write a JSON summary of the run to FILE at exit
           --offline           play as if there were no network (no ads, no downloads)
           --ads-fill F        simulated ad fill rate, 0 to 1
           --ads-latency S     simulated ad load time in seconds (or MIN-MAX)
           --ads-fail KIND     make an ad kind fail ([NETWORK.]KIND[:show])
+          --dev               developer test override of the gameplay scenes; starts in the mode's scene
+          --mode M            with --dev: MissionMode (city), OffRoadMode, ParkingMode or FreeMode
+          --level N           with --dev: level index, 0 to 19 (0 is shown as Level - 1)
+          --bus B             with --dev: VexBus1 to VexBus6 (or 1 to 6)
+          --night             with --dev: play at night
           --help              show this text
         """;
 
@@ -30,6 +43,9 @@ public static class CommandLine
     {
         var o = new LaunchOptions();
         var game = o.Game;
+        var dev = false;
+        var devTest = new DeveloperTest();
+        string? devOnlyFlag = null;
         for (var i = 0; i < args.Count; i++)
         {
             var flag = args[i];
@@ -55,13 +71,22 @@ public static class CommandLine
                         o = o with { Width = w, Height = h };
                         break;
                     case "--windowed":
-                        o = o with { Fullscreen = false };
+                        o = o with { Fullscreen = false, WindowModeGiven = true };
                         break;
                     case "--fullscreen":
-                        o = o with { Fullscreen = true };
+                        o = o with { Fullscreen = true, WindowModeGiven = true };
                         break;
                     case "--scene":
                         game = game with { StartScene = Value() };
+                        break;
+                    case "--skip-splash":
+                        game = game with { SkipSplash = true };
+                        break;
+                    case "--splash-to-gameplay":
+                        game = game with { SplashToGameplay = true };
+                        break;
+                    case "--menu-screen":
+                        game = game with { MenuScreen = Value() };
                         break;
                     case "--frames":
                         o = o with { Frames = ParsePositive(flag, Value()) };
@@ -78,6 +103,15 @@ public static class CommandLine
                     case "--seed":
                         game = game with { Seed = ParseInt(flag, Value()) };
                         break;
+                    case "--autopilot":
+                        game = game with { Autopilot = true };
+                        break;
+                    case "--until-result":
+                        o = o with { UntilResult = true };
+                        break;
+                    case "--report":
+                        o = o with { ReportPath = Value() };
+                        break;
                     case "--offline":
                         o = o with { Offline = true, AdSettings = Chain(o.AdSettings, flag, null) };
                         break;
@@ -85,6 +119,25 @@ public static class CommandLine
                         var v = AdSimulationFlags.TakesValue(f) ? Value() : null;
                         AdSimulationFlags.Apply(AdSimulationSettings.Default, f, v);
                         o = o with { AdSettings = Chain(o.AdSettings, f, v) };
+                        break;
+                    case "--dev":
+                        dev = true;
+                        break;
+                    case "--mode":
+                        devTest = devTest with { Mode = ParseMode(Value()) };
+                        devOnlyFlag ??= flag;
+                        break;
+                    case "--level":
+                        devTest = devTest with { Level = ParseLevel(flag, Value()) };
+                        devOnlyFlag ??= flag;
+                        break;
+                    case "--bus":
+                        devTest = devTest with { Bus = ParseBus(Value()) };
+                        devOnlyFlag ??= flag;
+                        break;
+                    case "--night":
+                        devTest = devTest with { Night = true };
+                        devOnlyFlag ??= flag;
                         break;
                     case "--help":
                     case "-h":
@@ -105,7 +158,49 @@ public static class CommandLine
             return (null, "--screenshot needs --frames N.");
         }
 
+        if (devOnlyFlag != null && !dev)
+        {
+            return (null, $"{devOnlyFlag} is part of the developer test override and needs --dev.");
+        }
+
+        if (dev)
+        {
+            game = game with { DevTest = devTest };
+        }
+
         return (o with { Game = game }, null);
+    }
+
+    private static string ParseMode(string s)
+    {
+        var mode = s.ToLowerInvariant() switch
+        {
+            "city" => ModeNames.MissionMode,
+            "offroad" => ModeNames.OffRoadMode,
+            "parking" => ModeNames.ParkingMode,
+            "free" => ModeNames.FreeMode,
+            _ => ModeNames.All.FirstOrDefault(m => string.Equals(m, s, StringComparison.OrdinalIgnoreCase)),
+        };
+        return mode ?? throw new FormatException($"--mode wants one of {string.Join(", ", ModeNames.All)}, not '{s}'.");
+    }
+
+    private static int ParseLevel(string flag, string s)
+    {
+        // The level index as the game counts it: 0 is the first level, shown as "Level - 1".
+        var index = ParseInt(flag, s);
+        if (index < 0 || index > 19)
+        {
+            throw new FormatException($"{flag} wants a level index from 0 to 19, not '{s}'.");
+        }
+
+        return index;
+    }
+
+    private static string ParseBus(string s)
+    {
+        var name = int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? "VexBus" + n.ToString(CultureInfo.InvariantCulture) : s;
+        return BusNames.All.FirstOrDefault(b => string.Equals(b, name, StringComparison.OrdinalIgnoreCase))
+            ?? throw new FormatException($"--bus wants one of {string.Join(", ", BusNames.All)}, not '{s}'.");
     }
 
     private static Func<AdSimulationSettings, AdSimulationSettings> Chain(

@@ -13,6 +13,9 @@ public sealed record LaunchOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>True when --windowed or --fullscreen was given: then it beats the saved display setting.</summary>
+    public bool WindowModeGiven { get; init; }
+
     public bool Headless { get; init; }
 
     public int? Frames { get; init; }
@@ -22,6 +25,12 @@ public sealed record LaunchOptions
     public string? LogFile { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>End the run (exit 0) once a mission is won or failed, or a free-mode job is done.</summary>
+    public bool UntilResult { get; init; }
+
+    /// <summary>Write a JSON summary of the run here at exit.</summary>
+    public string? ReportPath { get; init; }
 
     /// <summary>No network: ads, downloads and remote values all fail as they would offline.</summary>
     public bool Offline { get; init; }

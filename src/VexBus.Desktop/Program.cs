@@ -1,4 +1,5 @@
 using VexBus.Game.Boot;
+using VexBus.Game.Core;
 using VexBus.Desktop.Audio;
 using VexBus.Platform.Ads;
 using VexBus.Platform.Audio;
@@ -81,7 +82,13 @@ public static class Program
         using var audioLifetime = audioBackend;
 
         using var frontEndLifetime = frontEnd;
+        var recorder = RunRecorder.Install(world);
         VexBusGame.Install(world, options.Game);
+        if (options.WindowModeGiven)
+        {
+            world.Device.WantedFullscreen = options.Fullscreen;
+        }
+
         if (!VexBusGame.Start(world, options.Game))
         {
             return 2;
@@ -100,7 +107,15 @@ public static class Program
                 return true;
             },
         };
-        var result = loop.Run(options.Frames, options.Screenshot, () => world.Device.QuitRequested);
+        var result = loop.Run(
+            options.Frames,
+            options.Screenshot,
+            () => world.Device.QuitRequested || (options.UntilResult && recorder.HasResult));
+        if (options.ReportPath != null)
+        {
+            WriteReport(options.ReportPath, recorder, log);
+        }
+
         store.Save();
         if (options.Screenshot != null && !result.ScreenshotSaved)
         {
@@ -109,5 +124,20 @@ public static class Program
         }
 
         return 0;
+    }
+
+    private static void WriteReport(string path, RunRecorder recorder, Log log)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, RunRecorder.ToJson(recorder.Build(GameManager.Instance)));
+            log.Info($"Run report written to {full}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not write the run report to '{path}': {ex.Message}");
+        }
     }
 }

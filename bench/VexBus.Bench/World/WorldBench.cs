@@ -4,13 +4,15 @@ using System.Numerics;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Logging;
 using VexBus.Platform.Navigation;
+using VexBus.Platform.Physics;
 using VexBus.Platform.Traffic;
 
 namespace VexBus.Bench;
 
 /// <summary>
 /// Frame time of the world packages on a city: 40 traffic cars and 40 pedestrians around a bus that
-/// drives the lanes, headless. Flags: --frames N (default 3000), --no-threads.
+/// drives the lanes, headless. Flags: --frames N (default 3000), --no-threads, --physics (cars and walkers
+/// get kinematic colliders and the frame includes the physics steps), --no-people.
 /// </summary>
 public static class WorldBench
 {
@@ -44,7 +46,7 @@ public static class WorldBench
         Array.Sort(times);
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"world: {traffic.Cars.Count} cars, {people.Pedestrians.Count} pedestrians, threads {(threads ? "on" : "off")}, {frames} frames at 60 fps: " +
+            $"world: {traffic.Cars.Count} cars, {people.Pedestrians.Count} pedestrians, threads {(threads ? "on" : "off")}, physics {(world.Physics != null ? "on" : "off")}, {frames} frames at 60 fps: " +
             $"median {times[frames / 2]:0.000} ms, p95 {times[(int)(frames * 0.95)]:0.000} ms, p99 {times[(int)(frames * 0.99)]:0.000} ms, max {times[^1]:0.000} ms"));
         return 0;
     }
@@ -57,6 +59,18 @@ public static class WorldBench
         traffic.Network = network;
         traffic.Seed = 11;
         traffic.UseWorkerThreads = threads;
+        var physics = args.Contains("--physics");
+        if (physics)
+        {
+            PhysicsWorld.Install(world);
+            world.CreateObject("Ground").AddComponent(new BoxCollider { Size = new Vector3(600f, 1f, 600f), Center = new Vector3(225f, -0.5f, 225f) });
+            traffic.CarCreated += car =>
+            {
+                car.Object.AddComponent<RigidBody>().IsKinematic = true;
+                car.Object.AddComponent(new BoxCollider { Size = new Vector3(2f, 1.5f, 4.4f), Center = new Vector3(0, 0.75f, 0) });
+            };
+        }
+
         for (var round = 0; traffic.Cars.Count < 40 && round < 4; round++)
         {
             foreach (var lane in network.RoadLanes)
@@ -87,6 +101,18 @@ public static class WorldBench
         people.Center = busObj.Transform;
         people.MaxPedestrians = args.Contains("--no-people") ? 0 : 40;
         people.Seed = 3;
+        if (physics)
+        {
+            people.PedestrianSpawned += walker =>
+            {
+                if (walker.Object.GetComponent<RigidBody>() == null)
+                {
+                    walker.Object.AddComponent<RigidBody>().IsKinematic = true;
+                    walker.Object.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
+                }
+            };
+        }
+
         var bus = new LaneDriver(busObj, network.RoadLanes[5], 8f);
         return (world, traffic, people, bus);
     }

@@ -47,11 +47,17 @@ public sealed partial class MaxAdManager : Behaviour
     /// <summary>MREC from MAX when it has loaded.</summary>
     public bool maxBigBannerPriorty = true;
 
+    /// <summary>Not remote: an interstitial at the intermediate stops of the city mode while online.</summary>
+    public bool PickDropInter = true;
+
     /// <summary>Show a top banner together with an MREC.</summary>
     public bool enabletopbanner;
 
     /// <summary>The banner shown with an MREC is the MAX one.</summary>
     public bool enableMaxpanelTopBanner = true;
+
+    /// <summary>The start scene goes straight to free play instead of the menu; the start scene sets it.</summary>
+    public bool SplashToGameplay = true;
 
     /// <summary>The manager of this run; each new one takes over. Null until the start scene made one.</summary>
     public static MaxAdManager? Instance { get; private set; }

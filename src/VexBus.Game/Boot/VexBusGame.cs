@@ -1,3 +1,4 @@
+using VexBus.Game.Core;
 using VexBus.Game.Scenes;
 using VexBus.Platform.Engine;
 
@@ -12,12 +13,27 @@ public static class VexBusGame
     {
         world.Random.Reseed(options.Seed);
         SceneCatalogue.Register(world);
+        Frontend.StartOptions.Install(world, options);
+        Frontend.PlayerSettings.Restore(world);
+        if (options.DevTest != null)
+        {
+            var holder = world.CreateObject(DeveloperTestOverride.ObjectName);
+            holder.AddComponent(new DeveloperTestOverride { Test = options.DevTest });
+            world.KeepAcrossLoads(holder);
+        }
+
+        if (options.Autopilot)
+        {
+            var request = world.CreateObject(AutopilotRequest.ObjectName);
+            request.AddComponent<AutopilotRequest>();
+            world.KeepAcrossLoads(request);
+        }
     }
 
     /// <summary>Loads the scene the player should see first (the start scene unless a flag names another).</summary>
     public static bool Start(World world, GameOptions options)
     {
-        var first = options.StartScene ?? StartSceneName;
+        var first = options.StartScene ?? (options.DevTest != null ? SceneNames.GameplayFor(options.DevTest.Mode) : null) ?? StartSceneName;
         if (!world.Scenes.Exists(first))
         {
             world.Log.Error($"There is no scene called '{first}'. Scenes: {string.Join(", ", world.Scenes.RegisteredNames)}");

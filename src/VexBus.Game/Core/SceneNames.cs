@@ -34,6 +34,9 @@ public static class SceneNames
         return -1;
     }
 
+    /// <summary>The scenes a mission of one of the four modes is played in.</summary>
+    public static bool IsGameplay(string? scene) => scene is GameplayDay or GameplayOffroad or GameplayParking;
+
     /// <summary>The gameplay scene of a mode; null for anything that is not one of the four modes.</summary>
     public static string? GameplayFor(string? mode) => mode switch
     {

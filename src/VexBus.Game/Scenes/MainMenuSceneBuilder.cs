@@ -1,45 +1,133 @@
 using System.Numerics;
 using VexBus.Game.Art;
 using VexBus.Game.Frontend;
+using VexBus.Platform.Audio;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Rendering;
 using VexBus.Platform.UI;
 
 namespace VexBus.Game.Scenes;
 
-/// <summary>The menu: the street at dusk behind a column of big buttons.</summary>
-public static class MainMenuSceneBuilder
+/// <summary>
+/// The menu scene: the street with a turntable garage at one end, the menu's screens on one canvas, its dialogs on a
+/// second and the fade veils on a third, all wired to one <see cref="MainMenu"/>.
+/// </summary>
+public static partial class MainMenuSceneBuilder
 {
+    /// <summary>Where the garage's turntable stands, on the street south of the town.</summary>
+    public static readonly Vector3 GarageCentre = new(0f, 0f, -20f);
+
     public static void Build(World world, Scene scene)
     {
-        var bus = StreetBackdrop.Build(world, night: false, trees: 260, routeLine: false);
-        var camObj = world.CreateObject("Main Camera");
-        camObj.Tag = "MainCamera";
-        var cam = camObj.AddComponent<Camera>();
+        var streetBus = StreetBackdrop.Build(world, night: false, trees: 260, routeLine: false);
+        streetBus.Name = "Street bus";
+        var offers = BusCatalogue.Load();
+
+        var menuObj = world.CreateObject("MainMenu");
+        var audio = menuObj.AddComponent<AudioSource>();
+        var clips = world.Audio.Clips;
+        var menu = new MainMenu
+        {
+            audio_source = audio,
+            defualtClip = clips.Get(SoundBank.Click),
+            backClip = clips.Get(SoundBank.Back),
+            unlockBusClip = clips.Get(SoundBank.Unlock),
+            bus_prizes = offers.Select(o => o.Price).ToArray(),
+            bus_titles = offers.Select(o => o.Title).ToArray(),
+        };
+
+        var sounds = world.CreateObject("GeneralAudioManager");
+        var dialogSounds = sounds.AddComponent<GeneralAudioManager>();
+        dialogSounds.audioSource = sounds.AddComponent<AudioSource>();
+        dialogSounds.dialogOpeningAudio = clips.Get(SoundBank.DialogOpen);
+        dialogSounds.dialogClosingAudio = clips.Get(SoundBank.DialogClose);
+
+        var screens = Ui.Canvas(world, "MenuCanvas");
+        var dialogs = Ui.Canvas(world, "MenuDialogs", sortOrder: 10);
+        var veils = Ui.Canvas(world, "MenuFade", sortOrder: 20, keyboardNavigation: false);
+
+        BuildMainScreen(screens, menu);
+        var bars = BuildCarousel(screens, menu);
+        BuildModeScreen(screens, menu);
+        var fader = BuildVeils(veils, menu);
+        BuildLevelScreens(screens, dialogs, menu, fader);
+        BuildTopBar(screens, menu);
+        BuildDialogs(dialogs, menu, world);
+
+        menu.menu_buses = BuildGarage(world, offers, bars);
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 45f;
         cam.FarClip = 600f;
         cam.LayerCullDistances[StreetBackdrop.TreeLayer] = 320f;
         cam.LayerCullDistances[StreetBackdrop.PropLayer] = 150f;
-        camObj.AddComponent(new OrbitShot(bus.Transform.Position + new Vector3(0, 1.8f, 0), 15f, 4.5f, 8f));
-
-        var canvas = Ui.Canvas(world, "MenuCanvas");
-        var side = Ui.Panel(canvas, "Side", UiPlace.Left(420f), new Color4(0.03f, 0.06f, 0.13f, 0.78f), shadow: false);
-        Ui.Title(side, "Title", "VexBus", UiPlace.At(UiAnchor.Top, 0, 70, 360, 90), 72f);
-        Ui.Label(side, "Subtitle", "Drive the city. Keep the timetable.", UiPlace.At(UiAnchor.Top, 0, 150, 360, 30), 20f,
-            colour: new Color4(0.85f, 0.9f, 1f, 0.85f));
-
-        var menu = world.CreateObject("MainMenu").AddComponent<PlaceholderMenu>();
-        var y = 230f;
-        foreach (var (name, label, style) in PlaceholderMenu.Entries)
+        camera.AddComponent(new MenuCameraRig
         {
-            var button = Ui.Button(side, name, label, UiPlace.At(UiAnchor.Top, 0, y, 320, 64), style: style);
-            button.OnClick.AddListener(() => menu.Buttons(name));
-            y += 82f;
+            garageScreen = menu.bus_selection,
+            streetCentre = streetBus.Transform.Position,
+            garageCentre = GarageCentre,
+        });
+
+        menuObj.AddComponent(menu);
+        if (StartOptions.Of(world).TakeMenuScreen() is { Length: > 0 } jump)
+        {
+            menuObj.AddComponent(new MenuScreenJump { menu = menu, screen = jump });
         }
 
-        var pill = Ui.Panel(canvas, "BalancePill", UiPlace.At(UiAnchor.TopRight, 24, 20, 220, 52), new Color4(0.03f, 0.06f, 0.13f, 0.8f));
-        pill.CornerRadius = 26f;
-        Ui.Label(pill, "Balance", string.Empty, UiPlace.Fill(), 28f, colour: new Color4(1f, 0.82f, 0.2f));
-        Ui.Label(canvas, "Notice", string.Empty, UiPlace.At(UiAnchor.Bottom, 200, 40, 700, 36), 24f, colour: Color4.White).Shadow = true;
+        world.Audio.PlayMusic(clips.Get(SoundBank.Music), 0.55f);
+    }
+
+    /// <summary>A round platform that turns, lit from around, with one display model per bus on it (all hidden).</summary>
+    private static SceneObject[] BuildGarage(World world, IReadOnlyList<BusOffer> offers, (SceneObject Speed, SceneObject Handling, SceneObject Brakes) bars)
+    {
+        var stand = world.CreateObject("Garage");
+        stand.Transform.Position = GarageCentre;
+        var deck = new MeshBuilder("turntable");
+        deck.Cylinder(6.6f, 0.22f, 48, new Color4(0.2f, 0.22f, 0.26f), Matrix4x4.CreateTranslation(0f, 0.11f, 0f));
+        deck.Cylinder(6.2f, 0.26f, 48, new Color4(0.3f, 0.32f, 0.36f), Matrix4x4.CreateTranslation(0f, 0.13f, 0f));
+        stand.AddComponent(new MeshRenderer(deck.ToMesh(), new Material("turntable")));
+        var ring = world.CreateObject("Garage ring", stand.Transform);
+        var ringMesh = new MeshBuilder("turntable ring");
+        ringMesh.Torus(6.45f, 0.06f, 64, 6, Color4.White, Matrix4x4.CreateTranslation(0f, 0.25f, 0f));
+        ring.AddComponent(new MeshRenderer(ringMesh.ToMesh(), Material.Glow("garage ring", new Color4(1f, 0.75f, 0.15f), 1.5f)));
+
+        foreach (var (x, z, colour) in new[] { (-7f, -6f, new Color4(1f, 0.9f, 0.75f)), (7f, -6f, new Color4(0.75f, 0.85f, 1f)), (0f, 8f, new Color4(1f, 0.8f, 0.5f)) })
+        {
+            var light = world.CreateObject("Garage light", stand.Transform);
+            light.Transform.LocalPosition = new Vector3(x, 5.5f, z);
+            light.AddComponent(new PointLight { Colour = colour, Range = 16f, Intensity = 1.1f, NightOnly = false, GlowSize = 0f });
+        }
+
+        var table = world.CreateObject("Turntable", stand.Transform);
+        table.Transform.LocalPosition = new Vector3(0f, 0.26f, 0f);
+        table.Transform.LocalEulerAngles = new Vector3(0f, 215f, 0f);
+        table.AddComponent<Turntable>();
+        var paint = new Material("bus paint");
+        var models = new SceneObject[offers.Count];
+        for (var i = 0; i < offers.Count; i++)
+        {
+            var offer = offers[i];
+            var model = world.CreateObject(offer.Name, table.Transform);
+            model.AddComponent(new MeshRenderer(ArtMeshes.Bus(offer.Paint, offer.Accent), paint));
+            model.AddComponent(new BlobShadow { Size = new Vector2(3.1f, 12f), Opacity = 0.6f });
+            var lamps = world.CreateObject("Headlamps", model.Transform);
+            lamps.AddComponent(new MeshRenderer(ArtMeshes.BusHeadlights(), Material.Glow("bus headlamps", new Color4(1f, 0.95f, 0.8f), 1.2f)));
+            var tail = world.CreateObject("Tail lamps", model.Transform);
+            tail.AddComponent(new MeshRenderer(ArtMeshes.BusTailLights(), Material.Glow("bus tail lamps", new Color4(1f, 0.1f, 0.08f), 0.9f)));
+            model.AddComponent(new VehicleSpecification
+            {
+                speedBar = bars.Speed,
+                handlingBar = bars.Handling,
+                brakesBar = bars.Brakes,
+                speed = offer.Speed,
+                handling = offer.Handling,
+                brakes = offer.Brakes,
+            });
+            model.SetActive(false);
+            models[i] = model;
+        }
+
+        return models;
     }
 }

@@ -1,4 +1,5 @@
 using VexBus.Desktop;
+using VexBus.Game.Boot;
 
 namespace VexBus.Tests.Desktop;
 
@@ -43,6 +44,36 @@ public sealed class CommandLineTests
     [InlineData("--scene", "--headless")]
     [InlineData("--screenshot", "a.png")]
     public void Bad_input_is_refused_with_a_message(params string[] args)
+    {
+        var (o, error) = CommandLine.Parse(args);
+        Assert.Null(o);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void Dev_flags_fill_the_test_override_with_the_level_index()
+    {
+        var (o, error) = CommandLine.Parse(new[] { "--dev", "--mode", "free", "--level", "3", "--bus", "4", "--night" });
+
+        Assert.Null(error);
+        Assert.Equal(new DeveloperTest { Mode = "FreeMode", Level = 3, Bus = "VexBus4", Night = true }, o!.Game.DevTest);
+    }
+
+    [Fact]
+    public void Dev_alone_gives_the_default_override_and_no_dev_gives_none()
+    {
+        Assert.Equal(new DeveloperTest(), CommandLine.Parse(new[] { "--dev" }).Options!.Game.DevTest);
+        Assert.Null(CommandLine.Parse(Array.Empty<string>()).Options!.Game.DevTest);
+    }
+
+    [Theory]
+    [InlineData("--mode", "MissionMode")]
+    [InlineData("--night")]
+    [InlineData("--dev", "--mode", "Derby")]
+    [InlineData("--dev", "--level", "-1")]
+    [InlineData("--dev", "--level", "20")]
+    [InlineData("--dev", "--bus", "VexBus7")]
+    public void Dev_flags_without_dev_or_out_of_range_are_refused(params string[] args)
     {
         var (o, error) = CommandLine.Parse(args);
         Assert.Null(o);

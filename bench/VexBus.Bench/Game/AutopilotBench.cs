@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Globalization;
+using VexBus.Game.Boot;
+using VexBus.Game.Core;
+using VexBus.Platform.Engine;
+using VexBus.Platform.Hosting;
+using VexBus.Platform.Logging;
+using VexBus.Platform.Storage;
+
+namespace VexBus.Bench.Game;
+
+/// <summary>
+/// How fast the headless game plays a city level on autopilot, in game seconds per wall second.
+/// Flags: --level N (default 5), --mode NAME (default MissionMode), --frame S (headless frame length, default 0.02).
+/// </summary>
+public static class AutopilotBench
+{
+    public static int Run(string[] args)
+    {
+        var level = Arg(args, "--level", 5);
+        var mode = ArgText(args, "--mode") ?? ModeNames.MissionMode;
+        var frame = float.Parse(ArgText(args, "--frame") ?? "0.02", CultureInfo.InvariantCulture);
+
+        var log = new Log();
+        var world = new World(20261223, log) { Settings = new MemorySettingsStore() };
+        var recorder = RunRecorder.Install(world);
+        var options = new GameOptions
+        {
+            Autopilot = true,
+            DevTest = new DeveloperTest { Mode = mode, Level = level },
+        };
+        VexBusGame.Install(world, options);
+        VexBusGame.Start(world, options);
+        var loop = new GameLoop(world, new HeadlessFrontEnd(frame));
+
+        var watch = Stopwatch.StartNew();
+        var result = loop.Run(frames: 200_000, quitRequested: () => recorder.HasResult);
+        watch.Stop();
+
+        var report = recorder.Build(GameManager.Instance);
+        var gameSeconds = world.Time.Time;
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"autopilot: {mode} level {level}: {report.Outcome} after {report.PlaySeconds:0.0} s of play, {result.Frames} frames; " +
+            $"{gameSeconds:0.0} game s in {watch.Elapsed.TotalSeconds:0.00} wall s = {gameSeconds / watch.Elapsed.TotalSeconds:0} game s per wall s, " +
+            $"{watch.Elapsed.TotalMilliseconds / result.Frames:0.000} ms per frame"));
+        return report.Outcome == "none" ? 1 : 0;
+    }
+
+    private static int Arg(string[] args, string name, int fallback) =>
+        ArgText(args, name) is { } s ? int.Parse(s, CultureInfo.InvariantCulture) : fallback;
+
+    private static string? ArgText(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}

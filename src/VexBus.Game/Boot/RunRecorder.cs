@@ -1,0 +1,141 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using VexBus.Game.Core;
+using VexBus.Platform.Analytics;
+using VexBus.Platform.Engine;
+using VexBus.Platform.Logging;
+
+namespace VexBus.Game.Boot;
+
+/// <summary>
+/// Keeps the facts of one run for `--report` and `--until-result`: what was played, how it ended,
+/// the money before and after, the events sent and the errors logged.
+/// </summary>
+public sealed class RunRecorder : IFrameSystem, ILogSink
+{
+    private readonly World _world;
+    private readonly List<string> _errors = new();
+    private readonly object _gate = new();
+    private double _playStartedAt = -1;
+    private double _playEndedAt = -1;
+    private int _cashBefore;
+    private bool _cashTaken;
+
+    private RunRecorder(World world)
+    {
+        _world = world;
+        world.Log.AddSink(this);
+        world.Scenes.SceneLoaded += (scene, _) =>
+        {
+            if (SceneNames.IsGameplay(scene.Name) && _playStartedAt < 0)
+            {
+                _playStartedAt = world.Time.Time;
+                Scene = scene.Name;
+            }
+        };
+    }
+
+    public int Order => 1000;
+
+    public string? Scene { get; private set; }
+
+    /// <summary>"complete", "failed", "job_done" or "none".</summary>
+    public string Outcome { get; private set; } = "none";
+
+    public int StopsServed { get; private set; }
+
+    /// <summary>True once the outcome is known and the player has been shown it.</summary>
+    public bool HasResult { get; private set; }
+
+    public string? Note { get; set; }
+
+    public static RunRecorder Install(World world)
+    {
+        var existing = world.GetSystem<RunRecorder>();
+        if (existing != null)
+        {
+            return existing;
+        }
+
+        var recorder = new RunRecorder(world);
+        world.AddSystem(recorder);
+        return recorder;
+    }
+
+    public static RunRecorder? Of(World world) => world.GetSystem<RunRecorder>();
+
+    public void TakeCashBefore()
+    {
+        if (!_cashTaken)
+        {
+            _cashTaken = true;
+            _cashBefore = Progress.Balance(_world.Settings);
+        }
+    }
+
+    public void StopServed() => StopsServed++;
+
+    /// <summary>The mission is over; <paramref name="shown"/> says the result is on screen.</summary>
+    public void RecordOutcome(string outcome, bool shown = true)
+    {
+        if (Outcome == "none")
+        {
+            Outcome = outcome;
+            _playEndedAt = _world.Time.Time;
+        }
+
+        HasResult |= shown;
+    }
+
+    public void Update(World world)
+    {
+        TakeCashBefore();
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+        {
+            lock (_gate)
+            {
+                _errors.Add(message);
+            }
+        }
+    }
+
+    public RunReport Build(GameManager game)
+    {
+        var end = _playEndedAt >= 0 ? _playEndedAt : _world.Time.Time;
+        string[] errors;
+        lock (_gate)
+        {
+            errors = _errors.ToArray();
+        }
+
+        return new RunReport
+        {
+            Scene = Scene ?? _world.Scenes.ActiveScene?.Name ?? string.Empty,
+            Mode = game.modeType,
+            Level = game.modeType == ModeNames.FreeMode ? game.mission_noFree : game.mission_no,
+            Bus = game.bus_name,
+            Outcome = Outcome,
+            PlaySeconds = _playStartedAt < 0 ? 0 : Math.Round(end - _playStartedAt, 2),
+            StopsServed = StopsServed,
+            Reward = game.mission_reward,
+            CashBefore = _cashBefore,
+            CashAfter = Progress.Balance(_world.Settings),
+            Events = _world.Analytics()?.EventNames.ToArray() ?? Array.Empty<string>(),
+            Errors = errors,
+            Note = Note,
+        };
+    }
+
+    public static string ToJson(RunReport report) => JsonSerializer.Serialize(report, JsonOptions);
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        WriteIndented = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
+}

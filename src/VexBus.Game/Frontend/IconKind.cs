@@ -1,0 +1,22 @@
+namespace VexBus.Game.Frontend;
+
+/// <summary>The small symbols the menus draw in code.</summary>
+public enum IconKind
+{
+    Lock,
+    Coin,
+    Star,
+    ArrowLeft,
+    ArrowRight,
+    Gear,
+    Sun,
+    Moon,
+    Check,
+    Play,
+    Close,
+    Heart,
+    Grid,
+    Shield,
+    Power,
+    Video,
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using VexBus.Game.Mission.Content;
+using VexBus.Platform.Animation;
+using VexBus.Platform.Engine;
+using VexBus.Platform.Paths;
+
+namespace VexBus.Game.Mission.Building;
+
+/// <summary>
+/// Turns the level and job files into the scene's level objects: each a switched-off object with a
+/// <see cref="MissionHandler"/>, its stop markers on the map's stop sites and its passengers waiting on
+/// the pavement at the first stop. City levels also get their bus start poses.
+/// </summary>
+public static class MissionLevels
+{
+    public const string PickUpTemplate = "StopA";
+    public const string DropOffTemplate = "StopB";
+
+    /// <summary>Fuel consumption of each city level; later levels are longer and burn a little more.</summary>
+    public static float FuelRate(int level) => 1.6f + 0.04f * level;
+
+    public static void Build(World world, MissionMap map, GameController controller, CityLevelSet? city, FreeJobSet? jobs, Func<World, int, SceneObject> passengerVisual)
+    {
+        var levels = city?.Levels ?? [];
+        controller.levels = new SceneObject?[levels.Count];
+        controller.busStartingPositionCity = new Transform?[levels.Count];
+        controller.fuelLevelWise = new float[levels.Count];
+        for (var i = 0; i < levels.Count; i++)
+        {
+            controller.levels[i] = Level(world, map, $"Level {i + 1}", levels[i], passengerVisual);
+            controller.busStartingPositionCity[i] = StartMarker(world, map, i, levels[i]);
+            controller.fuelLevelWise[i] = FuelRate(i);
+        }
+
+        var offers = jobs?.Jobs ?? [];
+        controller.FreeModeLevels = new SceneObject?[offers.Count];
+        for (var i = 0; i < offers.Count; i++)
+        {
+            controller.FreeModeLevels[i] = Level(world, map, $"Job {i + 1}", offers[i], passengerVisual);
+        }
+    }
+
+    /// <summary>Every stop and start id the files use that the map does not have, for a clear message.</summary>
+    public static IEnumerable<string> UnknownSites(MissionMap map, IEnumerable<MissionLevelData> levels) =>
+        levels.SelectMany(l => l.Stops ?? []).Where(id => !map.StopSites.ContainsKey(id))
+            .Concat(levels.Select(l => l.StartSite).OfType<string>().Where(id => !map.StartSites.ContainsKey(id)))
+            .Distinct();
+
+    private static SceneObject Level(World world, MissionMap map, string name, MissionLevelData data, Func<World, int, SceneObject> passengerVisual)
+    {
+        var level = world.CreateObject(name);
+        level.SetActive(false);
+        var handler = level.AddComponent<MissionHandler>();
+        var stops = data.Stops ?? [];
+        handler.busstops = stops.Select((_, i) => i == stops.Count - 1 ? DropOffTemplate : PickUpTemplate).ToArray<string?>();
+        handler.busstops_pos = stops.Select((id, i) => Marker(world, level, $"Stop {i + 1} ({id})", Site(world, map, id))).ToArray<SceneObject?>();
+        handler.stopTimer = (data.DoorSeconds ?? []).ToArray();
+        handler.last_stop = MissionHandler.CloneName(DropOffTemplate);
+        handler.fair = data.Fare ?? 0;
+        handler.missionMinutes = data.Minutes ?? 0;
+        handler.missionSeconds = data.Seconds ?? 0;
+
+        var first = stops.Count > 0 ? Site(world, map, stops[0]) : default;
+        var riders = data.Passengers ?? 0;
+        handler.passanger = new SceneObject?[riders];
+        handler.passanger_pos = new SceneObject?[riders];
+        for (var i = 0; i < riders; i++)
+        {
+            var spot = first.Position + first.Right * (1.4f + 0.5f * (i % 2)) + first.Forward * (2.6f - 0.9f * i);
+            handler.passanger_pos[i] = Marker(world, level, $"Waiting {i + 1}", new SitePose(spot, first.Heading - 90f));
+            handler.passanger[i] = Passenger(world, level, i, passengerVisual);
+        }
+
+        return level;
+    }
+
+    private static SceneObject Passenger(World world, SceneObject level, int index, Func<World, int, SceneObject> visual)
+    {
+        var rider = world.CreateObject($"Passenger {index + 1}", level.Transform);
+        rider.AddComponent<Animator>();
+        var follower = rider.AddComponent<PathFollower>();
+        follower.WalkToStart = true;
+        follower.Speed = 1.5f;
+        rider.AddComponent<BusPassanger>();
+        visual(world, index).Transform.SetParent(rider.Transform, worldPositionStays: false);
+        rider.SetActive(false);
+        return rider;
+    }
+
+    private static Transform StartMarker(World world, MissionMap map, int index, MissionLevelData data)
+    {
+        var pose = data.StartPose != null
+            ? new SitePose(new Vector3(data.StartPose.X ?? 0f, 0f, data.StartPose.Z ?? 0f), data.StartPose.Heading ?? 0f)
+            : data.StartSite != null && map.StartSites.TryGetValue(data.StartSite, out var site) ? site : Missing(world, data.StartSite);
+        var marker = world.CreateObject($"Start {index + 1}");
+        marker.Transform.SetPositionAndRotation(pose.Position + new Vector3(0f, 0.3f, 0f), pose.Rotation);
+        return marker.Transform;
+    }
+
+    private static SitePose Site(World world, MissionMap map, string id) =>
+        map.StopSites.TryGetValue(id, out var site) ? site : Missing(world, id);
+
+    private static SitePose Missing(World world, string? id)
+    {
+        world.Log.Error($"The city has no site '{id}'.");
+        return new SitePose(Vector3.Zero, 0f);
+    }
+
+    private static SceneObject Marker(World world, SceneObject level, string name, SitePose pose)
+    {
+        var marker = world.CreateObject(name, level.Transform);
+        marker.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+        return marker;
+    }
+}

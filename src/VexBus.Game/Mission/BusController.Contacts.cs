@@ -1,0 +1,230 @@
+using System.Collections;
+using System.Numerics;
+using VexBus.Platform.Animation;
+using VexBus.Platform.Engine;
+using VexBus.Platform.Physics;
+
+namespace VexBus.Game.Mission;
+
+public sealed partial class BusController
+{
+    public const string BusStationTag = "BusStation";
+    public const string WaterTag = "Water";
+    public const string FuelStationTag = "FuelStation";
+    public const string LiftTag = "lift";
+    public const string PedestrianTag = "Pedestrain";
+    public const string FemalePedestrianTag = "FemalePedestrain";
+    public const string TrafficCarTag = "TrafficCar";
+    public const string FinishTag = "Finish";
+    public const string FailedTag = "Failed";
+    public const string HurdleTag = "hurdle";
+
+    /// <summary>Contacts slower than this (units per second) do no damage.</summary>
+    public const float DamageSpeed = 10f;
+
+    public const float PedestrianDamage = 30f;
+    public const float TrafficCarDamage = 20f;
+    public const float HurdleDamage = 30f;
+    public const int HurdlesToFail = 3;
+
+    /// <summary>Where a pedestrian that was hit is put, far out of the world.</summary>
+    public static readonly Vector3 OutOfTheWorld = new(50000f, 50000f, 50000f);
+
+    private Routine? _fuelRoutine;
+
+    /// <summary>The parking win: the reward is the level index × 100 + 100.</summary>
+    public void Complete()
+    {
+        Game.mission_reward = Game.mission_no * 100 + 100;
+        gameController?.MissionComplete();
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var tag = collision.Other.Tag;
+        if (tag == "Untagged" && collision.Collider != null)
+        {
+            tag = collision.Collider.Object.Tag;
+        }
+
+        OnContact(tag, collision.Other);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        switch (other.Tag)
+        {
+            case BusStationTag:
+                OnStationEntered(StationOf(other));
+                break;
+            case WaterTag:
+                if (!Game.isMissionFailed)
+                {
+                    Game.isMissionFailed = true;
+                    StartRoutine(FailInWater());
+                }
+
+                break;
+            case FuelStationTag:
+                StopRoutine(_fuelRoutine);
+                _fuelRoutine = StartRoutine(OpenFuelDialog());
+                break;
+            case LiftTag:
+                SetLiftRunning(other, true);
+                break;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        switch (other.Tag)
+        {
+            case BusStationTag:
+                OnStationLeft(StationOf(other));
+                break;
+            case FuelStationTag:
+                StopRoutine(_fuelRoutine);
+                _fuelRoutine = null;
+                break;
+            case LiftTag:
+                SetLiftRunning(other, false);
+                break;
+        }
+    }
+
+    /// <summary>What the bus touched, by tag; the first matching kind decides.</summary>
+    private void OnContact(string tag, SceneObject other)
+    {
+        switch (tag)
+        {
+            case PedestrianTag:
+            case FemalePedestrianTag:
+                var female = tag == FemalePedestrianTag;
+                gameController?.PlayClip(gameController.Clip(female ? World.Random.Range(5, 10) : World.Random.Range(0, 5)));
+                if (Speed > DamageSpeed)
+                {
+                    gameController?.ReduceBusHealth(PedestrianDamage);
+                }
+
+                PutAway(other);
+                break;
+            case TrafficCarTag:
+                if (Speed > DamageSpeed)
+                {
+                    gameController?.ReduceBusHealth(TrafficCarDamage);
+                }
+
+                break;
+            case FinishTag:
+                if (!Game.isMissionComplete)
+                {
+                    Game.isMissionComplete = true;
+                    gameController?.winParticle?.SetActive(true);
+                    Invoke(nameof(Complete), 6f);
+                }
+
+                break;
+            case FailedTag:
+                if (!Game.isMissionFailed)
+                {
+                    Game.isMissionFailed = true;
+                    gameController?.NearFreeze();
+                    gameController?.Mute();
+                    StartRoutine(FailAfter(0f, freeze: false));
+                }
+
+                break;
+            case HurdleTag:
+                gameController?.ReduceBusHealth(HurdleDamage);
+                HurdleDamageCount += 1;
+                if (HurdleDamageCount == HurdlesToFail)
+                {
+                    StartRoutine(FailAfter(1f, freeze: true, resetHurdles: true));
+                }
+
+                PlayCrash();
+                break;
+        }
+    }
+
+    private IEnumerator FailAfter(float realSeconds, bool freeze, bool resetHurdles = false)
+    {
+        yield return Wait.RealSeconds(realSeconds);
+        if (freeze)
+        {
+            gameController?.Freeze();
+            gameController?.Mute();
+        }
+
+        gameController?.OpenFailureDialog();
+        if (resetHurdles)
+        {
+            HurdleDamageCount = 0;
+        }
+    }
+
+    /// <summary>The world keeps running while the bus sinks; the dialog comes three real seconds later.</summary>
+    private IEnumerator FailInWater()
+    {
+        yield return Wait.RealSeconds(3f);
+        gameController?.Mute();
+        gameController?.OpenFailureDialog();
+    }
+
+    private IEnumerator OpenFuelDialog()
+    {
+        yield return Wait.Seconds(3f);
+        _fuelRoutine = null;
+        gameController?.fuelDialog?.SetActive(true);
+    }
+
+    private void PlayCrash()
+    {
+        var source = gameController?.audioSource;
+        if (source == null)
+        {
+            return;
+        }
+
+        if (!source.IsPlaying)
+        {
+            source.Clip = gameController!.crashSound;
+        }
+
+        source.Play();
+    }
+
+    private static void PutAway(SceneObject other)
+    {
+        var body = other.GetComponent<RigidBody>();
+        if (body != null)
+        {
+            body.Teleport(OutOfTheWorld, body.Rotation);
+        }
+        else
+        {
+            other.Transform.Position = OutOfTheWorld;
+        }
+    }
+
+    private static void SetLiftRunning(Collider trigger, bool running)
+    {
+        var animator = trigger.Transform.Parent?.Object.GetComponent<Animator>();
+        if (animator != null)
+        {
+            animator.Enabled = running;
+        }
+    }
+
+    /// <summary>A station is the stop object the trigger belongs to: the root of the trigger's hierarchy.</summary>
+    private static SceneObject StationOf(Collider trigger)
+    {
+        var t = trigger.Transform;
+        while (t.Parent != null)
+        {
+            t = t.Parent;
+        }
+
+        return t.Object;
+    }
+}

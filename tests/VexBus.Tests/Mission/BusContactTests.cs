@@ -1,0 +1,193 @@
+using System.Numerics;
+using VexBus.Game.Core;
+using VexBus.Game.Mission;
+using VexBus.Platform.Animation;
+using VexBus.Platform.Physics;
+using VexBus.Tests.Core;
+
+namespace VexBus.Tests.Mission;
+
+[Collection(SingletonCollection.Name)]
+public sealed class BusContactTests
+{
+    [Theory]
+    [InlineData(BusController.TrafficCarTag, 10f, 100f)]
+    [InlineData(BusController.TrafficCarTag, 10.5f, 80f)]
+    [InlineData(BusController.PedestrianTag, 10f, 100f)]
+    [InlineData(BusController.PedestrianTag, 10.5f, 70f)]
+    [InlineData(BusController.FemalePedestrianTag, 10.5f, 70f)]
+    [InlineData("Untagged", 20f, 100f)]
+    public void Contacts_do_damage_only_faster_than_ten(string tag, float speed, float health)
+    {
+        var s = new MissionScene().Start();
+        s.Obstacle(tag);
+
+        s.Ram(speed);
+
+        Assert.Equal(health, s.Controller.health);
+        Assert.Equal(health < 100f, s.Test.Lines.Contains("Bus Health Reduce"));
+    }
+
+    [Fact]
+    public void A_pedestrian_that_is_hit_is_taken_out_of_the_world()
+    {
+        var s = new MissionScene().Start();
+        var walker = s.Obstacle(BusController.FemalePedestrianTag);
+
+        s.Ram(3f);
+
+        Assert.Equal(BusController.OutOfTheWorld, walker.Transform.Position);
+        Assert.Equal(100f, s.Controller.health);
+    }
+
+    [Fact]
+    public void The_third_hurdle_fails_the_mission_one_real_second_later_with_health_left()
+    {
+        var s = new MissionScene().Start();
+        for (var i = 0; i < 3; i++)
+        {
+            s.Obstacle(BusController.HurdleTag);
+            s.Ram(2f);
+            s.BusBody.Teleport(s.BusBody.Position - new Vector3(0f, 0f, 2f), s.BusBody.Rotation);
+        }
+
+        Assert.Equal(10f, s.Controller.health);
+        Assert.Equal(3, s.Bus.HurdleDamageCount);
+        s.Run(0.8f);
+        Assert.False(s.Controller.missionFailedDialog!.ActiveSelf);
+        s.Run(0.3f);
+
+        Assert.True(s.Controller.missionFailedDialog!.ActiveSelf);
+        Assert.Equal(0f, s.World.Time.TimeScale);
+        Assert.Equal(0, s.Bus.HurdleDamageCount);
+        Assert.True(s.Test.Lines.Contains("Fail"));
+        Assert.Same(s.Controller.crashSound, s.Controller.audioSource!.Clip);
+    }
+
+    [Fact]
+    public void Water_fails_three_real_seconds_later_while_the_world_keeps_running()
+    {
+        var s = new MissionScene().Start();
+        var water = s.World.CreateObject("Lake");
+        water.Tag = BusController.WaterTag;
+        water.Transform.Position = s.BusBody.Position;
+        water.AddComponent(new BoxCollider { Size = new Vector3(30f, 6f, 30f), IsTrigger = true });
+
+        s.Run(0.1f);
+        Assert.True(s.Game.isMissionFailed);
+        s.Run(2.8f);
+        Assert.False(s.Controller.missionFailedDialog!.ActiveSelf);
+        s.Run(0.2f);
+
+        Assert.True(s.Controller.missionFailedDialog!.ActiveSelf);
+        Assert.Equal(1f, s.World.Time.TimeScale);
+        Assert.False(s.Controller.listenerObject!.GetComponent<VexBus.Platform.Audio.AudioListener>()!.Enabled);
+    }
+
+    [Fact]
+    public void A_failure_zone_fails_at_once_in_near_freeze_and_a_second_touch_does_nothing()
+    {
+        var s = new MissionScene().Start();
+        s.Obstacle(BusController.FailedTag);
+
+        s.Ram(2f);
+
+        Assert.True(s.Game.isMissionFailed);
+        Assert.True(s.Controller.missionFailedDialog!.ActiveSelf);
+        Assert.Equal(GameController.NearFreezeScale, s.World.Time.TimeScale);
+
+        s.World.Time.TimeScale = 1f;
+        s.BusBody.Teleport(s.BusBody.Position - new Vector3(0f, 0f, 3f), s.BusBody.Rotation);
+        s.Test.Step(2);
+        s.Obstacle(BusController.FailedTag);
+        s.Ram(2f);
+        Assert.Equal(1f, s.World.Time.TimeScale);
+        Assert.Equal(1, s.Test.Lines.Count("Fail"));
+    }
+
+    [Fact]
+    public void Touching_the_finish_in_parking_shows_the_win_at_once_and_completes_six_seconds_later()
+    {
+        var s = new MissionScene(ModeNames.ParkingMode, 4).Start();
+        s.Obstacle(BusController.FinishTag);
+
+        s.Ram(2f);
+        Assert.True(s.Game.isMissionComplete);
+        Assert.True(s.Controller.winParticle!.ActiveSelf);
+        s.Run(5.8f);
+        Assert.False(s.Controller.missionCompleteDialog!.ActiveSelf);
+        s.Run(0.3f);
+
+        Assert.True(s.Controller.missionCompleteDialog!.ActiveSelf);
+        Assert.Equal(500, s.Game.mission_reward);
+        Assert.Equal(new[] { "Parking_Complete_4", "Parking_4" }, s.Events.Skip(3));
+    }
+
+    [Fact]
+    public void Leaving_a_fuel_station_before_three_seconds_cancels_the_fuel_dialog()
+    {
+        var s = new MissionScene().Start();
+        var pump = s.World.CreateObject("Pump");
+        pump.Tag = BusController.FuelStationTag;
+        pump.Transform.Position = s.BusBody.Position;
+        pump.AddComponent(new BoxCollider { Size = new Vector3(20f, 6f, 20f), IsTrigger = true });
+
+        s.Run(2f);
+        s.DriveAway();
+        s.Run(3f);
+        Assert.False(s.Controller.fuelDialog!.ActiveSelf);
+
+        s.DriveInto(pump);
+        s.Run(3.1f);
+        Assert.True(s.Controller.fuelDialog!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_lift_runs_while_the_bus_is_on_it()
+    {
+        var s = new MissionScene().Start();
+        var lift = s.World.CreateObject("Lift");
+        var motion = lift.AddComponent<Animator>();
+        motion.Enabled = false;
+        var pad = s.World.CreateObject("Pad", lift.Transform);
+        pad.Tag = BusController.LiftTag;
+        pad.Transform.Position = s.BusBody.Position;
+        pad.AddComponent(new BoxCollider { Size = new Vector3(20f, 6f, 20f), IsTrigger = true });
+
+        s.Run(0.2f);
+        Assert.True(motion.Enabled);
+        s.DriveAway();
+        s.Run(0.2f);
+        Assert.False(motion.Enabled);
+    }
+
+    [Theory]
+    [InlineData(29f, false)]
+    [InlineData(30f, true)]
+    public void A_prop_is_knocked_loose_from_30_and_put_back_ten_seconds_later(float kmh, bool knocked)
+    {
+        var s = new MissionScene().Start();
+        var spawn = s.World.CreateObject(PropCollider.SpawnPositionName);
+        s.Bus.GetComponent<PropCollider>()!.Enabled = false;
+        s.Bus.GetComponent<PropCollider>()!.Enabled = true;
+        var prop = s.Obstacle(PropCollider.PropsTag, kinematicBody: true);
+        var stood = prop.Transform.Position;
+        var body = prop.GetComponent<RigidBody>()!;
+
+        // The nearest float to 30 km/h reads 29.999998 km/h; aim at the reading, as a speedometer would.
+        s.Ram(MathF.BitIncrement(kmh / 3.6f));
+
+        Assert.Equal(knocked, !body.IsKinematic);
+        if (!knocked)
+        {
+            return;
+        }
+
+        Assert.Equal(stood, spawn.Transform.Position);
+        s.Run(9.8f);
+        Assert.False(body.IsKinematic);
+        s.Run(0.3f);
+        Assert.True(body.IsKinematic);
+        Assert.True(Vector3.Distance(stood, prop.Transform.Position) < 1e-3f);
+    }
+}
