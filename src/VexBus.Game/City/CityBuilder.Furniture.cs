@@ -89,7 +89,7 @@ public sealed partial class CityBuilder
 
         var ground = pose.Position + pose.Forward * 1.45f;
         const float R = 6.5f;
-        var y = CityDimensions.SlabY + 0.06f;
+        var y = CityDimensions.SlabY + 0.1f;
         CityMeshKit.Quad(_nightSink.At(_m.Pools, ground), new(ground.X - R, y, ground.Z - R), new(ground.X + R, y, ground.Z - R), new(ground.X + R, y, ground.Z + R), new(ground.X - R, y, ground.Z + R),
             Vector3.UnitY, Color4.White, new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f));
     }

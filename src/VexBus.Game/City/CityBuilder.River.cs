@@ -32,7 +32,7 @@ public sealed partial class CityBuilder
                     var a = new Vector2(x, facingEast ? z : ze);
                     var b = new Vector2(x, facingEast ? ze : z);
                     CityMeshKit.Wall(_sink.At(_m.Earth, a), a, b, w.BedY, top, QuayStone);
-                    CityMeshKit.Wall(_sink.At(_m.Plain, a), a, b, top - 0.02f, top + 0.1f, Concrete);
+                    CityMeshKit.Wall(_sink.At(_m.Plain, a), a, b, top, top + 0.1f, Concrete);
                 }
             }
         }
@@ -54,7 +54,8 @@ public sealed partial class CityBuilder
     {
         var z = road.From.Z;
         var outer = CityDimensions.HalfRoad + CityDimensions.PavementWidth;
-        var deck = new CityRect(channel.MinX, z - outer - 0.35f, channel.MaxX, z + outer + 0.35f);
+        // The deck stays a hand's width inside the parapets so their faces never share a plane.
+        var deck = new CityRect(channel.MinX, z - outer - 0.28f, channel.MaxX, z + outer + 0.28f);
         var m = Mesh(_m.Plain, deck);
         var under = CityDimensions.BridgeUnderside;
         CityMeshKit.BoxWalls(m, deck, under, CityDimensions.RoadY - 0.03f, BridgeSide);
