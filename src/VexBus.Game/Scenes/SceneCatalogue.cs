@@ -15,5 +15,6 @@ public static class SceneCatalogue
         // Developer scenes, to tune and to show the platform pieces on their own.
         world.Scenes.Register(TrafficTestSceneBuilder.Name, 40, TrafficTestSceneBuilder.Build);
         CityPreviewSceneBuilder.Register(world, 30);
+        world.Scenes.Register(DrivingTestSceneBuilder.Name, 41, DrivingTestSceneBuilder.Build);
     }
 }

@@ -1,0 +1,40 @@
+using System.Numerics;
+using VexBus.Platform.Rendering;
+
+namespace VexBus.Game.Buses;
+
+/// <summary>Every mesh one bus model is drawn with; built once per bus and shared by all its copies.</summary>
+internal sealed class BusMeshes
+{
+    /// <summary>Painted body, cabin and chassis: one merged mesh with vertex colours.</summary>
+    public required MeshData Body { get; init; }
+
+    public required MeshData Glass { get; init; }
+
+    /// <summary>Lamp lenses as they look switched off.</summary>
+    public required MeshData Lenses { get; init; }
+
+    public required MeshData HeadGlow { get; init; }
+
+    /// <summary>Tail lamps lit with the headlights.</summary>
+    public required MeshData TailGlow { get; init; }
+
+    public required MeshData BrakeGlow { get; init; }
+
+    public required MeshData ReverseGlow { get; init; }
+
+    /// <summary>Destination signs and light strips that glow whenever the bus runs.</summary>
+    public required MeshData SignGlow { get; init; }
+
+    public required MeshData Wheel { get; init; }
+
+    public required MeshData RearWheel { get; init; }
+
+    public required IReadOnlyList<DoorMeshes> Doors { get; init; }
+
+    /// <summary>Where the two headlight beams start, in the bus's space.</summary>
+    public required IReadOnlyList<Vector3> Headlamps { get; init; }
+
+    /// <summary>Half the width of the dual rear tyres beyond a single tyre: the rear wheels sit this much further in.</summary>
+    public float RearInset { get; init; }
+}

@@ -1,0 +1,160 @@
+using VexBus.Platform.Engine;
+using VexBus.Platform.Input;
+using VexBus.Platform.UI;
+using VexBus.Platform.Vehicles;
+
+namespace VexBus.Game.Hud;
+
+/// <summary>
+/// Fills the player's vehicle controls every frame from the keyboard, a gamepad and the on-screen pedals and
+/// steering buttons. Digital steering eases in and snaps back like a real wheel; sticks and tilt steer directly.
+/// C cycles the follow camera, R puts the bus back on its wheels, and E, L and P press the door, headlight and
+/// pause buttons of the driving screen when they are shown, so keys and clicks take the same route.
+/// </summary>
+public sealed class PlayerDrivingInput : Behaviour
+{
+    private float _steer;
+    private float _throttle;
+    private bool _wired;
+
+    /// <summary>The driving screen whose buttons also drive; optional.</summary>
+    public DrivingHudView? Hud { get; set; }
+
+    /// <summary>The camera C cycles; found in the scene when not set.</summary>
+    public FollowCamera? Camera { get; set; }
+
+    /// <summary>Steering travel per second while a steering key is held (full lock in about 0.4 s).</summary>
+    public float SteerRate { get; set; } = 2.6f;
+
+    /// <summary>Steering travel per second back to the middle when let go, or when turning the other way.</summary>
+    public float ReturnRate { get; set; } = 4.5f;
+
+    /// <summary>Throttle travel per second on a key or button, so a bus does not lurch.</summary>
+    public float ThrottleRate { get; set; } = 3f;
+
+    /// <summary>When off, the controls are left alone (a cut-scene, an AI taking over).</summary>
+    public bool Driving { get; set; } = true;
+
+    protected override void Start() => WireButtons();
+
+    protected override void OnDisable()
+    {
+        if (!IsDestroyed)
+        {
+            VehicleSystem.Of(World).PlayerInput.Clear();
+        }
+
+        _steer = 0f;
+        _throttle = 0f;
+    }
+
+    protected override void Update()
+    {
+        WireButtons();
+        var controls = VehicleSystem.Of(World).PlayerInput;
+        if (!Driving)
+        {
+            controls.Clear();
+            return;
+        }
+
+        var input = World.Input;
+        var dt = Time.UnscaledDeltaTime;
+        Steer(input, dt);
+        var throttleTarget = MathF.Max(input.GetActionValue(InputActions.Accelerate), Held(Hud?.Accelerator) ? 1f : 0f);
+        _throttle = throttleTarget > _throttle ? MathUtil.MoveTowards(_throttle, throttleTarget, ThrottleRate * dt) : throttleTarget;
+
+        controls.Steer = _steer;
+        controls.Throttle = _throttle;
+        controls.Brake = MathF.Max(input.GetActionValue(InputActions.Brake), Held(Hud?.Brake) ? 1f : 0f);
+        controls.Handbrake = input.GetAction(InputActions.Handbrake) || Held(Hud?.Handbrake);
+        controls.Horn = input.GetAction(InputActions.Horn) || Held(Hud?.Horn);
+        controls.Reset = input.GetAction(InputActions.Reset);
+
+        if (input.GetActionDown(InputActions.Camera))
+        {
+            CycleCamera();
+        }
+
+        if (input.GetActionDown(InputActions.Doors))
+        {
+            Press(Hud?.OpenDoor);
+        }
+
+        if (input.GetActionDown(InputActions.Headlights))
+        {
+            Press(Hud?.HeadLights);
+        }
+
+        if (input.GetActionDown(InputActions.Pause))
+        {
+            Press(Hud?.Pause);
+        }
+    }
+
+    private void Steer(InputState input, float dt)
+    {
+        var right = input.GetActionValue(InputActions.SteerRight);
+        var left = input.GetActionValue(InputActions.SteerLeft);
+        var analog = (right > 0f && right < 1f) || (left > 0f && left < 1f);
+        var target = right - left;
+        if (Held(Hud?.SteerRight))
+        {
+            target += 1f;
+        }
+
+        if (Held(Hud?.SteerLeft))
+        {
+            target -= 1f;
+        }
+
+        if (target == 0f && VehicleSystem.Of(World).UseAccelerometer)
+        {
+            target = input.Tilt;
+            analog = true;
+        }
+
+        target = Math.Clamp(target, -1f, 1f);
+        if (analog)
+        {
+            _steer = target;
+            return;
+        }
+
+        var returning = target == 0f || MathF.Sign(target) != MathF.Sign(_steer);
+        _steer = MathUtil.MoveTowards(_steer, target, (returning ? ReturnRate : SteerRate) * dt);
+    }
+
+    private void CycleCamera()
+    {
+        if (Camera == null || Camera.IsDestroyed)
+        {
+            Camera = World.FindFirst<FollowCamera>();
+        }
+
+        Camera?.CycleView();
+    }
+
+    /// <summary>The reset and camera buttons act here; the others belong to the game's routing.</summary>
+    private void WireButtons()
+    {
+        if (_wired || Hud == null)
+        {
+            return;
+        }
+
+        _wired = true;
+        Hud.ResetBus.OnClick.AddListener(() => VehicleSystem.Of(World).PlayerVehicle?.ResetUpright());
+        Hud.CameraView.OnClick.AddListener(CycleCamera);
+    }
+
+    private static bool Held(UiButton? button) => button is { IsPressed: true, IsInteractable: true };
+
+    private static void Press(UiButton? button)
+    {
+        if (button != null && button.Object.ActiveInHierarchy)
+        {
+            button.Click();
+        }
+    }
+}

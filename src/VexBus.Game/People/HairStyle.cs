@@ -1,0 +1,11 @@
+namespace VexBus.Game.People;
+
+public enum HairStyle
+{
+    Short,
+    Bald,
+    Long,
+    Bun,
+    Ponytail,
+    Cap,
+}

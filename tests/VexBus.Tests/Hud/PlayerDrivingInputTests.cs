@@ -1,0 +1,134 @@
+using System.Numerics;
+using VexBus.Game.Core;
+using VexBus.Game.Hud;
+using VexBus.Platform.Input;
+using VexBus.Platform.Vehicles;
+using VexBus.Tests.Buses;
+using VexBus.Tests.UI;
+
+namespace VexBus.Tests.Hud;
+
+public sealed class PlayerDrivingInputTests
+{
+    private readonly UiHarness _ui = new();
+    private readonly DrivingHudView _hud;
+
+    public PlayerDrivingInputTests()
+    {
+        _hud = DrivingHud.Build(_ui.World);
+        _ui.World.CreateObject("Input").AddComponent(new PlayerDrivingInput { Hud = _hud });
+        _ui.Frame();
+    }
+
+    private VehicleInput Controls => VehicleSystem.Of(_ui.World).PlayerInput;
+
+    [Theory]
+    [InlineData(Key.W, 1f, 0f, 0f)]
+    [InlineData(Key.Up, 1f, 0f, 0f)]
+    [InlineData(Key.S, 0f, 1f, 0f)]
+    [InlineData(Key.Down, 0f, 1f, 0f)]
+    [InlineData(Key.A, 0f, 0f, -1f)]
+    [InlineData(Key.Left, 0f, 0f, -1f)]
+    [InlineData(Key.D, 0f, 0f, 1f)]
+    [InlineData(Key.Right, 0f, 0f, 1f)]
+    public void Keys_drive_throttle_brake_and_steering(Key key, float throttle, float brake, float steer)
+    {
+        _ui.Input.SetKey(key, true);
+        _ui.Frame(40);
+        Assert.Equal(throttle, Controls.Throttle, 3);
+        Assert.Equal(brake, Controls.Brake, 3);
+        Assert.Equal(steer, Controls.Steer, 3);
+
+        _ui.Input.SetKey(key, false);
+        _ui.Frame(20);
+        Assert.Equal(0f, Controls.Throttle);
+        Assert.Equal(0f, Controls.Brake);
+        Assert.Equal(0f, Controls.Steer);
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.H)]
+    [InlineData(Key.R)]
+    public void Held_keys_set_handbrake_horn_and_reset(Key key)
+    {
+        _ui.Input.SetKey(key, true);
+        _ui.Frame();
+        Assert.Equal(key == Key.Space, Controls.Handbrake);
+        Assert.Equal(key == Key.H, Controls.Horn);
+        Assert.Equal(key == Key.R, Controls.Reset);
+        _ui.Input.SetKey(key, false);
+        _ui.Frame();
+        Assert.False(Controls.Handbrake || Controls.Horn || Controls.Reset);
+    }
+
+    [Fact]
+    public void Key_steering_eases_in_and_springs_back_faster()
+    {
+        _ui.Input.SetKey(Key.D, true);
+        _ui.Frame(5);
+        Assert.InRange(Controls.Steer, 0.1f, 0.5f);
+        _ui.Frame(20);
+        Assert.Equal(1f, Controls.Steer);
+        _ui.Input.SetKey(Key.D, false);
+        _ui.Frame(6);
+        Assert.InRange(Controls.Steer, 0f, 0.5f);
+        _ui.Frame(6);
+        Assert.Equal(0f, Controls.Steer);
+    }
+
+    [Fact]
+    public void Holding_the_on_screen_pedal_and_wheel_buttons_drives()
+    {
+        _ui.Press(_hud.Accelerator.Rect.ScreenRect.Centre);
+        _ui.Frame(30);
+        Assert.Equal(1f, Controls.Throttle, 3);
+        _ui.Release(_hud.Accelerator.Rect.ScreenRect.Centre);
+        _ui.Frame();
+        Assert.Equal(0f, Controls.Throttle);
+
+        _ui.Press(_hud.SteerLeft.Rect.ScreenRect.Centre);
+        _ui.Frame(30);
+        Assert.Equal(-1f, Controls.Steer, 3);
+        _ui.Release(_hud.SteerLeft.Rect.ScreenRect.Centre);
+    }
+
+    [Fact]
+    public void C_cycles_the_follow_camera()
+    {
+        var camera = _ui.World.CreateObject("Camera").AddComponent<FollowCamera>();
+        var before = camera.View;
+        _ui.Tap(Key.C);
+        Assert.NotEqual(before, camera.View);
+    }
+
+    [Fact]
+    public void E_presses_the_door_button_only_while_it_is_shown()
+    {
+        var presses = 0;
+        _hud.OpenDoor.OnClick.AddListener(() => presses++);
+        _ui.Tap(Key.E);
+        Assert.Equal(0, presses);
+        _hud.OpenDoor.Object.SetActive(true);
+        _ui.Tap(Key.E);
+        Assert.Equal(1, presses);
+    }
+
+    [Fact]
+    public void Holding_W_drives_the_players_bus()
+    {
+        var scene = new BusScene();
+        scene.World.CreateObject("Input").AddComponent<PlayerDrivingInput>();
+        var rig = scene.Spawn(BusNames.VexBus1, new Vector3(0f, 0.2f, 0f), player: true);
+        var start = rig.Transform.Position;
+        scene.World.Input.SetKey(Key.W, true);
+        for (var i = 0; i < 200; i++)
+        {
+            scene.World.Input.Commit(0.02f);
+            scene.World.Frame(0.02f);
+        }
+
+        Assert.True(rig.Vehicle.ForwardSpeed > 15f);
+        Assert.True(rig.Transform.Position.Z - start.Z > 10f);
+    }
+}
