@@ -23,6 +23,6 @@ public sealed class JunctionConflictTests
             }
         }
 
-        Assert.Contains(here.Connectors, a => here.Connectors.Any(b => here.Conflicts(a, b)));
+        Assert.Contains(elsewhere.Connectors, a => elsewhere.Connectors.Any(b => elsewhere.Conflicts(a, b)));
     }
 }
