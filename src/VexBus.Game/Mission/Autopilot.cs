@@ -2,7 +2,6 @@ using System.Numerics;
 using VexBus.Game.Core;
 using VexBus.Game.Mission.Building;
 using VexBus.Platform.Engine;
-using VexBus.Platform.Traffic;
 using VexBus.Platform.Vehicles;
 
 namespace VexBus.Game.Mission;
@@ -14,22 +13,26 @@ namespace VexBus.Game.Mission;
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
-    public RoadNetwork? roads;
+    public MissionMap? map;
     public float cruiseKmh = 40f;
     public float approachKmh = 16f;
     public float approachMetres = 45f;
+    public float turnKmh = 15f;
 
     private AiDriver? _driver;
     private Transform? _carrot;
     private IReadOnlyList<Vector3>? _route;
     private SceneObject? _routeFor;
     private int _cursor;
+    private int _stuckCursor = -1;
+    private int _recoveriesThere;
+    private int _lastRecoveries;
 
     protected override void Update()
     {
         var controller = GameController.Instance;
         var bus = controller?.busObject;
-        if (controller == null || bus == null || bus.IsDestroyed || roads == null)
+        if (controller == null || bus == null || bus.IsDestroyed || map == null)
         {
             return;
         }
@@ -54,9 +57,12 @@ public sealed class Autopilot : Behaviour
 
         var goal = stop.FindChild(BusController.BusPosName(GameManager.Instance.bus_name))?.Transform.Position ?? stop.Transform.Position;
         var here = bus.Transform.Position;
-        if (stop != _routeFor || _route == null)
+        if (stop != _routeFor || _route == null || _recoveriesThere >= 3)
         {
-            _route = LaneRoutes.Path(roads, here, goal) ?? [goal];
+            _recoveriesThere = 0;
+            var from = new SitePose(here, Heading(bus.Transform.Forward));
+            var to = new SitePose(goal, Heading(stop.Transform.Forward));
+            _route = map.Route(from, to) is { Count: > 1 } route ? route : [goal];
             _routeFor = stop;
             _cursor = 0;
         }
@@ -72,10 +78,29 @@ public sealed class Autopilot : Behaviour
         }
 
         _cursor = nearest;
+        // Backing out of the same corner again and again: plan afresh from where the bus now stands.
+        if (_driver.RecoverCount != _lastRecoveries)
+        {
+            _lastRecoveries = _driver.RecoverCount;
+            _recoveriesThere = _cursor == _stuckCursor ? _recoveriesThere + 1 : 1;
+            _stuckCursor = _cursor;
+        }
+
+        // Aim further ahead the faster the bus goes; slow down and swing wide for corners, as a bus driver does.
         var speed = bus.GetComponent<VehicleController>()?.Speed ?? 0f;
-        var ahead = Math.Min(_route.Count - 1, _cursor + (speed > 25f ? 4 : 3));
-        _carrot.Position = _route[ahead];
-        _driver.MaximumSpeed = Flat(goal - here) < approachMetres ? approachKmh : cruiseKmh;
+        var ahead = PointAhead(7f + speed * 0.3f);
+        var turn = TurnAhead(28f);
+        var aim = _route[ahead];
+        if (MathF.Abs(turn) > 30f && ahead + 1 < _route.Count)
+        {
+            var along = _route[ahead + 1] - _route[ahead];
+            var outward = Vector3.Normalize(new Vector3(along.Z, 0f, -along.X)) * -MathF.Sign(turn);
+            aim += outward * 1.6f;
+        }
+
+        _carrot.Position = aim;
+        var near = Flat(goal - here) < approachMetres;
+        _driver.MaximumSpeed = near ? approachKmh : MathF.Abs(turn) > 30f ? turnKmh : cruiseKmh;
     }
 
     protected override void OnDestroy()
@@ -86,5 +111,32 @@ public sealed class Autopilot : Behaviour
         }
     }
 
+    private int PointAhead(float metres)
+    {
+        var i = _cursor;
+        for (var run = 0f; i < _route!.Count - 1 && run < metres; i++)
+        {
+            run += Flat(_route[i + 1] - _route[i]);
+        }
+
+        return i;
+    }
+
+    /// <summary>Signed degrees the route turns within <paramref name="metres"/> of the bus (positive to the right).</summary>
+    private float TurnAhead(float metres)
+    {
+        var end = PointAhead(metres);
+        if (end - _cursor < 2)
+        {
+            return 0f;
+        }
+
+        var first = _route![_cursor + 1] - _route[_cursor];
+        var last = _route[end] - _route[end - 1];
+        return MathUtil.DeltaAngle(Heading(first), Heading(last));
+    }
+
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+
+    private static float Heading(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;
 }

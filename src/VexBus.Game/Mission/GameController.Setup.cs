@@ -117,6 +117,7 @@ public sealed partial class GameController
                 break;
             case ModeNames.FreeMode:
                 RenderScene.Of(World).Settings.CopyFrom(mood == MapMoods.Day ? daySkybox : nightSkybox);
+                ShowNightObjects(mood != MapMoods.Day);
                 break;
         }
     }
@@ -266,6 +267,15 @@ public sealed partial class GameController
         settings.FogColour = fog;
         nightButton?.SetActive(!night);
         dayButton?.SetActive(night);
+        ShowNightObjects(night);
+    }
+
+    private void ShowNightObjects(bool night)
+    {
+        foreach (var obj in nightObjects)
+        {
+            obj.SetActive(night);
+        }
     }
 
     private void SetLevelLabel(string text)

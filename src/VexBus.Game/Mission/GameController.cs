@@ -31,6 +31,9 @@ public sealed partial class GameController : Behaviour
     public SceneObject? dayBuildings;
     public SceneObject? nightBuildings;
 
+    /// <summary>Scenery shown only at night in the city and off-road looks (pools of lamplight).</summary>
+    public List<SceneObject> nightObjects = new();
+
     /// <summary>Offer the other time of day; the one for the current time is hidden.</summary>
     public SceneObject? dayButton;
     public SceneObject? nightButton;

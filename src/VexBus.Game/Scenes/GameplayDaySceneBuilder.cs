@@ -1,6 +1,5 @@
-using System.Numerics;
-using VexBus.Game.Art;
 using VexBus.Game.Boot;
+using VexBus.Game.City;
 using VexBus.Game.Core;
 using VexBus.Game.Mission;
 using VexBus.Game.Mission.Building;
@@ -9,33 +8,25 @@ using VexBus.Platform.Audio;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Physics;
 using VexBus.Platform.Rendering;
-using VexBus.Platform.Traffic;
 using VexBus.Platform.Vehicles;
 
 namespace VexBus.Game.Scenes;
 
 /// <summary>
 /// "Gameplay_Day": the city and free modes. The city with its stop sites, the six buses, the stops, the
-/// levels and jobs from the content files, traffic, the driving screen and the mission controller that
-/// puts it all together when the scene starts.
+/// levels and jobs from the content files, traffic and pedestrians, the driving screen and the mission
+/// controller that puts it all together when the scene starts.
 /// </summary>
 public static class GameplayDaySceneBuilder
 {
     public const string Name = SceneNames.GameplayDay;
 
-    private static readonly Color4[] CarColours =
-    [
-        new(0.8f, 0.15f, 0.15f), new(0.2f, 0.35f, 0.75f), new(0.9f, 0.9f, 0.92f), new(0.15f, 0.16f, 0.18f),
-        new(0.3f, 0.6f, 0.4f), new(0.95f, 0.7f, 0.15f),
-    ];
-
-    private static readonly Material CarMaterial = new("traffic");
-    private static readonly Material PeopleMaterial = new("passengers");
-
     public static void Build(World world, Scene scene)
     {
         PhysicsWorld.Install(world);
-        var map = StandInCity.Build(world);
+        var layout = CityLayout.Create();
+        var city = CityBuilder.Build(world, layout);
+        var map = CityMissionMap.From(layout);
         StandInBuses.Register(world);
         StandInStops.Register(world);
 
@@ -43,6 +34,7 @@ public static class GameplayDaySceneBuilder
         camera.Tag = "MainCamera";
         var lens = camera.AddComponent<Camera>();
         lens.FarClip = 700f;
+        CityLayers.ApplyCullDistances(lens);
         var follow = camera.AddComponent<FollowCamera>();
         camera.AddComponent<AudioListener>();
 
@@ -54,36 +46,51 @@ public static class GameplayDaySceneBuilder
         controller.audioSource = controllerObject.AddComponent<AudioSource>();
         controller.crashSound = world.Audio.Clips.Get(SoundBank.Crash);
         controller.audioClips = Clips(world);
+        Looks(world, controller, city);
         ApplyDeveloperOverride(world, controller);
 
-        var traffic = Traffic(world, map);
-        controller.cityTrafficManager = traffic.Transform;
-        var spawner = world.CreateObject("TrafficSpawner").AddComponent<TrafficSpawner>();
-        spawner.ViewCamera = camera.Transform;
-        spawner.MaxCars = 26;
-        spawner.Object.SetActive(false);
-        controller.trafficSpwaner = spawner.Transform;
+        controller.cityTrafficManager = city.Traffic?.Transform;
+        if (city.Spawner != null)
+        {
+            city.Spawner.ViewCamera = camera.Transform;
+            controller.trafficSpwaner = city.Spawner.Transform;
+        }
+
+        if (city.Pedestrians != null)
+        {
+            city.Pedestrians.ViewCamera = camera.Transform;
+            controllerObject.AddComponent(new PedestriansAroundBus { walkers = city.Pedestrians });
+        }
 
         var minimap = world.CreateObject("Minimap").AddComponent<Platform.Minimap.Minimap>();
         minimap.Title = "City";
-        if (map.Roads != null)
-        {
-            minimap.SetRoads(map.Roads);
-        }
-
+        minimap.SetRoads(layout.Network);
         controller.mapCanvasController = minimap;
 
-        var city = MissionContent.LoadCityLevels(world.Log);
+        var levels = MissionContent.LoadCityLevels(world.Log);
         var jobs = MissionContent.LoadFreeJobs(world.Log);
-        ReportUnknownSites(world, map, city, jobs);
-        MissionLevels.Build(world, map, controller, city, jobs, Passenger);
+        ReportUnknownSites(world, map, levels, jobs);
+        MissionLevels.Build(world, map, controller, levels, jobs, Passenger);
 
         StandInHud.Build(world, controller);
         MissionPanels.Build(world, controller, Name);
         if (AutopilotRequest.IsOn(world))
         {
-            controllerObject.AddComponent<Autopilot>().roads = map.Roads;
+            controllerObject.AddComponent<Autopilot>().map = map;
         }
+    }
+
+    /// <summary>The city's own day and night looks, and its night-only scenery.</summary>
+    private static void Looks(World world, GameController controller, CityWorld city)
+    {
+        var settings = RenderScene.Of(world).Settings;
+        CityLook.Apply(world, night: true);
+        controller.nightSkybox.CopyFrom(settings);
+        CityLook.Apply(world, night: false);
+        controller.daySkybox.CopyFrom(settings);
+        controller.dayFogColor = CityLook.DayFogColour;
+        controller.nightFogColor = CityLook.NightFogColour;
+        controller.nightObjects.AddRange(city.NightOnly);
     }
 
     private static void ApplyDeveloperOverride(World world, GameController controller)
@@ -116,35 +123,15 @@ public static class GameplayDaySceneBuilder
         return clips;
     }
 
-    private static TrafficManager Traffic(World world, MissionMap map)
-    {
-        var traffic = world.CreateObject("CityTrafficManager").AddComponent<TrafficManager>();
-        traffic.Network = map.Roads;
-        traffic.VariantCount = CarColours.Length;
-        traffic.CarFactory = (w, variant) =>
-        {
-            var car = w.CreateObject("TrafficCar");
-            car.AddComponent(new MeshRenderer(ArtMeshes.Car(CarColours[variant % CarColours.Length], variant), CarMaterial));
-            car.AddComponent(new BlobShadow { Size = new Vector2(2.2f, 4.6f), Opacity = 0.5f });
-            return car;
-        };
-        traffic.CarCreated += car =>
-        {
-            // Kinematic: the traffic drives it, and the bus still hits it.
-            car.Object.AddComponent<RigidBody>().IsKinematic = true;
-            car.Object.AddComponent(new BoxCollider { Size = new Vector3(2f, 1.5f, 4.4f), Center = new Vector3(0, 0.75f, 0) });
-        };
-        traffic.Object.SetActive(false);
-        return traffic;
-    }
-
     private static SceneObject Passenger(World world, int index)
     {
         var body = world.CreateObject("Figure");
         body.AddComponent(new MeshRenderer(TestCity.Person(index, female: index % 2 == 1), PeopleMaterial));
-        body.AddComponent(new BlobShadow { Size = new Vector2(0.7f, 0.7f), Opacity = 0.45f });
+        body.AddComponent(new BlobShadow { Size = new System.Numerics.Vector2(0.7f, 0.7f), Opacity = 0.45f });
         return body;
     }
+
+    private static readonly Material PeopleMaterial = new("passengers");
 
     private static void ReportUnknownSites(World world, MissionMap map, CityLevelSet? city, FreeJobSet? jobs)
     {

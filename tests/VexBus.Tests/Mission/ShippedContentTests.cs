@@ -1,3 +1,4 @@
+using VexBus.Game.City;
 using VexBus.Game.Mission.Building;
 using VexBus.Game.Mission.Content;
 using VexBus.Platform.Logging;
@@ -12,7 +13,7 @@ public sealed class ShippedContentTests
     private const float StopOverhead = 1.5f;
     private const float Margin = 1.25f;
 
-    private static readonly MissionMap Map = StandInCity.Map(StandInCity.Roads());
+    private static readonly MissionMap Map = CityMissionMap.From(CityLayout.Create());
 
     [Fact]
     public void Both_files_load_cleanly_and_name_only_known_sites()
@@ -33,8 +34,8 @@ public sealed class ShippedContentTests
     public void Each_city_level_can_be_driven_within_its_limit(int index)
     {
         var level = MissionContent.LoadCityLevels(new Log())!.Levels![index];
-        var start = Map.StartSites[level.StartSite!].Position;
-        var stops = level.Stops!.Select(id => Map.StopSites[id].Position).ToArray();
+        var start = Map.StartSites[level.StartSite!];
+        var stops = level.Stops!.Select(id => Map.StopSites[id].Bay).ToArray();
         var metres = Map.RouteLength(start, stops[0]);
         for (var i = 1; i < stops.Length; i++)
         {

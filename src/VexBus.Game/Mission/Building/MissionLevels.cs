@@ -53,21 +53,21 @@ public static class MissionLevels
         var handler = level.AddComponent<MissionHandler>();
         var stops = data.Stops ?? [];
         handler.busstops = stops.Select((_, i) => i == stops.Count - 1 ? DropOffTemplate : PickUpTemplate).ToArray<string?>();
-        handler.busstops_pos = stops.Select((id, i) => Marker(world, level, $"Stop {i + 1} ({id})", Site(world, map, id))).ToArray<SceneObject?>();
+        handler.busstops_pos = stops.Select((id, i) => Marker(world, level, $"Stop {i + 1} ({id})", Site(world, map, id).Bay)).ToArray<SceneObject?>();
         handler.stopTimer = (data.DoorSeconds ?? []).ToArray();
         handler.last_stop = MissionHandler.CloneName(DropOffTemplate);
         handler.fair = data.Fare ?? 0;
         handler.missionMinutes = data.Minutes ?? 0;
         handler.missionSeconds = data.Seconds ?? 0;
 
-        var first = stops.Count > 0 ? Site(world, map, stops[0]) : default;
+        var waiting = stops.Count > 0 ? Site(world, map, stops[0]).Waiting : default;
         var riders = data.Passengers ?? 0;
         handler.passanger = new SceneObject?[riders];
         handler.passanger_pos = new SceneObject?[riders];
         for (var i = 0; i < riders; i++)
         {
-            var spot = first.Position + first.Right * (1.4f + 0.5f * (i % 2)) + first.Forward * (2.6f - 0.9f * i);
-            handler.passanger_pos[i] = Marker(world, level, $"Waiting {i + 1}", new SitePose(spot, first.Heading - 90f));
+            var spot = waiting.Position + waiting.Right * (0.85f * i - 1.8f) - waiting.Forward * (0.45f * (i % 2));
+            handler.passanger_pos[i] = Marker(world, level, $"Waiting {i + 1}", new SitePose(spot, waiting.Heading + 12f * (i % 3 - 1)));
             handler.passanger[i] = Passenger(world, level, i, passengerVisual);
         }
 
@@ -97,8 +97,16 @@ public static class MissionLevels
         return marker.Transform;
     }
 
-    private static SitePose Site(World world, MissionMap map, string id) =>
-        map.StopSites.TryGetValue(id, out var site) ? site : Missing(world, id);
+    private static MissionStopSite Site(World world, MissionMap map, string id)
+    {
+        if (map.StopSites.TryGetValue(id, out var site))
+        {
+            return site;
+        }
+
+        var nowhere = Missing(world, id);
+        return new MissionStopSite(nowhere, nowhere);
+    }
 
     private static SitePose Missing(World world, string? id)
     {

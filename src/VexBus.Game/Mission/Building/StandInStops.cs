@@ -10,14 +10,14 @@ namespace VexBus.Game.Mission.Building;
 /// The stop templates "StopA" and "StopB" until the real ones are in the build: a glowing bay in the lane,
 /// a parking pose per bus on it, a camera pose and the "BusStation" trigger over the lane. The shelters
 /// belong to the city: a station goes as soon as the bus has parked.
-/// A stop's own pose is on the kerb, facing the way the bus arrives; the lane is on its left.
+/// A stop's own pose is the middle of its bay, facing the way the bus arrives, with the kerb on its right.
 /// </summary>
 public static class StandInStops
 {
     public static readonly string[] Templates = ["StopA", "StopB"];
 
-    /// <summary>From the kerb to the middle of the lane.</summary>
-    public const float LaneOffset = -2.05f;
+    /// <summary>The bay's middle is where the bus stands.</summary>
+    public const float LaneOffset = 0f;
 
     private static readonly Material Glow = Material.Glow("stop marker", new Color4(1f, 0.75f, 0.1f), 1.6f);
 
@@ -45,7 +45,7 @@ public static class StandInStops
         }
 
         var view = world.CreateObject(BusController.CameraPositionName, stop.Transform);
-        view.Transform.LocalPosition = new Vector3(7.5f, 3.2f, 11f);
+        view.Transform.LocalPosition = new Vector3(8f, 4.4f, 11f);
         view.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(LaneOffset, 1.4f, 1f) - view.Transform.LocalPosition), Vector3.UnitY);
 
         var trigger = world.CreateObject("Trigger", stop.Transform);
