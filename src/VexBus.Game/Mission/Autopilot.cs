@@ -17,7 +17,10 @@ public sealed class Autopilot : Behaviour
     public float cruiseKmh = 40f;
     public float approachKmh = 16f;
     public float approachMetres = 45f;
-    public float turnKmh = 15f;
+    public float turnKmh = 14f;
+
+    private const float LookBase = 6f;
+    private const float SwingWide = 0.8f;
 
     private AiDriver? _driver;
     private Transform? _carrot;
@@ -57,6 +60,9 @@ public sealed class Autopilot : Behaviour
 
         var goal = stop.FindChild(BusController.BusPosName(GameManager.Instance.bus_name))?.Transform.Position ?? stop.Transform.Position;
         var here = bus.Transform.Position;
+
+        // Long buses steer from the front axle: measure progress and aim from there, so they turn in on time.
+        var front = here + bus.Transform.Forward * FrontReach(bus);
         if (stop != _routeFor || _route == null || _recoveriesThere >= 3)
         {
             _recoveriesThere = 0;
@@ -71,7 +77,7 @@ public sealed class Autopilot : Behaviour
         var nearest = _cursor;
         for (var i = _cursor; i < Math.Min(_route.Count, _cursor + 12); i++)
         {
-            if (Flat(_route[i] - here) < Flat(_route[nearest] - here))
+            if (Flat(_route[i] - front) < Flat(_route[nearest] - front))
             {
                 nearest = i;
             }
@@ -88,14 +94,14 @@ public sealed class Autopilot : Behaviour
 
         // Aim further ahead the faster the bus goes; slow down and swing wide for corners, as a bus driver does.
         var speed = bus.GetComponent<VehicleController>()?.Speed ?? 0f;
-        var ahead = PointAhead(7f + speed * 0.3f);
+        var ahead = PointAhead(LookBase + speed * 0.25f);
         var turn = TurnAhead(28f);
         var aim = _route[ahead];
         if (MathF.Abs(turn) > 30f && ahead + 1 < _route.Count)
         {
             var along = _route[ahead + 1] - _route[ahead];
             var outward = Vector3.Normalize(new Vector3(along.Z, 0f, -along.X)) * -MathF.Sign(turn);
-            aim += outward * 1.6f;
+            aim += outward * SwingWide;
         }
 
         _carrot.Position = aim;
@@ -109,6 +115,13 @@ public sealed class Autopilot : Behaviour
         {
             World.Destroy(_carrot.Object);
         }
+    }
+
+    /// <summary>From the bus's centre to a little behind its nose.</summary>
+    private static float FrontReach(SceneObject bus)
+    {
+        var length = bus.GetComponent<VehicleController>()?.Settings.Length ?? 12f;
+        return MathF.Max(0f, length * 0.5f - 2f);
     }
 
     private int PointAhead(float metres)

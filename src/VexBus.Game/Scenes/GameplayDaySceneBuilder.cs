@@ -1,9 +1,13 @@
 using VexBus.Game.Boot;
+using VexBus.Game.Buses;
 using VexBus.Game.City;
 using VexBus.Game.Core;
+using VexBus.Game.Hud;
 using VexBus.Game.Mission;
 using VexBus.Game.Mission.Building;
 using VexBus.Game.Mission.Content;
+using VexBus.Game.People;
+using VexBus.Game.Stops;
 using VexBus.Platform.Audio;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Physics;
@@ -27,8 +31,8 @@ public static class GameplayDaySceneBuilder
         var layout = CityLayout.Create();
         var city = CityBuilder.Build(world, layout);
         var map = CityMissionMap.From(layout);
-        StandInBuses.Register(world);
-        StandInStops.Register(world);
+        var buses = BusTemplates.Register(world, MissionBuses.Decorate);
+        StopTemplates.Register(world, buses);
 
         var camera = world.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
@@ -72,12 +76,27 @@ public static class GameplayDaySceneBuilder
         ReportUnknownSites(world, map, levels, jobs);
         MissionLevels.Build(world, map, controller, levels, jobs, Passenger);
 
-        StandInHud.Build(world, controller);
+        DrivingScreen(world, controller, follow);
         MissionPanels.Build(world, controller, Name);
         if (AutopilotRequest.IsOn(world))
         {
             controllerObject.AddComponent<Autopilot>().map = map;
         }
+    }
+
+    /// <summary>The driving screen, wired into the controller: its labels and read-outs, and the door and light buttons.</summary>
+    private static void DrivingScreen(World world, GameController controller, FollowCamera camera)
+    {
+        var hud = DrivingHud.Build(world);
+        controller.levelNumberText = hud.LevelNumberText;
+        controller.levelNumberAnimator = hud.LevelNumberAnimator;
+        controller.timeBg = hud.TimeBg;
+        controller.mission_time_text = hud.TimeText;
+        controller.openDoorButton = hud.OpenDoor.Object;
+        controller.resetButton = hud.ResetBus.Object;
+        controller.drivingControls = hud.DrivingControls;
+        hud.Route(controller.Buttons, DrivingHud.OpenDoorName, DrivingHud.HeadLightsName);
+        world.CreateObject("Player Input").AddComponent(new PlayerDrivingInput { Hud = hud, Camera = camera });
     }
 
     /// <summary>The city's own day and night looks, and its night-only scenery.</summary>
@@ -123,15 +142,8 @@ public static class GameplayDaySceneBuilder
         return clips;
     }
 
-    private static SceneObject Passenger(World world, int index)
-    {
-        var body = world.CreateObject("Figure");
-        body.AddComponent(new MeshRenderer(TestCity.Person(index, female: index % 2 == 1), PeopleMaterial));
-        body.AddComponent(new BlobShadow { Size = new System.Numerics.Vector2(0.7f, 0.7f), Opacity = 0.45f });
-        return body;
-    }
-
-    private static readonly Material PeopleMaterial = new("passengers");
+    private static SceneObject Passenger(World world, int look) =>
+        PeopleFactory.Passenger(world, look, female: look % 3 == 1, name: "Passanger");
 
     private static void ReportUnknownSites(World world, MissionMap map, CityLevelSet? city, FreeJobSet? jobs)
     {

@@ -51,8 +51,8 @@ public sealed class GameplayDaySceneTests
         foreach (var stop in stops)
         {
             Assert.True(stop.ActiveSelf);
-            var trigger = stop.FindChild("Trigger")!.Transform.Position;
-            gc.busRigid!.Teleport(new Vector3(trigger.X, gc.busRigid.Position.Y, trigger.Z), stop.Transform.Rotation);
+            var bay = stop.FindChild(BusController.BusPosName(bus))!.Transform.Position;
+            gc.busRigid!.Teleport(new Vector3(bay.X, gc.busRigid.Position.Y, bay.Z), stop.Transform.Rotation);
             gc.busRigid.Velocity = Vector3.Zero;
             t.RunSeconds(12f);
         }

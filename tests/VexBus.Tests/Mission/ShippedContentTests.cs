@@ -1,3 +1,4 @@
+using VexBus.Game.Buses;
 using VexBus.Game.City;
 using VexBus.Game.Mission.Building;
 using VexBus.Game.Mission.Content;
@@ -55,5 +56,21 @@ public sealed class ShippedContentTests
 
         Assert.True(levels[^1].Stops!.Count > levels[0].Stops!.Count);
         Assert.True(levels.Zip(levels.Skip(1)).All(p => p.Second.Fare >= p.First.Fare));
+    }
+
+    [Fact]
+    public void Every_bus_seats_the_largest_load_and_has_a_boarding_path()
+    {
+        var world = new VexBus.Platform.Engine.World();
+        foreach (var spec in BusCatalogue.Load().Buses)
+        {
+            Assert.True(spec.Seats >= MissionContent.MinimumBusSeats, $"{spec.Name} seats {spec.Seats}");
+            var bus = BusTemplates.Build(world, spec, MissionBuses.Decorate);
+            var controller = bus.GetComponent<VexBus.Game.Mission.BusController>()!;
+            Assert.True(controller.seats.Length >= MissionContent.MinimumBusSeats, $"{spec.Name} has {controller.seats.Length} seat markers");
+            Assert.NotEmpty(controller.passangerPaths);
+            Assert.NotNull(controller.anim);
+            Assert.NotNull(controller.headsLight);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using VexBus.Game.City;
+using VexBus.Game.Stops;
 
 namespace VexBus.Game.Mission.Building;
 
@@ -8,15 +9,21 @@ public static class CityMissionMap
 {
     public const string StartPrefix = "Start";
 
-    /// <summary>Where passengers wait in the bay's own frame: on the pavement right of the kerb, level with the front door.</summary>
-    public const float WaitingRight = 2.8f;
-    public const float WaitingForward = 2.5f;
+    /// <summary>Where passengers wait in the stop's frame: on the platform between kerb and shelter, by the front door.</summary>
+    public const float WaitingRight = 1.3f;
+    public const float WaitingForward = StopTemplates.BoardingZ - 0.5f;
+    public const float PlatformHeight = 0.18f;
 
     public static MissionMap From(CityLayout layout)
     {
         var stops = layout.StopSites.ToDictionary(
             s => s.Code,
-            s => new MissionStopSite(Pose(s.Pose), new SitePose(s.Pose.Local(WaitingRight, CityDimensions.SlabY, WaitingForward), s.Pose.Heading - 90f)));
+            s =>
+            {
+                var kerb = new CityPose(s.Pose.Local(CityDimensions.BayDepth * 0.5f, 0f, 0f), s.Pose.Heading);
+                var waiting = new SitePose(kerb.Local(WaitingRight, PlatformHeight, WaitingForward), s.Pose.Heading - 90f);
+                return new MissionStopSite(Pose(kerb), Pose(s.Pose), waiting);
+            });
         var starts = new Dictionary<string, SitePose>();
         for (var i = 0; i < layout.StartPoses.Count; i++)
         {

@@ -19,7 +19,7 @@ public static class MissionLevels
     /// <summary>Fuel consumption of each city level; later levels are longer and burn a little more.</summary>
     public static float FuelRate(int level) => 1.6f + 0.04f * level;
 
-    public static void Build(World world, MissionMap map, GameController controller, CityLevelSet? city, FreeJobSet? jobs, Func<World, int, SceneObject> passengerVisual)
+    public static void Build(World world, MissionMap map, GameController controller, CityLevelSet? city, FreeJobSet? jobs, Func<World, int, SceneObject> person)
     {
         var levels = city?.Levels ?? [];
         controller.levels = new SceneObject?[levels.Count];
@@ -27,7 +27,7 @@ public static class MissionLevels
         controller.fuelLevelWise = new float[levels.Count];
         for (var i = 0; i < levels.Count; i++)
         {
-            controller.levels[i] = Level(world, map, $"Level {i + 1}", levels[i], passengerVisual);
+            controller.levels[i] = Level(world, map, $"Level {i + 1}", levels[i], person, i * MissionContent.MinimumBusSeats);
             controller.busStartingPositionCity[i] = StartMarker(world, map, i, levels[i]);
             controller.fuelLevelWise[i] = FuelRate(i);
         }
@@ -36,7 +36,7 @@ public static class MissionLevels
         controller.FreeModeLevels = new SceneObject?[offers.Count];
         for (var i = 0; i < offers.Count; i++)
         {
-            controller.FreeModeLevels[i] = Level(world, map, $"Job {i + 1}", offers[i], passengerVisual);
+            controller.FreeModeLevels[i] = Level(world, map, $"Job {i + 1}", offers[i], person, (levels.Count + i) * MissionContent.MinimumBusSeats);
         }
     }
 
@@ -46,14 +46,14 @@ public static class MissionLevels
             .Concat(levels.Select(l => l.StartSite).OfType<string>().Where(id => !map.StartSites.ContainsKey(id)))
             .Distinct();
 
-    private static SceneObject Level(World world, MissionMap map, string name, MissionLevelData data, Func<World, int, SceneObject> passengerVisual)
+    private static SceneObject Level(World world, MissionMap map, string name, MissionLevelData data, Func<World, int, SceneObject> person, int firstLook)
     {
         var level = world.CreateObject(name);
         level.SetActive(false);
         var handler = level.AddComponent<MissionHandler>();
         var stops = data.Stops ?? [];
         handler.busstops = stops.Select((_, i) => i == stops.Count - 1 ? DropOffTemplate : PickUpTemplate).ToArray<string?>();
-        handler.busstops_pos = stops.Select((id, i) => Marker(world, level, $"Stop {i + 1} ({id})", Site(world, map, id).Bay)).ToArray<SceneObject?>();
+        handler.busstops_pos = stops.Select((id, i) => Marker(world, level, $"Stop {i + 1} ({id})", Site(world, map, id).Stop)).ToArray<SceneObject?>();
         handler.stopTimer = (data.DoorSeconds ?? []).ToArray();
         handler.last_stop = MissionHandler.CloneName(DropOffTemplate);
         handler.fair = data.Fare ?? 0;
@@ -68,21 +68,26 @@ public static class MissionLevels
         {
             var spot = waiting.Position + waiting.Right * (0.85f * i - 1.8f) - waiting.Forward * (0.45f * (i % 2));
             handler.passanger_pos[i] = Marker(world, level, $"Waiting {i + 1}", new SitePose(spot, waiting.Heading + 12f * (i % 3 - 1)));
-            handler.passanger[i] = Passenger(world, level, i, passengerVisual);
+            handler.passanger[i] = Passenger(world, level, firstLook + i, person);
         }
 
         return level;
     }
 
-    private static SceneObject Passenger(World world, SceneObject level, int index, Func<World, int, SceneObject> visual)
+    /// <summary><paramref name="person"/> makes the passenger's body in look <paramref name="look"/>; the walker and the stop names go on here.</summary>
+    private static SceneObject Passenger(World world, SceneObject level, int look, Func<World, int, SceneObject> person)
     {
-        var rider = world.CreateObject($"Passenger {index + 1}", level.Transform);
-        rider.AddComponent<Animator>();
+        var rider = person(world, look);
+        rider.Transform.SetParent(level.Transform, worldPositionStays: false);
+        if (rider.GetComponent<Animator>() == null)
+        {
+            rider.AddComponent<Animator>();
+        }
+
         var follower = rider.AddComponent<PathFollower>();
         follower.WalkToStart = true;
         follower.Speed = 1.5f;
         rider.AddComponent<BusPassanger>();
-        visual(world, index).Transform.SetParent(rider.Transform, worldPositionStays: false);
         rider.SetActive(false);
         return rider;
     }
@@ -105,7 +110,7 @@ public static class MissionLevels
         }
 
         var nowhere = Missing(world, id);
-        return new MissionStopSite(nowhere, nowhere);
+        return new MissionStopSite(nowhere, nowhere, nowhere);
     }
 
     private static SitePose Missing(World world, string? id)
