@@ -3,6 +3,7 @@ using VexBus.Game.Ads;
 using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Game.Mission;
+using VexBus.Game.Mission.Building;
 using VexBus.Platform.Analytics;
 using VexBus.Platform.Logging;
 using VexBus.Tests.Core;
@@ -58,6 +59,10 @@ public sealed class GameplayDaySceneTests
         }
 
         Assert.True(GameManager.Instance.isMissionComplete);
+        Assert.All(stops, stop => Assert.True(stop.IsDestroyed));
+        var scenery = gc.levels[level]!.FindChild(StopScenery.HolderName)!;
+        Assert.Equal(stops.Length * StopScenery.Parts.Length, scenery.Transform.Children.Count);
+        Assert.True(scenery.ActiveInHierarchy);
         Assert.Equal(handler.fair, GameManager.Instance.mission_reward);
         Assert.True(gc.missionCompleteDialog!.ActiveSelf);
         Assert.Empty(MissionErrors(t));
