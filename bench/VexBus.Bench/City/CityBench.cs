@@ -1,18 +1,20 @@
 using System.Diagnostics;
 using System.Globalization;
 using VexBus.Desktop.Rendering;
-using VexBus.Game.City;
 using VexBus.Game.Scenes;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Logging;
 using VexBus.Platform.Physics;
+using VexBus.Platform.Rendering;
 
 namespace VexBus.Bench.City;
 
 /// <summary>
-/// Frame time of the city under a real window: the preview drive with 25 traffic cars and 30 pedestrians
-/// around the camera. Flags: --frames N (600), --warmup N (400), --day, --drone (the high view instead of
-/// the driver's), --size WxH, --screenshot FILE. Returns 0, or 2 without a display.
+/// Frame time of the city under a real window: the preview drive at night with 25 traffic cars and 30
+/// pedestrians around the camera. Flags: --frames N (600), --warmup N (400), --day, --drone (the high view
+/// instead of the driver's), --no-msaa, --size WxH, --screenshot FILE, --meshes (triangles per material),
+/// --ab L1,L2 (every other second hides those render layers and reports both medians: on a shared machine
+/// that is the honest way to see what a layer costs). Returns 0, or 2 without a display.
 /// </summary>
 public static class CityBench
 {
@@ -40,70 +42,91 @@ public static class CityBench
         city.Spawner!.Density = 60f;
         if (args.Contains("--meshes"))
         {
-            var all = new List<VexBus.Platform.Rendering.MeshRenderer>();
-            foreach (var r in VexBus.Platform.Rendering.RenderScene.Of(world).StaticRenderers)
-            {
-                all.Add(r);
-            }
-
-            foreach (var g in all.GroupBy(r => r.Material!.Name).OrderByDescending(g => g.Sum(r => r.Mesh!.TriangleCount)))
-            {
-                Console.WriteLine($"  {g.Key}: {g.Count()} meshes, {g.Sum(r => r.Mesh!.TriangleCount)} triangles");
-            }
+            PrintMeshes(world);
         }
 
-        if (Str(args, "--hide") is { } hide)
-        {
-            var camera = VexBus.Platform.Rendering.RenderScene.Of(world).MainCamera!;
-            foreach (var layer in hide.Split(','))
-            {
-                camera.CullingMask &= ~(1 << int.Parse(layer, CultureInfo.InvariantCulture));
-            }
-        }
-
+        var camera = RenderScene.Of(world).MainCamera!;
+        var fullMask = camera.CullingMask;
+        var abMask = fullMask & ~Mask(Str(args, "--ab"));
+        var ci = CultureInfo.InvariantCulture;
         using (window)
         using (var renderer = new RaylibRenderer())
         {
-            var times = new List<double>();
-            var sim = new List<double>();
+            var shown = new List<double>();
+            var hidden = new List<double>();
+            var simulation = new List<double>();
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < warmup + frames && !window!.CloseRequested; i++)
             {
+                var hide = abMask != fullMask && i / 30 % 2 == 1;
+                camera.CullingMask = hide ? abMask : fullMask;
                 var start = clock.Elapsed.TotalMilliseconds;
                 world.Frame(1f / 60f);
                 var simulated = clock.Elapsed.TotalMilliseconds - start;
                 renderer.Render(world, i == warmup + frames - 1 ? screenshot : null);
-                if (i >= warmup)
+                var total = clock.Elapsed.TotalMilliseconds - start;
+                if (i < warmup)
                 {
-                    times.Add(clock.Elapsed.TotalMilliseconds - start);
-                    sim.Add(simulated);
+                    continue;
+                }
+
+                (hide ? hidden : shown).Add(total);
+                if (!hide)
+                {
+                    simulation.Add(simulated);
                 }
             }
 
-            times.Sort();
-            double P(double q) => times[Math.Clamp((int)(q * (times.Count - 1)), 0, times.Count - 1)];
-            var ci = CultureInfo.InvariantCulture;
-            Console.WriteLine(string.Format(ci, "city {0} {1} {2}x{3}: built in {4:F0} ms; {5} cars, {6} pedestrians; {7} frames: median {8:F2} ms, p95 {9:F2}, max {10:F2}",
-                night ? "night" : "day", street ? "street" : "drone", window!.Width, window.Height, buildMs, city.Traffic!.Cars.Count, city.Pedestrians!.Pedestrians.Count,
-                times.Count, P(0.5), P(0.95), times[^1]));
-            var culler = new VexBus.Platform.Rendering.RenderCuller();
-            var queue = new VexBus.Platform.Rendering.RenderQueue();
-            var scene = VexBus.Platform.Rendering.RenderScene.Of(world);
-            var cam = scene.MainCamera!;
-            var cullClock = Stopwatch.StartNew();
-            for (var k = 0; k < 100; k++)
+            Console.WriteLine(string.Format(ci, "city {0} {1} {2}x{3}{4}: built in {5:F0} ms; {6} cars, {7} pedestrians; {8} frames: median {9:F2} ms, p95 {10:F2}, max {11:F2}",
+                night ? "night" : "day", street ? "street" : "drone", window!.Width, window.Height, args.Contains("--no-msaa") ? "" : " msaa", buildMs,
+                city.Traffic!.Cars.Count, city.Pedestrians!.Pedestrians.Count, shown.Count, Percentile(shown, 0.5), Percentile(shown, 0.95), shown.Max()));
+            Console.WriteLine(string.Format(ci, "  simulation median {0:F2} ms", Percentile(simulation, 0.5)));
+            if (hidden.Count > 0)
             {
-                culler.Build(scene, cam, 16f / 9f, queue);
+                Console.WriteLine(string.Format(ci, "  with layers {0} hidden: median {1:F2} ms", Str(args, "--ab"), Percentile(hidden, 0.5)));
             }
 
-            Console.WriteLine(string.Format(ci, "  culling {0:F2} ms a frame", cullClock.Elapsed.TotalMilliseconds / 100));
-            sim.Sort();
-            Console.WriteLine(string.Format(ci, "  simulation (world frame) median {0:F2} ms, drawing median {1:F2} ms", sim[sim.Count / 2], P(0.5) - sim[sim.Count / 2]));
             Console.WriteLine($"  {renderer.LastStats}");
             Console.WriteLine($"  static meshes {city.StaticMeshes}, physics bodies {PhysicsWorld.Of(world).BodyCount}");
         }
 
         return 0;
+    }
+
+    private static void PrintMeshes(World world)
+    {
+        var all = new List<MeshRenderer>();
+        foreach (var r in RenderScene.Of(world).StaticRenderers)
+        {
+            all.Add(r);
+        }
+
+        foreach (var g in all.GroupBy(r => r.Material!.Name).OrderByDescending(g => g.Sum(r => r.Mesh!.TriangleCount)))
+        {
+            Console.WriteLine($"  {g.Key}: {g.Count()} meshes, {g.Sum(r => r.Mesh!.TriangleCount)} triangles");
+        }
+    }
+
+    private static int Mask(string? layers)
+    {
+        var mask = 0;
+        foreach (var layer in (layers ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            mask |= 1 << int.Parse(layer, CultureInfo.InvariantCulture);
+        }
+
+        return mask;
+    }
+
+    private static double Percentile(List<double> times, double q)
+    {
+        if (times.Count == 0)
+        {
+            return 0;
+        }
+
+        var sorted = times.OrderBy(t => t).ToList();
+        return sorted[Math.Clamp((int)(q * (sorted.Count - 1)), 0, sorted.Count - 1)];
     }
 
     private static int Int(string[] args, string name, int fallback) =>

@@ -94,7 +94,7 @@ public sealed class CityArt
         var b = new MeshBuilder("plane tree");
         var bark = new Color4(0.55f, 0.5f, 0.4f);
         b.Cylinder(0.2f, 3.4f, 5, bark, Matrix4x4.CreateTranslation(0, 1.7f, 0), capped: false);
-        b.Sphere(2.1f, 6, 4, new Color4(0.32f, 0.55f, 0.24f), Matrix4x4.CreateScale(1.1f, 0.8f, 1.05f) * Matrix4x4.CreateTranslation(0, 4.8f, 0));
+        b.Sphere(2.1f, 6, 3, new Color4(0.32f, 0.55f, 0.24f), Matrix4x4.CreateScale(1.1f, 0.8f, 1.05f) * Matrix4x4.CreateTranslation(0, 4.8f, 0));
         b.Sphere(1.3f, 5, 3, new Color4(0.4f, 0.62f, 0.28f), Matrix4x4.CreateTranslation(-0.7f, 5.7f, 0.5f));
         return b.ToMesh();
     }
@@ -103,7 +103,7 @@ public sealed class CityArt
     {
         var b = new MeshBuilder("broadleaf");
         b.Cylinder(0.25f, 2.4f, 5, new Color4(0.45f, 0.31f, 0.2f), Matrix4x4.CreateTranslation(0, 1.2f, 0), capped: false);
-        b.Sphere(1.8f, 6, 4, new Color4(0.36f, 0.6f, 0.27f), Matrix4x4.CreateScale(1f, 0.85f, 1f) * Matrix4x4.CreateTranslation(0, 3.5f, 0));
+        b.Sphere(1.8f, 6, 3, new Color4(0.36f, 0.6f, 0.27f), Matrix4x4.CreateScale(1f, 0.85f, 1f) * Matrix4x4.CreateTranslation(0, 3.5f, 0));
         b.Sphere(1.1f, 5, 3, new Color4(0.42f, 0.66f, 0.3f), Matrix4x4.CreateTranslation(0.7f, 4.4f, 0.3f));
         return b.ToMesh();
     }

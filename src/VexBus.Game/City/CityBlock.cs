@@ -64,11 +64,25 @@ public sealed class CityBlock
         {
             if (c.Rect.Contains(x, z))
             {
-                return false;
+                return c.Taper > 0f && InTaper(c, x, z);
             }
         }
 
         return true;
+    }
+
+    /// <summary>The pavement left at either end of a bay, above its slanted kerb.</summary>
+    private bool InTaper(CityCutout bay, float x, float z)
+    {
+        var f = new CitySideFrame(Kerb, bay.Side);
+        var o = f.Point(0f, 0f, 0f);
+        var u = (x - o.X) * f.Along.X + (z - o.Z) * f.Along.Z;
+        var v = (x - o.X) * f.Inward.X + (z - o.Z) * f.Inward.Z;
+        var ends = CityMeshKit.Corners(bay.Rect).Select(p => (p.X - o.X) * f.Along.X + (p.Y - o.Z) * f.Along.Z).ToArray();
+        var u0 = ends.Min();
+        var u1 = ends.Max();
+        var depth = CityDimensions.BayDepth;
+        return (u < u0 + bay.Taper && v > depth * (u - u0) / bay.Taper) || (u > u1 - bay.Taper && v > depth * (u1 - u) / bay.Taper);
     }
 
     /// <summary>The corner of the kerb rectangle nearest to a point.</summary>

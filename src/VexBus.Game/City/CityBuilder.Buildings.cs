@@ -7,6 +7,7 @@ namespace VexBus.Game.City;
 public sealed partial class CityBuilder
 {
     private static readonly Color4 RoofGrey = new(0.36f, 0.36f, 0.38f);
+    private static readonly Color4[] FlatRoofs = { new(0.36f, 0.36f, 0.38f), new(0.3f, 0.3f, 0.31f), new(0.46f, 0.45f, 0.43f), new(0.4f, 0.37f, 0.34f), new(0.33f, 0.38f, 0.36f) };
     private static readonly Color4[] RoofTiles = { new(0.62f, 0.3f, 0.22f), new(0.34f, 0.36f, 0.4f), new(0.48f, 0.33f, 0.25f), new(0.56f, 0.42f, 0.3f) };
     private static readonly Color4[] AwningColours = { new(0.85f, 0.2f, 0.18f), new(0.15f, 0.5f, 0.3f), new(0.2f, 0.35f, 0.7f), new(0.95f, 0.7f, 0.15f), new(0.55f, 0.25f, 0.55f), new(0.1f, 0.55f, 0.6f) };
     private static readonly Color4[] SignColours = { new(0.95f, 0.25f, 0.2f), new(0.2f, 0.6f, 0.95f), new(0.98f, 0.8f, 0.15f), new(0.25f, 0.8f, 0.4f), new(0.95f, 0.45f, 0.75f), new(1f, 0.55f, 0.1f) };
@@ -227,7 +228,7 @@ public sealed partial class CityBuilder
             CityMeshKit.Wall(plain, ic[(i + 1) % 4], ic[i], top + 0.2f, wall, edge.Scaled(0.9f));
         }
 
-        CityMeshKit.Top(plain, inner, top + 0.2f, RoofGrey);
+        CityMeshKit.Top(plain, inner, top + 0.2f, FlatRoofs[b.Seed % FlatRoofs.Length]);
         var o = CityMeshKit.Corners(outer);
         for (var i = 0; i < 4; i++)
         {
@@ -249,23 +250,38 @@ public sealed partial class CityBuilder
         }
     }
 
-    /// <summary>Balconies on the street front, one every other bay from the second storey up.</summary>
+    /// <summary>Balconies on the street front, every other bay, from the second storey to the one below the roof.</summary>
     private void Balconies(CityBuilding b, float y0, MeshData m)
     {
         var (along, length, start, normal) = FrontEdge(b);
         var rail = Color4.Lerp(b.Colour, White, 0.6f);
-        for (var storey = 1; storey < b.Storeys; storey++)
+        for (var storey = 1; storey < b.Storeys - 1; storey++)
         {
             var y = y0 + storey * 3f;
-            for (var x = 4.5f; x < length - 3f; x += 6f)
+            for (var x = 4.5f; x < length - 3f; x += 12f)
             {
+                // Three faces and a top: the side against the wall is never seen.
                 var c = start + along * x + normal * 0.6f;
-                var box = CityRect.Around(c - along * 1.1f - normal * 0.6f, c + along * 1.1f + normal * 0.6f);
-                CityMeshKit.BoxWalls(m, box, y - 0.15f, y + 0.95f, rail);
-                CityMeshKit.Top(m, box, y + 0.95f, rail.Scaled(0.9f));
-                CityMeshKit.Top(m, box, y - 0.15f, rail.Scaled(0.7f), down: true);
+                FacingWall(m, c + normal * 0.6f, along * 1.1f, normal, y - 0.15f, y + 0.95f, rail);
+                FacingWall(m, c + along * 1.1f, normal * 0.6f, along, y - 0.15f, y + 0.95f, rail.Scaled(0.92f));
+                FacingWall(m, c - along * 1.1f, normal * 0.6f, -along, y - 0.15f, y + 0.95f, rail.Scaled(0.92f));
+                CityMeshKit.Top(m, CityRect.Around(c - along * 1.1f - normal * 0.6f, c + along * 1.1f + normal * 0.6f), y + 0.95f, rail.Scaled(0.85f));
             }
         }
+    }
+
+    /// <summary>A vertical face centred on <paramref name="centre"/>, spanning plus and minus <paramref name="half"/>, facing <paramref name="normal"/>.</summary>
+    private static void FacingWall(MeshData m, Vector2 centre, Vector2 half, Vector2 normal, float y0, float y1, Color4 colour)
+    {
+        var a = centre - half;
+        var b = centre + half;
+        var d = b - a;
+        if (d.Y * normal.X - d.X * normal.Y < 0f)
+        {
+            (a, b) = (b, a);
+        }
+
+        CityMeshKit.Wall(m, a, b, y0, y1, colour);
     }
 
     /// <summary>The wall facing the building's front: its direction, length, first corner and outward normal.</summary>
@@ -291,19 +307,25 @@ public sealed partial class CityBuilder
         CityMeshKit.Box(Mesh(_m.Signs, b.Footprint), CityRect.Around(a, z), y0 + 3.45f, y0 + 4.05f, signColour);
         var plain = Mesh(_m.Plain, b.Footprint);
         var awning = AwningColours[(b.Seed / 7) % AwningColours.Length];
-        var yaw = MathF.Atan2(normal.X, normal.Y);
         for (var x = 0.8f; x + 4.6f < length; x += 6f)
         {
-            var centre = start + along * (x + 2.3f) + normal * 0.7f;
-            var mb = new MeshBuilder();
-            for (var s = 0; s < 4; s++)
+            // Four stripes, each a thin sloping panel seen from above and below.
+            for (var k = 0; k < 4; k++)
             {
-                var colour = s % 2 == 0 ? awning : White;
-                mb.Box(new Vector3(1.15f, 0.05f, 1.5f), colour, Matrix4x4.CreateTranslation(-1.725f + s * 1.15f, 0f, 0f));
+                var colour = k % 2 == 0 ? awning : White;
+                var s0 = start + along * (x + k * 1.15f);
+                var s1 = s0 + along * 1.15f;
+                var low = y0 + 2.75f;
+                var high = y0 + 3.3f;
+                var p0 = new Vector3(s0.X, high, s0.Y);
+                var p1 = new Vector3(s1.X, high, s1.Y);
+                var o = normal * 1.45f;
+                var p2 = new Vector3(s1.X + o.X, low, s1.Y + o.Y);
+                var p3 = new Vector3(s0.X + o.X, low, s0.Y + o.Y);
+                var up = Vector3.Normalize(new Vector3(normal.X * 0.55f, 1.45f, normal.Y * 0.55f));
+                CityMeshKit.Quad(plain, p0, p1, p2, p3, up, colour, default, default, default, default);
+                CityMeshKit.Quad(plain, p0, p1, p2, p3, -up, colour.Scaled(0.8f), default, default, default, default);
             }
-
-            var transform = Matrix4x4.CreateRotationX(0.35f) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(centre.X, y0 + 3.05f, centre.Y);
-            CityMeshKit.Append(plain, mb.ToMesh(), transform);
         }
     }
 }

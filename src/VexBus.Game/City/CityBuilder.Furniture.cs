@@ -89,7 +89,7 @@ public sealed partial class CityBuilder
 
         var ground = pose.Position + pose.Forward * 1.45f;
         const float R = 6.5f;
-        var y = CityDimensions.SlabY + 0.06f;
+        var y = CityDimensions.SlabY + 0.1f;
         CityMeshKit.Quad(_nightSink.At(_m.Pools, ground), new(ground.X - R, y, ground.Z - R), new(ground.X + R, y, ground.Z - R), new(ground.X + R, y, ground.Z + R), new(ground.X - R, y, ground.Z + R),
             Vector3.UnitY, Color4.White, new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f));
     }
@@ -97,19 +97,37 @@ public sealed partial class CityBuilder
     private void BuildGardens()
     {
         var y = CityDimensions.SlabY;
+        var leafy = _layout.Blocks.Where(IsLeafy).ToList();
+        foreach (var block in leafy)
+        {
+            foreach (var piece in CityRect.Subtract(new[] { block.Lot }, block.Reserved))
+            {
+                Lawn(piece, y);
+            }
+        }
+
         foreach (var g in _layout.Gardens)
         {
-            foreach (var r in ByDistrict(g))
+            if (!leafy.Any(b => b.Lot.Contains(g.Centre.X, g.Centre.Y)))
             {
-                CityMeshKit.Top(Mesh(_m.Grass, r), r, y + 0.07f, Color4.White);
+                Lawn(g, y);
             }
 
-            CityMeshKit.BoxWalls(Mesh(_m.Plain, g), g, y - 0.01f, y + 0.07f, Stone);
             if (g.Area > 160f && MathF.Min(g.Width, g.Depth) > 7f)
             {
                 FlowerBed(g);
             }
         }
+    }
+
+    /// <summary>Blocks of homes sit in lawns; shopping streets and downtown stay paved.</summary>
+    private static bool IsLeafy(CityBlock b) =>
+        b.Kind == CityBlockKind.Buildings && b.Buildings.Count(x => x.Style is CityBuildingStyle.Shops or CityBuildingStyle.Office) <= 1;
+
+    private void Lawn(CityRect r, float y)
+    {
+        CityMeshKit.Top(Mesh(_m.Grass, r), r, y + 0.07f, Color4.White);
+        CityMeshKit.BoxWalls(Mesh(_m.Plain, r), r, y - 0.01f, y + 0.07f, Stone);
     }
 
     private void FlowerBed(CityRect g)

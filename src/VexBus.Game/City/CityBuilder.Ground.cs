@@ -6,24 +6,67 @@ namespace VexBus.Game.City;
 public sealed partial class CityBuilder
 {
     private static readonly Color4 Gravel = new(0.72f, 0.66f, 0.56f);
-    private static readonly Color4 ForecourtConcrete = new(0.78f, 0.78f, 0.76f);
+    private static readonly Color4 ForecourtConcrete = new(0.92f, 0.93f, 0.95f);
 
     private void BuildGround()
     {
         var l = _layout;
         var holes = new List<CityRect> { l.CityBounds, l.Water.Channel, l.Quarry.Pit, l.Quarry.Track };
         var far = l.Bounds.Inset(-360f);
-        // The countryside is a handful of big quads in one mesh: culling it by district would only add draws.
+        // The countryside is one mesh: culling it by district would only add draws. Its vertex colours
+        // drift between greens and meadow yellows, and a ring of low hills closes the view.
         var fields = new MeshData("countryside");
-        foreach (var piece in CityRect.Subtract(new[] { far }, holes))
+        var pieces = CityRect.Subtract(new[] { far }, holes);
+        pieces.Add(new CityRect(l.Water.Channel.MinX, far.MinZ, l.Water.Channel.MaxX, l.Bounds.MinZ));
+        pieces.Add(new CityRect(l.Water.Channel.MinX, l.Bounds.MaxZ, l.Water.Channel.MaxX, far.MaxZ));
+        foreach (var piece in pieces)
         {
-            CityMeshKit.Top(fields, piece, 0f, Color4.White);
+            for (var x = piece.MinX; x < piece.MaxX - 0.01f; x += FieldCell)
+            {
+                for (var z = piece.MinZ; z < piece.MaxZ - 0.01f; z += FieldCell)
+                {
+                    var cell = new CityRect(x, z, MathF.Min(piece.MaxX, x + FieldCell), MathF.Min(piece.MaxZ, z + FieldCell));
+                    var first = fields.VertexCount;
+                    CityMeshKit.Top(fields, cell, 0f, Color4.White);
+                    for (var i = first; i < fields.VertexCount; i++)
+                    {
+                        fields.Colours[i] = MeadowTint(fields.Positions[i]);
+                    }
+                }
+            }
         }
 
-        // The river runs on past the map's walls under open grass.
-        CityMeshKit.Top(fields, new CityRect(l.Water.Channel.MinX, far.MinZ, l.Water.Channel.MaxX, l.Bounds.MinZ), 0f, Color4.White);
-        CityMeshKit.Top(fields, new CityRect(l.Water.Channel.MinX, l.Bounds.MaxZ, l.Water.Channel.MaxX, far.MaxZ), 0f, Color4.White);
-        Child("Countryside").AddComponent(new MeshRenderer(fields, _m.Grass, isStatic: true));
+        Hills(fields, far);
+        Child("Countryside", layer: CityLayers.Buildings).AddComponent(new MeshRenderer(fields, _m.Grass, isStatic: true));
+    }
+
+    private const float FieldCell = 48f;
+
+    private Color4 MeadowTint(Vector3 p)
+    {
+        var seed = _layout.Seed;
+        var broad = ProceduralTextures.ValueNoise((int)p.X + 20000, (int)p.Z + 20000, 160, seed, 1 << 16);
+        var fine = ProceduralTextures.ValueNoise((int)p.X + 20000, (int)p.Z + 20000, 48, seed + 9, 1 << 16);
+        var meadow = new Color4(1.0f, 0.97f, 0.72f);
+        var deep = new Color4(0.78f, 0.9f, 0.74f);
+        var c = Color4.Lerp(deep, Color4.White, broad);
+        return Color4.Lerp(c, meadow, MathF.Max(0f, fine - 0.55f) * 1.6f);
+    }
+
+    private void Hills(MeshData m, CityRect far)
+    {
+        var centre = far.Centre;
+        for (var i = 0; i < 30; i++)
+        {
+            var a = MathF.Tau * (i + ProceduralTextures.Hash01(i, 1, _layout.Seed) * 0.6f) / 30f;
+            var d = 560f + ProceduralTextures.Hash01(i, 2, _layout.Seed) * 160f;
+            var at = new Vector3(centre.X + MathF.Cos(a) * d, 0f, centre.Y + MathF.Sin(a) * d);
+            var radius = 90f + ProceduralTextures.Hash01(i, 3, _layout.Seed) * 90f;
+            var height = 25f + ProceduralTextures.Hash01(i, 4, _layout.Seed) * 45f;
+            var hill = new MeshBuilder();
+            hill.Sphere(1f, 10, 5, new Color4(0.72f, 0.86f, 0.66f), Matrix4x4.CreateScale(radius, height, radius * 0.8f) * Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(at - Vector3.UnitY * height * 0.25f));
+            CityMeshKit.Append(m, hill.ToMesh(), Matrix4x4.Identity);
+        }
     }
 
     private void BuildRoads()
@@ -50,8 +93,8 @@ public sealed partial class CityBuilder
         {
             foreach (var c in block.Cutouts)
             {
-                var material = c.Kind == CityCutoutKind.Yard && block.Kind == CityBlockKind.FuelStation ? _m.Earth : _m.Asphalt;
-                var colour = material == _m.Earth ? ForecourtConcrete : Color4.White;
+                var material = c.Kind == CityCutoutKind.Yard && block.Kind == CityBlockKind.FuelStation ? _m.Paving : _m.Asphalt;
+                var colour = material == _m.Paving ? ForecourtConcrete : Color4.White;
                 foreach (var r in ByDistrict(c.Rect))
                 {
                     CityMeshKit.Top(Mesh(material, r), r, y, colour);
@@ -79,7 +122,7 @@ public sealed partial class CityBuilder
             var m = Mesh(_m.Plain, road.PointAt(road.Length * 0.5f, 0f));
             if (!road.IsClosed)
             {
-                for (var s = jr + 2f; s + 3f < road.Length - jr - 1f; s += 7.5f)
+                for (var s = jr + 2f; s + 3f < road.Length - jr - 1f; s += 9f)
                 {
                     Paint(m, road, s, s + 3f, -0.08f, 0.08f, White);
                 }
@@ -140,13 +183,13 @@ public sealed partial class CityBuilder
 
         Strip(-half, -half + 0.15f, -w, w - 0.2f);
         Strip(half - 0.15f, half, -w, w - 0.2f);
-        CityGlyphs.Paint("BUS", (col, row, cols, rows) =>
+        CityGlyphs.Paint("BUS", (col, row, span, cols, rows) =>
         {
             var across = 0.17f;
             var along = 0.42f;
             var r0 = -cols * across * 0.5f + col * across;
             var f0 = rows * along * 0.5f - (row + 1) * along;
-            Strip(f0, f0 + along, r0 - 0.1f, r0 + across - 0.1f);
+            Strip(f0, f0 + along, r0 - 0.1f, r0 + span * across - 0.1f);
         });
     }
 }

@@ -27,11 +27,11 @@ public sealed partial class CityBuilder
         foreach (var road in l.Roads.Where(r => r.IsBridge))
         {
             var deck = road.Carriageway.Intersect(l.Water.Channel);
-            AddBox(ground, new CityBox(deck, -1.1f, 0f));
+            AddBox(ground, new CityBox(deck, CityDimensions.BridgeUnderside, 0f));
             var outer = CityDimensions.HalfRoad + CityDimensions.PavementWidth;
             var z = road.From.Z;
-            AddBox(ground, new CityBox(new CityRect(deck.MinX, z + outer, deck.MaxX, z + outer + 0.35f), -1.1f, CityDimensions.SlabY + 1.12f));
-            AddBox(ground, new CityBox(new CityRect(deck.MinX, z - outer - 0.35f, deck.MaxX, z - outer), -1.1f, CityDimensions.SlabY + 1.12f));
+            AddBox(ground, new CityBox(new CityRect(deck.MinX, z + outer, deck.MaxX, z + outer + 0.35f), CityDimensions.BridgeUnderside, CityDimensions.SlabY + 1.12f));
+            AddBox(ground, new CityBox(new CityRect(deck.MinX, z - outer - 0.35f, deck.MaxX, z - outer), CityDimensions.BridgeUnderside, CityDimensions.SlabY + 1.12f));
         }
 
         var kerbs = Child("Kerbs", solid.Transform);

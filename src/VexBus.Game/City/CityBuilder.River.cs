@@ -8,6 +8,7 @@ public sealed partial class CityBuilder
     private static readonly Color4 QuayStone = new(0.66f, 0.63f, 0.58f);
     private static readonly Color4 Mud = new(0.3f, 0.27f, 0.22f);
     private static readonly Color4 Rock = new(0.62f, 0.55f, 0.47f);
+    private static readonly Color4 BridgeSide = new(0.5f, 0.5f, 0.52f);
 
     private void BuildRiver()
     {
@@ -31,7 +32,7 @@ public sealed partial class CityBuilder
                     var a = new Vector2(x, facingEast ? z : ze);
                     var b = new Vector2(x, facingEast ? ze : z);
                     CityMeshKit.Wall(_sink.At(_m.Earth, a), a, b, w.BedY, top, QuayStone);
-                    CityMeshKit.Wall(_sink.At(_m.Plain, a), a, b, top - 0.02f, top + 0.1f, Concrete);
+                    CityMeshKit.Wall(_sink.At(_m.Plain, a), a, b, top, top + 0.1f, Concrete);
                 }
             }
         }
@@ -53,21 +54,25 @@ public sealed partial class CityBuilder
     {
         var z = road.From.Z;
         var outer = CityDimensions.HalfRoad + CityDimensions.PavementWidth;
-        var deck = new CityRect(channel.MinX, z - outer - 0.35f, channel.MaxX, z + outer + 0.35f);
+        // The deck stays a hand's width inside the parapets so their faces never share a plane.
+        var deck = new CityRect(channel.MinX, z - outer - 0.28f, channel.MaxX, z + outer + 0.28f);
         var m = Mesh(_m.Plain, deck);
-        CityMeshKit.BoxWalls(m, deck, -1.1f, CityDimensions.RoadY - 0.03f, Concrete);
-        CityMeshKit.Top(m, deck, -1.1f, Concrete.Scaled(0.8f), down: true);
+        var under = CityDimensions.BridgeUnderside;
+        CityMeshKit.BoxWalls(m, deck, under, CityDimensions.RoadY - 0.03f, BridgeSide);
+        CityMeshKit.Top(m, deck, under, BridgeSide.Scaled(0.6f), down: true);
         foreach (var side in new[] { -1f, 1f })
         {
             var parapet = new CityRect(channel.MinX, z + side * outer - (side > 0 ? 0f : 0.35f), channel.MaxX, z + side * outer + (side > 0 ? 0.35f : 0f));
-            CityMeshKit.Box(m, parapet, -1.1f, CityDimensions.SlabY + 1f, QuayStone);
-            CityMeshKit.Box(m, parapet.Inset(-0.06f, -0.06f), CityDimensions.SlabY + 1f, CityDimensions.SlabY + 1.12f, Concrete);
+            CityMeshKit.Box(m, parapet, under + 0.3f, CityDimensions.SlabY + 1f, QuayStone);
+            CityMeshKit.Box(m, parapet.Inset(-0.06f, -0.06f), CityDimensions.SlabY + 1f, CityDimensions.SlabY + 1.12f, Concrete.Scaled(1.2f));
+            var fascia = new CityRect(channel.MinX, z + side * (outer + 0.35f) - 0.04f, channel.MaxX, z + side * (outer + 0.35f) + 0.04f);
+            CityMeshKit.BoxWalls(m, fascia, under, under + 0.3f, new Color4(0.35f, 0.42f, 0.55f));
         }
 
         foreach (var px in new[] { channel.MinX + 10f, channel.MaxX - 10f })
         {
             var pier = new CityRect(px - 1.2f, z - outer + 1f, px + 1.2f, z + outer - 1f);
-            CityMeshKit.BoxWalls(Mesh(_m.Earth, pier), pier, CityDimensions.RiverBedY, -1.1f, QuayStone.Scaled(0.85f));
+            CityMeshKit.BoxWalls(Mesh(_m.Earth, pier), pier, CityDimensions.RiverBedY, under, QuayStone.Scaled(0.85f));
         }
     }
 

@@ -13,7 +13,7 @@ public sealed partial class CityBuilder
         foreach (var block in l.Blocks)
         {
             var slab = CitySlab.ForBlock(block, block.Kind == CityBlockKind.River ? l.Water.Channel : null);
-            EmitSlab(slab);
+            EmitSlab(slab, Covered(block));
         }
 
         var verges = new CitySlab(CityRect.Subtract(l.Verges.ToList(), Array.Empty<CityRect>()));
@@ -22,16 +22,33 @@ public sealed partial class CityBuilder
             verges.AddWallFree(bank.Kerb);
         }
 
-        EmitSlab(verges);
+        EmitSlab(verges, Array.Empty<CityRect>());
     }
 
-    private void EmitSlab(CitySlab slab)
+    /// <summary>Parts of a block's top hidden under buildings and lawns: not drawn, so not drawn twice.</summary>
+    private List<CityRect> Covered(CityBlock block)
+    {
+        var covered = block.Buildings.Where(b => _layout.SurfaceHeight(b.Footprint.Centre.X, b.Footprint.Centre.Y) == CityDimensions.SlabY).Select(b => b.Footprint).ToList();
+        if (IsLeafy(block))
+        {
+            covered.AddRange(CityRect.Subtract(new[] { block.Lot }, block.Reserved));
+        }
+        else
+        {
+            covered.AddRange(_layout.Gardens.Where(g => block.Lot.Contains(g.Centre.X, g.Centre.Y)));
+        }
+
+        return covered;
+    }
+
+    private void EmitSlab(CitySlab slab, IReadOnlyList<CityRect> covered)
     {
         var top = CityDimensions.SlabY;
         slab.EmitTop(
             r =>
             {
-                foreach (var piece in ByDistrict(r))
+                var visible = covered.Any(c => c.Overlaps(r)) ? CityRect.Subtract(new[] { r }, covered) : new List<CityRect> { r };
+                foreach (var piece in visible.SelectMany(ByDistrict))
                 {
                     CityMeshKit.Top(Mesh(_m.Paving, piece), piece, top, Color4.White);
                 }
@@ -40,14 +57,14 @@ public sealed partial class CityBuilder
 
         foreach (var (a, b) in slab.KerbEdges())
         {
-            CityMeshKit.Wall(_sink.At(_m.Plain, a), a, b, 0f, top, Kerb);
-            var d = Vector2.Normalize(b - a);
-            var inward = new Vector2(-d.Y, d.X) * 0.22f;
+            // Kerb stones stand a little proud of the paving: one face to the road, one on top.
             var m = _sink.At(_m.Plain, a);
             var y = top + 0.03f;
-            CityMeshKit.Quad(m, new(a.X, y, a.Y), new(b.X, y, b.Y), new(b.X + inward.X, y, b.Y + inward.Y), new(a.X + inward.X, y, a.Y + inward.Y), Vector3.UnitY, Kerb.Scaled(1.12f),
+            CityMeshKit.Wall(m, a, b, 0f, y, Kerb);
+            var d = Vector2.Normalize(b - a);
+            var inward = new Vector2(-d.Y, d.X) * 0.22f;
+            CityMeshKit.Quad(m, new(a.X, y, a.Y), new(b.X, y, b.Y), new(b.X + inward.X, y, b.Y + inward.Y), new(a.X + inward.X, y, a.Y + inward.Y), Vector3.UnitY, KerbTop,
                 a, b, b + inward, a + inward);
-            CityMeshKit.Wall(m, a, b, top, y, Kerb.Scaled(1.12f));
         }
 
         _slabs.Add(slab);

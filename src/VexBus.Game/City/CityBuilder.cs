@@ -11,7 +11,8 @@ namespace VexBus.Game.City;
 /// </summary>
 public sealed partial class CityBuilder
 {
-    private static readonly Color4 Kerb = new(0.72f, 0.71f, 0.68f);
+    private static readonly Color4 Kerb = new(0.52f, 0.52f, 0.5f);
+    private static readonly Color4 KerbTop = new(0.6f, 0.6f, 0.58f);
     private static readonly Color4 Concrete = new(0.68f, 0.67f, 0.64f);
     private static readonly Color4 White = new(0.95f, 0.95f, 0.92f);
     private static readonly Color4 Yellow = new(0.98f, 0.78f, 0.18f);
@@ -34,6 +35,8 @@ public sealed partial class CityBuilder
         _root = world.CreateObject("City");
         _city = new CityWorld(layout, _m, _root);
         _root.AddComponent(new CityMarker { City = _city });
+        _sink.DefaultLayer = CityLayers.Buildings;
+        _nightSink.DefaultLayer = CityLayers.Lamps;
     }
 
     /// <summary>Fills <paramref name="world"/> with the city of <paramref name="layout"/> and applies the day or night look.</summary>

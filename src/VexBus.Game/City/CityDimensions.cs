@@ -46,9 +46,12 @@ public static class CityDimensions
     /// <summary>Kept free of buildings behind a bay, for the stop's shelter.</summary>
     public const float StopClearDepth = 7f;
 
-    public const float WaterY = -1.4f;
+    public const float WaterY = -2.3f;
 
-    public const float RiverBedY = -4f;
+    public const float RiverBedY = -4.5f;
+
+    /// <summary>Underside of the bridge decks; the river's trigger stays below it.</summary>
+    public const float BridgeUnderside = -1.2f;
 
     public const float QuarryFloorY = -14f;
 }

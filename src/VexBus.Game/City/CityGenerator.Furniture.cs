@@ -29,7 +29,7 @@ internal sealed partial class CityGenerator
                     foreach (var shift in new[] { 0f, 8f, -8f, 15f, -15f })
                     {
                         var p = road.PointAt(s + shift, side * LampSetback) with { Y = CityDimensions.SlabY };
-                        if (!IsOnPavement(p) || StopSites.Any(st => Vector3.Distance(st.ShelterPose.Position, p) < 4f))
+                        if (!IsOnPavement(p) || StopSites.Any(st => Vector3.Distance(st.ShelterPose.Position, p) < 4f || st.Bay.DistanceTo(p.X, p.Z) < 1.5f))
                         {
                             continue;
                         }
@@ -148,7 +148,7 @@ internal sealed partial class CityGenerator
             for (var attempt = 0; attempt < 400 && placed < 34; attempt++)
             {
                 var p = new Vector3(Range(lot.MinX + 2f, lot.MaxX - 2f), CityDimensions.SlabY, Range(lot.MinZ + 2f, lot.MaxZ - 2f));
-                if (ParkPathDistance(lot, p) < 3f || Vector2.Distance(new Vector2(p.X, p.Z), c) < 11f || Trees.Any(t => Vector3.DistanceSquared(t.Position, p) < 30f))
+                if (ParkPathDistance(lot, p) < 3f || Vector2.Distance(new Vector2(p.X, p.Z), c) < 11f || Trees.Any(t => Vector3.DistanceSquared(t.Position, p) < 30f) || InReserved(park, p, 1.5f))
                 {
                     continue;
                 }
@@ -201,7 +201,7 @@ internal sealed partial class CityGenerator
             for (var i = 0; i < n; i++)
             {
                 var p = new Vector3(Range(g.MinX + 2f, g.MaxX - 2f), CityDimensions.SlabY, Range(g.MinZ + 2f, g.MaxZ - 2f));
-                if (g.Width > 4f && g.Depth > 4f && !Trees.Any(t => Vector3.DistanceSquared(t.Position, p) < 20f))
+                if (g.Width > 4f && g.Depth > 4f && !Trees.Any(t => Vector3.DistanceSquared(t.Position, p) < 20f) && BlockHolding(p) is { } b && !InReserved(b, p, 1.5f))
                 {
                     Trees.Add(new CityTree(p, Range(0f, 360f), Range(0.7f, 1.1f), Chance(0.5f) ? CityTreeKind.Broadleaf : CityTreeKind.Conifer));
                 }
@@ -217,10 +217,17 @@ internal sealed partial class CityGenerator
             var x = west ? bank.Kerb.MaxX - 3.2f : bank.Kerb.MinX + 3.2f;
             for (var z = bank.Kerb.MinZ + 10f; z < bank.Kerb.MaxZ - 9f; z += 11f)
             {
-                Trees.Add(new CityTree(new Vector3(x, CityDimensions.SlabY, z), Range(0f, 360f), Range(0.9f, 1.15f), CityTreeKind.Plane));
-                if (Chance(0.5f))
+                var at = new Vector3(x, CityDimensions.SlabY, z);
+                if (InReserved(bank, at, 1.5f))
                 {
-                    Benches.Add(new CityPose(new Vector3(x + (west ? -1.8f : 1.8f), CityDimensions.SlabY, z + 5.5f), west ? 90f : 270f));
+                    continue;
+                }
+
+                Trees.Add(new CityTree(at, Range(0f, 360f), Range(0.9f, 1.15f), CityTreeKind.Plane));
+                var bench = new Vector3(x + (west ? -1.8f : 1.8f), CityDimensions.SlabY, z + 5.5f);
+                if (Chance(0.5f) && !InReserved(bank, bench, 1f))
+                {
+                    Benches.Add(new CityPose(bench, west ? 90f : 270f));
                 }
             }
         }
@@ -231,7 +238,7 @@ internal sealed partial class CityGenerator
         var inner = CityBounds.Inset(-6f);
         var edge = Bounds.Inset(4f);
         var placed = 0;
-        for (var attempt = 0; attempt < 9000 && placed < 900; attempt++)
+        for (var attempt = 0; attempt < 14000 && placed < 1300; attempt++)
         {
             var p = new Vector3(Range(edge.MinX, edge.MaxX), 0f, Range(edge.MinZ, edge.MaxZ));
             if (inner.Contains(p) || Water!.Channel.DistanceTo(p.X, p.Z) < 6f || Quarry!.Pit.DistanceTo(p.X, p.Z) < 8f || Quarry.Track.DistanceTo(p.X, p.Z) < 6f)
@@ -241,7 +248,7 @@ internal sealed partial class CityGenerator
 
             // Thin near town, a dense belt towards the map's edge.
             var fromTown = inner.DistanceTo(p.X, p.Z);
-            if (Range(0f, 1f) > 0.12f + fromTown / (MapMargin - 6f))
+            if (Range(0f, 1f) > 0.3f + fromTown / (MapMargin - 6f))
             {
                 continue;
             }
@@ -266,6 +273,8 @@ internal sealed partial class CityGenerator
 
         return Verges.Any(v => v.Inset(0.3f).Contains(p.X, p.Z));
     }
+
+    private static bool InReserved(CityBlock block, Vector3 p, float margin) => block.ReservedList.Any(r => r.DistanceTo(p.X, p.Z) < margin);
 
     private bool IsClearOfStops(Vector3 p, float margin) =>
         StopSites.All(s => s.Bay.DistanceTo(p.X, p.Z) > margin && Vector3.Distance(s.ShelterPose.Position, p) > margin + 2f);

@@ -131,7 +131,7 @@ internal sealed partial class CityGenerator
             Banks.Add(eb);
         }
 
-        Water = new CityWater(channel, CityDimensions.WaterY, CityDimensions.RiverBedY, new CityBox(channel, CityDimensions.RiverBedY - 0.5f, -1.1f));
+        Water = new CityWater(channel, CityDimensions.WaterY, CityDimensions.RiverBedY, new CityBox(channel, CityDimensions.RiverBedY - 0.5f, CityDimensions.BridgeUnderside - 0.15f));
 
         var trackX = AvenueX[2];
         var track = new CityRect(trackX - 6f, CityBounds.MaxZ, trackX + 6f, CityBounds.MaxZ + 26f);

@@ -13,8 +13,11 @@ internal static class CityGlyphs
         ['P'] = ["###.", "#..#", "#..#", "###.", "#...", "#...", "#..."],
     };
 
-    /// <summary>Calls <paramref name="cell"/> for each filled cell: column and row (0 at the top) over the whole word.</summary>
-    public static void Paint(string word, Action<int, int, int, int> cell)
+    /// <summary>
+    /// Calls <paramref name="run"/> for each run of filled cells along a row: first column, row (0 at the
+    /// top), run length, and the size of the whole word in cells.
+    /// </summary>
+    public static void Paint(string word, Action<int, int, int, int, int> run)
     {
         const int Width = 4;
         const int Gap = 1;
@@ -30,10 +33,18 @@ internal static class CityGlyphs
             {
                 for (var c = 0; c < Width; c++)
                 {
-                    if (rows[r][c] == '#')
+                    if (rows[r][c] != '#' || (c > 0 && rows[r][c - 1] == '#'))
                     {
-                        cell(i * (Width + Gap) + c, r, cols, rows.Length);
+                        continue;
                     }
+
+                    var length = 1;
+                    while (c + length < Width && rows[r][c + length] == '#')
+                    {
+                        length++;
+                    }
+
+                    run(i * (Width + Gap) + c, r, length, cols, rows.Length);
                 }
             }
         }

@@ -39,6 +39,7 @@ public static class CityLook
             s.FogStart = 45f;
             s.FogEnd = 380f;
             s.LightIntensity = 1.5f;
+            s.SkyBottom = NightFogColour;
         }
         else
         {
@@ -48,6 +49,7 @@ public static class CityLook
             s.SkyHorizon = DayFogColour;
             s.FogStart = 90f;
             s.FogEnd = 520f;
+            s.SkyBottom = DayFogColour;
         }
 
         if (city == null)

@@ -53,7 +53,7 @@ public sealed class CityMaterials
             Texture = ProceduralTextures.SoftDisc(64),
             TextureScale = Vector2.One,
             EmissiveColour = new Color4(1f, 0.78f, 0.5f),
-            EmissiveStrength = 0.32f,
+            EmissiveStrength = 0.45f,
             EmissiveAtNightOnly = true,
             EmissiveFromTextureAlpha = true,
             Transparent = true,

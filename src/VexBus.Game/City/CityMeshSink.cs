@@ -45,6 +45,9 @@ internal sealed class CityMeshSink
     /// <summary>Puts all geometry of <paramref name="material"/> on a render layer (for cull distances).</summary>
     public void SetLayer(Material material, int layer) => _layers[material] = layer;
 
+    /// <summary>Layer of geometry whose material has no layer of its own.</summary>
+    public int DefaultLayer { get; set; }
+
     public int VertexCount => _meshes.Values.Sum(l => l.Sum(m => m.VertexCount));
 
     /// <summary>Creates one static renderer per mesh under <paramref name="parent"/>; the sink is empty after.</summary>
@@ -62,7 +65,7 @@ internal sealed class CityMeshSink
 
                 mesh.MarkChanged();
                 var obj = world.CreateObject(mesh.Name, parent);
-                obj.Layer = _layers.GetValueOrDefault(material, 0);
+                obj.Layer = _layers.GetValueOrDefault(material, DefaultLayer);
                 obj.AddComponent(new MeshRenderer(mesh, material, isStatic));
                 count++;
             }

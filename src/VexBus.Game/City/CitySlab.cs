@@ -9,7 +9,7 @@ namespace VexBus.Game.City;
 /// </summary>
 internal sealed class CitySlab
 {
-    private const int ArcSegments = 8;
+    private const int ArcSegments = 6;
     private readonly List<Fan> _fans = new();
     private readonly List<(Vector2 A, Vector2 B, Vector2 C)> _tapers = new();
     private readonly List<CityRect> _wallFree = new();
@@ -43,7 +43,7 @@ internal sealed class CitySlab
             {
                 rects.Add(square);
             }
-            else if (!holes.Any(h => h.Overlaps(square)))
+            else if (!holes.Any(h => h.Overlaps(Outer(square, centre))))
             {
                 fans.Add(new Fan(centre, r, from));
             }
@@ -65,6 +65,17 @@ internal sealed class CitySlab
     }
 
     public void AddWallFree(CityRect r) => _wallFree.Add(r);
+
+    /// <summary>The part of a corner square towards its corner: a yard reaching just inside the square leaves the kerb alone.</summary>
+    private static CityRect Outer(CityRect square, Vector2 centre)
+    {
+        var shrink = square.Width * 0.2f;
+        return new CityRect(
+            centre.X <= square.MinX ? square.MinX + shrink : square.MinX,
+            centre.Y <= square.MinZ ? square.MinZ + shrink : square.MinZ,
+            centre.X >= square.MaxX ? square.MaxX - shrink : square.MaxX,
+            centre.Y >= square.MaxZ ? square.MaxZ - shrink : square.MaxZ);
+    }
 
     /// <summary>The top surface at <paramref name="y"/>.</summary>
     public void EmitTop(Action<CityRect> rect, Action<Vector2, Vector2, Vector2> triangle)

@@ -17,6 +17,12 @@ public sealed record CityStopSite(
     CityPose ShelterPose,
     float BayLength)
 {
+    /// <summary>
+    /// The same spot on the kerb edge (the bay to its left, the pavement to its right), for stop templates
+    /// whose origin sits on the kerb. Everything in <see cref="Clearing"/> and <see cref="Bay"/> is kept free.
+    /// </summary>
+    public CityPose KerbPose => Pose with { Position = Pose.Position + Pose.Right * (CityDimensions.BayDepth * 0.5f) };
+
     /// <summary>Sideways distance from the lane's centre line to the bay's.</summary>
     public static float BayOffset => CityDimensions.LaneWidth * 0.5f + CityDimensions.BayDepth * 0.5f;
 }

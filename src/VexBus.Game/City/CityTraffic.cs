@@ -1,5 +1,4 @@
 using System.Numerics;
-using VexBus.Game.Art;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Physics;
 using VexBus.Platform.Rendering;
@@ -25,7 +24,7 @@ public sealed class CityTraffic
 
     public CityTraffic()
     {
-        _bodies = Paints.Select((p, i) => ArtMeshes.Car(p, i)).ToArray();
+        _bodies = Paints.Select((p, i) => Car(p, i)).ToArray();
         var head = new MeshBuilder("car headlamps");
         var tail = new MeshBuilder("car tail lamps");
         foreach (var x in new[] { -0.62f, 0.62f })
@@ -39,6 +38,31 @@ public sealed class CityTraffic
     }
 
     public int VariantCount => _bodies.Length;
+
+    /// <summary>A small car of a few hundred triangles: traffic comes by the dozen.</summary>
+    private static MeshData Car(Color4 paint, int seed)
+    {
+        var b = new MeshBuilder("traffic car");
+        var glass = new Color4(0.12f, 0.16f, 0.22f);
+        var tyre = new Color4(0.08f, 0.08f, 0.09f);
+        var hatch = seed % 3 == 0;
+        b.BevelledBox(new Vector3(1.8f, 0.7f, 4.2f), 0.12f, paint, Matrix4x4.CreateTranslation(0, 0.65f, 0));
+        var cabin = hatch ? 2.6f : 2.1f;
+        var cabinZ = hatch ? -0.25f : 0.05f;
+        b.Box(new Vector3(1.6f, 0.58f, cabin), glass, Matrix4x4.CreateTranslation(0, 1.29f, cabinZ));
+        b.Box(new Vector3(1.64f, 0.09f, cabin - 0.25f), paint, Matrix4x4.CreateTranslation(0, 1.62f, cabinZ));
+        b.Box(new Vector3(1.62f, 0.2f, 0.12f), paint, Matrix4x4.CreateTranslation(0, 1.05f, cabinZ + cabin * 0.5f - 0.05f));
+        foreach (var z in new[] { -1.3f, 1.35f })
+        {
+            foreach (var x in new[] { -0.82f, 0.82f })
+            {
+                b.Cylinder(0.34f, 0.24f, 8, tyre, Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(x, 0.34f, z));
+            }
+        }
+
+        b.Box(new Vector3(1.7f, 0.16f, 0.1f), new Color4(0.2f, 0.2f, 0.22f), Matrix4x4.CreateTranslation(0, 0.45f, 2.12f));
+        return b.ToMesh();
+    }
 
     /// <summary>For <see cref="TrafficManager.CarFactory"/>.</summary>
     public SceneObject CarBody(World world, int variant)

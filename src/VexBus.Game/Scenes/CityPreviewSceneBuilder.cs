@@ -15,6 +15,7 @@ public static class CityPreviewSceneBuilder
     public const string Street = "CityPreviewStreet";
     public const string StreetNight = "CityPreviewStreetNight";
     public const string Aerial = "CityPreviewAerial";
+    public const string Tour = "CityPreviewTour";
 
     public static void Register(World world, int firstIndex)
     {
@@ -23,6 +24,22 @@ public static class CityPreviewSceneBuilder
         world.Scenes.Register(Street, firstIndex + 2, (w, _) => Build(w, night: false, street: true));
         world.Scenes.Register(StreetNight, firstIndex + 3, (w, _) => Build(w, night: true, street: true));
         world.Scenes.Register(Aerial, firstIndex + 4, (w, _) => Build(w, night: false, street: false, aerial: true));
+        world.Scenes.Register(Tour, firstIndex + 5, (w, _) => BuildTour(w));
+    }
+
+    /// <summary>The camera visits the city's special places, thirty frames each.</summary>
+    public static CityWorld BuildTour(World world)
+    {
+        var layout = CityLayout.Create();
+        var city = CityBuilder.Build(world, layout);
+        var camObj = world.CreateObject("Main Camera");
+        camObj.Tag = "MainCamera";
+        var cam = camObj.AddComponent<Camera>();
+        cam.FieldOfView = 58f;
+        cam.FarClip = 700f;
+        CityLayers.ApplyCullDistances(cam);
+        camObj.AddComponent(new CityTour { Layout = layout });
+        return city;
     }
 
     public static CityWorld Build(World world, bool night, bool street, bool aerial = false)
@@ -39,9 +56,9 @@ public static class CityPreviewSceneBuilder
         camObj.AddComponent(new CityFlyover
         {
             Layout = layout,
-            Height = street ? 2.4f : aerial ? 150f : 14f,
+            Height = street ? 2.4f : aerial ? 150f : 34f,
             Speed = street ? 9f : 10f,
-            LookAhead = street ? 30f : aerial ? 260f : 45f,
+            LookAhead = street ? 30f : aerial ? 260f : 70f,
             LookHeight = street ? 1.8f : 1f,
             Offset = street ? -0.6f : 0f,
         });

@@ -32,7 +32,11 @@ public sealed class TrafficJunction
     internal List<TrafficLane> ConnectorList => _connectors;
 
     /// <summary>True when cars on the two connectors could touch, so only one may be in the junction.</summary>
-    public bool Conflicts(TrafficLane a, TrafficLane b) => a.Slot >= 0 && b.Slot >= 0 && _conflicts[a.Slot, b.Slot];
+    /// <remarks>A connector of another junction never conflicts here (a car can still be listed as inside
+    /// this junction while it holds the next one's connector).</remarks>
+    public bool Conflicts(TrafficLane a, TrafficLane b) =>
+        a.Junction == this && b.Junction == this && a.Slot >= 0 && b.Slot >= 0
+        && a.Slot < _conflicts.GetLength(0) && b.Slot < _conflicts.GetLength(1) && _conflicts[a.Slot, b.Slot];
 
     /// <summary>
     /// For two connectors leaving the same lane: how far along <paramref name="other"/> a car still lies

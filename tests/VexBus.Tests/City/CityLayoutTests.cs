@@ -68,9 +68,13 @@ public sealed class CityLayoutTests
             Assert.Equal(CityDimensions.RoadY, city.SurfaceHeight(site.Pose.Position.X, site.Pose.Position.Z));
 
             Assert.DoesNotContain(city.Buildings, b => b.Footprint.Overlaps(site.Bay) || b.Footprint.Overlaps(site.Clearing));
-            Assert.DoesNotContain(city.Lamps, p => site.Bay.Contains(p.Position) || Vector3.Distance(p.Position, site.ShelterPose.Position) < 3f);
-            Assert.DoesNotContain(city.Trees, t => site.Bay.DistanceTo(t.Position.X, t.Position.Z) < 1f || Vector3.Distance(t.Position, site.ShelterPose.Position) < 3f);
-            Assert.DoesNotContain(city.Props, p => site.Bay.Contains(p.Pose.Position) || Vector3.Distance(p.Pose.Position, site.ShelterPose.Position) < 2f);
+            bool Crowds(Vector3 p, float margin) => site.Bay.DistanceTo(p.X, p.Z) < margin || site.Clearing.DistanceTo(p.X, p.Z) < margin;
+            Assert.DoesNotContain(city.Lamps, p => Crowds(p.Position, 1f));
+            Assert.DoesNotContain(city.Trees, t => Crowds(t.Position, 1f));
+            Assert.DoesNotContain(city.Props, p => Crowds(p.Pose.Position, 0.3f));
+            Assert.DoesNotContain(city.Benches, p => Crowds(p.Position, 0.5f));
+            Assert.True(site.Clearing.Contains(site.ShelterPose.Position));
+            Assert.Equal(CityDimensions.SlabY, city.SurfaceHeight(site.KerbPose.Position.X + site.Pose.Right.X * 0.5f, site.KerbPose.Position.Z + site.Pose.Right.Z * 0.5f));
             Assert.DoesNotContain(city.StopSites, o => o != site && o.Bay.Overlaps(site.Bay.Inset(-5f)));
         }
     }
