@@ -36,6 +36,9 @@ public sealed class MissionHandler : Behaviour
     public int missionMinutes;
     public int missionSeconds;
 
+    /// <summary>Told when a set-up has created its stops (they are in <see cref="GameManager.bus_stops"/>).</summary>
+    public Action<MissionHandler>? stopsCreated;
+
     private bool _setUpPending;
 
     /// <summary>The name a stop created from <paramref name="templatePath"/> carries.</summary>
@@ -137,6 +140,7 @@ public sealed class MissionHandler : Behaviour
         }
 
         CreateStops(logNames: false);
+        stopsCreated?.Invoke(this);
     }
 
     private void CreateStops(bool logNames)

@@ -3,6 +3,7 @@ using VexBus.Game.Ads;
 using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Game.Mission;
+using VexBus.Game.Mission.Building;
 using VexBus.Platform.Analytics;
 using VexBus.Platform.Logging;
 using VexBus.Tests.Core;
@@ -30,13 +31,6 @@ public sealed class GameplayDaySceneTests
         return (t, GameController.Instance!);
     }
 
-    /// <summary>
-    /// Errors of this scene's own making. The traffic manager throws now and then when a car asks for its next
-    /// junction while still holding the last (reported with the fix); that is not what these tests look at.
-    /// </summary>
-    private static IEnumerable<string> MissionErrors(TestWorld t) =>
-        t.Lines.Messages(LogLevel.Error).Where(m => !m.StartsWith("Exception in 'CityTrafficManager'", StringComparison.Ordinal));
-
     [Theory]
     [InlineData(0, BusNames.VexBus3)]
     [InlineData(12, BusNames.VexBus4)]
@@ -58,9 +52,13 @@ public sealed class GameplayDaySceneTests
         }
 
         Assert.True(GameManager.Instance.isMissionComplete);
+        Assert.All(stops, stop => Assert.True(stop.IsDestroyed));
+        var scenery = gc.levels[level]!.FindChild(StopScenery.HolderName)!;
+        Assert.Equal(stops.Length * StopScenery.Parts.Length, scenery.Transform.Children.Count);
+        Assert.True(scenery.ActiveInHierarchy);
         Assert.Equal(handler.fair, GameManager.Instance.mission_reward);
         Assert.True(gc.missionCompleteDialog!.ActiveSelf);
-        Assert.Empty(MissionErrors(t));
+        Assert.Empty(t.Lines.Messages(LogLevel.Error));
     }
 
     [Fact]
@@ -77,7 +75,7 @@ public sealed class GameplayDaySceneTests
         Assert.True(gc.FreeModeLevels[0]!.ActiveSelf);
         t.RunSeconds(0.5f);
         Assert.NotEmpty(GameManager.Instance.bus_stops);
-        Assert.Empty(MissionErrors(t));
+        Assert.Empty(t.Lines.Messages(LogLevel.Error));
     }
 
     [Fact]
@@ -96,6 +94,6 @@ public sealed class GameplayDaySceneTests
         }
 
         Assert.True(GameManager.Instance.isMissionComplete);
-        Assert.Empty(MissionErrors(t));
+        Assert.Empty(t.Lines.Messages(LogLevel.Error));
     }
 }

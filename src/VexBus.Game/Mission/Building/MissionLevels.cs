@@ -51,6 +51,7 @@ public static class MissionLevels
         var level = world.CreateObject(name);
         level.SetActive(false);
         var handler = level.AddComponent<MissionHandler>();
+        handler.stopsCreated = StopScenery.KeepApart;
         var stops = data.Stops ?? [];
         handler.busstops = stops.Select((_, i) => i == stops.Count - 1 ? DropOffTemplate : PickUpTemplate).ToArray<string?>();
         handler.busstops_pos = stops.Select((id, i) => Marker(world, level, $"Stop {i + 1} ({id})", Site(world, map, id).Stop)).ToArray<SceneObject?>();
