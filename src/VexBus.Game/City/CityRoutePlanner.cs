@@ -17,6 +17,8 @@ public sealed class CityRoutePlanner
     private const float PullInStart = 20f;
     private const float PullInEnd = 6f;
     private const float MinDirect = 21f;
+    private const float SwingWidth = 1.2f;
+    private const float SwingRamp = 9f;
 
     private readonly RoadNetwork _network;
 
@@ -47,12 +49,20 @@ public sealed class CityRoutePlanner
 
         var points = new List<Vector3>();
         var distances = new List<float>();
+        var rightTurns = new List<(float From, float To)>();
+        var along = 0f;
         for (var i = 0; i < lanes.Count; i++)
         {
             var lane = lanes[i];
             var a = i == 0 ? s0 : 0f;
             var b = i == lanes.Count - 1 ? s1 : lane.Length;
+            if (IsRightTurn(lane))
+            {
+                rightTurns.Add((along, along + (b - a)));
+            }
+
             AppendLane(points, lane, a, b);
+            along += MathF.Max(0f, b - a);
         }
 
         if (points.Count < 2)
@@ -67,6 +77,8 @@ public sealed class CityRoutePlanner
             run += Vector3.Distance(points[i - 1], points[i]);
             distances.Add(run);
         }
+
+        SwingWide(points, distances, rightTurns);
 
         var startOffset = Flat(from.Position - points[0]);
         var endOffset = Flat(to.Position - points[^1]);
@@ -172,10 +184,55 @@ public sealed class CityRoutePlanner
             return;
         }
 
-        var steps = Math.Max(1, (int)MathF.Ceiling((to - from) / PointSpacing));
+        var steps = Math.Max(1, (int)MathF.Ceiling((to - from) / (lane.IsConnector ? PointSpacing * 0.5f : PointSpacing)));
         for (var k = 0; k <= steps; k++)
         {
             Add(points, lane.PointAt(from + (to - from) * k / steps));
+        }
+    }
+
+    private static bool IsRightTurn(TrafficLane lane)
+    {
+        if (!lane.IsConnector)
+        {
+            return false;
+        }
+
+        var a = lane.DirectionAt(0f);
+        var b = lane.DirectionAt(lane.Length);
+        return a.Z * b.X - a.X * b.Z > 0.5f;
+    }
+
+    /// <summary>
+    /// A bus keeps left of its lane through a right turn, easing over before and back after, so its rear
+    /// wheels, which cut inside the front, clear the corner kerb.
+    /// </summary>
+    private static void SwingWide(List<Vector3> points, List<float> distances, List<(float From, float To)> rightTurns)
+    {
+        if (rightTurns.Count == 0)
+        {
+            return;
+        }
+
+        var shifted = new Vector3[points.Count];
+        for (var i = 0; i < points.Count; i++)
+        {
+            var d = distances[i];
+            var w = 0f;
+            foreach (var (a, b) in rightTurns)
+            {
+                w = MathF.Max(w, Ease(a - SwingRamp, a, d) * (1f - Ease(b, b + SwingRamp, d)));
+            }
+
+            var dir = points[Math.Min(i + 1, points.Count - 1)] - points[Math.Max(i - 1, 0)];
+            dir.Y = 0f;
+            var left = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(new Vector3(-dir.Z, 0f, dir.X)) : Vector3.Zero;
+            shifted[i] = points[i] + left * (SwingWidth * w);
+        }
+
+        for (var i = 0; i < points.Count; i++)
+        {
+            points[i] = shifted[i];
         }
     }
 

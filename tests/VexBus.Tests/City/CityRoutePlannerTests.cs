@@ -70,6 +70,26 @@ public sealed class CityRoutePlannerTests
         }
 
         Assert.True(site.Bay.Contains(points[^1]));
+
+        // Through junctions a bus's whole width stays on the asphalt, the inside of right turns too.
+        foreach (var lane in route.Lanes.Where(l => l.IsConnector))
+        {
+            for (var i = 1; i + 1 < points.Count; i++)
+            {
+                var p = points[i];
+                if (Vector3.Distance(p, lane.Junction!.Position) > lane.Junction.Radius - 1f)
+                {
+                    continue;
+                }
+
+                var dir = Vector3.Normalize(points[i + 1] - points[i - 1]);
+                foreach (var side in new[] { -1.3f, 1.3f })
+                {
+                    var edge = p + new Vector3(dir.Z, 0f, -dir.X) * side;
+                    Assert.True(CityDimensions.RoadY == City.SurfaceHeight(edge.X, edge.Z), $"the bus's side at {edge} runs over a kerb at a junction");
+                }
+            }
+        }
         Assert.All(route.Lanes.Where(l => !l.IsConnector), l => Assert.Contains(l, City.Network.RoadLanes));
     }
 
