@@ -20,7 +20,6 @@ public sealed class Autopilot : Behaviour
     public float turnKmh = 14f;
 
     private const float LookBase = 6f;
-    private const float SwingWide = 0.8f;
 
     private AiDriver? _driver;
     private Transform? _carrot;
@@ -84,6 +83,7 @@ public sealed class Autopilot : Behaviour
         }
 
         _cursor = nearest;
+
         // Backing out of the same corner again and again: plan afresh from where the bus now stands.
         if (_driver.RecoverCount != _lastRecoveries)
         {
@@ -92,19 +92,11 @@ public sealed class Autopilot : Behaviour
             _stuckCursor = _cursor;
         }
 
-        // Aim further ahead the faster the bus goes; slow down and swing wide for corners, as a bus driver does.
+        // Aim further ahead the faster the bus goes, and slow down for corners; the route itself keeps long buses clear of kerbs.
         var speed = bus.GetComponent<VehicleController>()?.Speed ?? 0f;
         var ahead = PointAhead(LookBase + speed * 0.25f);
         var turn = TurnAhead(28f);
-        var aim = _route[ahead];
-        if (MathF.Abs(turn) > 30f && ahead + 1 < _route.Count)
-        {
-            var along = _route[ahead + 1] - _route[ahead];
-            var outward = Vector3.Normalize(new Vector3(along.Z, 0f, -along.X)) * -MathF.Sign(turn);
-            aim += outward * SwingWide;
-        }
-
-        _carrot.Position = aim;
+        _carrot.Position = _route[ahead];
         var near = Flat(goal - here) < approachMetres;
         _driver.MaximumSpeed = near ? approachKmh : MathF.Abs(turn) > 30f ? turnKmh : cruiseKmh;
     }
