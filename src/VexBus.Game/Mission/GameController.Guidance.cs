@@ -6,11 +6,16 @@ namespace VexBus.Game.Mission;
 public sealed partial class GameController
 {
     /// <summary>
-    /// A route line from <paramref name="from"/> to <paramref name="to"/>, made from the <see cref="pathGuider"/>
+    /// A route line from the bus to <paramref name="dest"/>, made from the <see cref="pathGuider"/>
     /// template (or a plain line) and kept as <see cref="t"/>. For now it runs straight between the two.
     /// </summary>
-    public void InitPathGuider(Transform from, Transform to)
+    public void InitPathGuider(Transform dest)
     {
+        if (bus == null)
+        {
+            return;
+        }
+
         if (t != null && !t.IsDestroyed)
         {
             World.Destroy(t);
@@ -18,6 +23,6 @@ public sealed partial class GameController
 
         t = pathGuider != null ? pathGuider(World) : World.CreateObject("PathGuider");
         var line = t.GetComponentInChildren<LineRenderer>() ?? t.AddComponent<LineRenderer>();
-        line.SetPositions([from.Position + new System.Numerics.Vector3(0f, 0.3f, 0f), to.Position + new System.Numerics.Vector3(0f, 0.3f, 0f)]);
+        line.SetPositions([bus.Position + new System.Numerics.Vector3(0f, 0.3f, 0f), dest.Position + new System.Numerics.Vector3(0f, 0.3f, 0f)]);
     }
 }

@@ -26,7 +26,7 @@ public sealed class ParkingPoint : Behaviour
             yield break;
         }
 
-        controller.InitPathGuider(controller.bus, target);
+        controller.InitPathGuider(target);
         rend = controller.t?.GetComponentInChildren<LineRenderer>();
     }
 }

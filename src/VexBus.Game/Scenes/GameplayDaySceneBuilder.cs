@@ -34,24 +34,11 @@ public static class GameplayDaySceneBuilder
         var buses = BusTemplates.Register(world, MissionBuses.Decorate);
         StopTemplates.Register(world, buses);
 
-        var camera = world.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        var lens = camera.AddComponent<Camera>();
-        lens.FarClip = 700f;
-        CityLayers.ApplyCullDistances(lens);
-        var follow = camera.AddComponent<FollowCamera>();
-        camera.AddComponent<AudioListener>();
-
-        var controllerObject = world.CreateObject("GameController");
-        var controller = controllerObject.AddComponent<GameController>();
-        controller.carCamera = camera.Transform;
-        controller.followCamera = follow;
-        controller.listenerObject = camera;
-        controller.audioSource = controllerObject.AddComponent<AudioSource>();
-        controller.crashSound = world.Audio.Clips.Get(SoundBank.Crash);
-        controller.audioClips = Clips(world);
+        var parts = MissionScene.Begin(world);
+        var camera = parts.CameraObject;
+        var controller = parts.Controller;
+        CityLayers.ApplyCullDistances(parts.Lens);
         Looks(world, controller, city);
-        ApplyDeveloperOverride(world, controller);
 
         controller.cityTrafficManager = city.Traffic?.Transform;
         if (city.Spawner != null)
@@ -63,7 +50,7 @@ public static class GameplayDaySceneBuilder
         if (city.Pedestrians != null)
         {
             city.Pedestrians.ViewCamera = camera.Transform;
-            controllerObject.AddComponent(new PedestriansAroundBus { walkers = city.Pedestrians });
+            controller.Object.AddComponent(new PedestriansAroundBus { walkers = city.Pedestrians });
         }
 
         var minimap = world.CreateObject("Minimap").AddComponent<Platform.Minimap.Minimap>();
@@ -76,27 +63,7 @@ public static class GameplayDaySceneBuilder
         ReportUnknownSites(world, map, levels, jobs);
         MissionLevels.Build(world, map, controller, levels, jobs, Passenger);
 
-        DrivingScreen(world, controller, follow);
-        MissionPanels.Build(world, controller, Name);
-        if (AutopilotRequest.IsOn(world))
-        {
-            controllerObject.AddComponent<Autopilot>().map = map;
-        }
-    }
-
-    /// <summary>The driving screen, wired into the controller: its labels and read-outs, and the door and light buttons.</summary>
-    private static void DrivingScreen(World world, GameController controller, FollowCamera camera)
-    {
-        var hud = DrivingHud.Build(world);
-        controller.levelNumberText = hud.LevelNumberText;
-        controller.levelNumberAnimator = hud.LevelNumberAnimator;
-        controller.timeBg = hud.TimeBg;
-        controller.mission_time_text = hud.TimeText;
-        controller.openDoorButton = hud.OpenDoor.Object;
-        controller.resetButton = hud.ResetBus.Object;
-        controller.drivingControls = hud.DrivingControls;
-        hud.Route(controller.Buttons, DrivingHud.OpenDoorName, DrivingHud.HeadLightsName);
-        world.CreateObject("Player Input").AddComponent(new PlayerDrivingInput { Hud = hud, Camera = camera });
+        MissionScene.Finish(world, parts, Name, map);
     }
 
     /// <summary>The city's own day and night looks, and its night-only scenery.</summary>
@@ -110,36 +77,6 @@ public static class GameplayDaySceneBuilder
         controller.dayFogColor = CityLook.DayFogColour;
         controller.nightFogColor = CityLook.NightFogColour;
         controller.nightObjects.AddRange(city.NightOnly);
-    }
-
-    private static void ApplyDeveloperOverride(World world, GameController controller)
-    {
-        var test = DeveloperTestOverride.Find(world);
-        if (test == null)
-        {
-            return;
-        }
-
-        controller.isTest = true;
-        controller.modeType = Enum.TryParse<GameMode>(test.Mode, out var mode) ? mode : GameMode.MissionMode;
-        controller.mapMode = test.Night ? MapMode.Night : MapMode.Day;
-        controller.testLevel = test.Level;
-        controller.testBus = test.Bus;
-    }
-
-    private static AudioClip?[] Clips(World world)
-    {
-        var bank = world.Audio.Clips;
-        var clips = new AudioClip?[12];
-        for (var i = 0; i < 5; i++)
-        {
-            clips[i] = bank.Voice(female: false, i);
-            clips[i + 5] = bank.Voice(female: true, i);
-        }
-
-        clips[GameController.DoorOpenClip] = bank.Get(SoundBank.DoorOpen);
-        clips[GameController.DoorCloseClip] = bank.Get(SoundBank.DoorClose);
-        return clips;
     }
 
     private static SceneObject Passenger(World world, int look) =>

@@ -1,0 +1,96 @@
+using VexBus.Game.Boot;
+using VexBus.Game.Hud;
+using VexBus.Platform.Audio;
+using VexBus.Platform.Engine;
+using VexBus.Platform.Rendering;
+using VexBus.Platform.Vehicles;
+
+namespace VexBus.Game.Mission.Building;
+
+/// <summary>
+/// The parts every gameplay scene has in common, so the city, off-road and parking scenes differ only in
+/// their world: the camera and the mission controller first, the driving screen and the panels over it last.
+/// </summary>
+public static class MissionScene
+{
+    /// <summary>The camera with its listener and the mission controller with its sounds and the developer override.</summary>
+    public static MissionSceneParts Begin(World world, float farClip = 700f)
+    {
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        var lens = camera.AddComponent<Camera>();
+        lens.FarClip = farClip;
+        var follow = camera.AddComponent<FollowCamera>();
+        camera.AddComponent<AudioListener>();
+
+        var controllerObject = world.CreateObject("GameController");
+        var controller = controllerObject.AddComponent<GameController>();
+        controller.carCamera = camera.Transform;
+        controller.followCamera = follow;
+        controller.listenerObject = camera;
+        controller.audioSource = controllerObject.AddComponent<AudioSource>();
+        controller.crashSound = world.Audio.Clips.Get(SoundBank.Crash);
+        controller.audioClips = Clips(world);
+        ApplyDeveloperOverride(world, controller);
+        return new MissionSceneParts { CameraObject = camera, Lens = lens, Follow = follow, Controller = controller };
+    }
+
+    /// <summary>
+    /// The driving screen and every panel over it, wired into the controller; the autopilot when the run asks
+    /// for it and the scene can give it a map.
+    /// </summary>
+    public static DrivingHudView Finish(World world, MissionSceneParts parts, string sceneName, MissionMap? map)
+    {
+        var controller = parts.Controller;
+        var hud = DrivingHud.Build(world);
+        controller.levelNumberText = hud.LevelNumberText;
+        controller.levelNumberAnimator = hud.LevelNumberAnimator;
+        controller.timeBg = hud.TimeBg;
+        controller.mission_time_text = hud.TimeText;
+        controller.openDoorButton = hud.OpenDoor.Object;
+        controller.resetButton = hud.ResetBus.Object;
+        controller.drivingControls = hud.DrivingControls;
+        hud.Route(controller.Buttons, DrivingHud.OpenDoorName, DrivingHud.HeadLightsName);
+        world.CreateObject("Player Input").AddComponent(new PlayerDrivingInput { Hud = hud, Camera = parts.Follow });
+
+        MissionPanels.Build(world, controller, sceneName);
+        FuelPanels.Build(world, controller, hud);
+        GuidancePanels.Build(world, controller, hud, sceneName);
+        if (map != null && AutopilotRequest.IsOn(world))
+        {
+            controller.Object.AddComponent<Autopilot>().map = map;
+        }
+
+        return hud;
+    }
+
+    private static void ApplyDeveloperOverride(World world, GameController controller)
+    {
+        var test = DeveloperTestOverride.Find(world);
+        if (test == null)
+        {
+            return;
+        }
+
+        controller.isTest = true;
+        controller.modeType = Enum.TryParse<GameMode>(test.Mode, out var mode) ? mode : GameMode.MissionMode;
+        controller.mapMode = test.Night ? MapMode.Night : MapMode.Day;
+        controller.testLevel = test.Level;
+        controller.testBus = test.Bus;
+    }
+
+    private static AudioClip?[] Clips(World world)
+    {
+        var bank = world.Audio.Clips;
+        var clips = new AudioClip?[12];
+        for (var i = 0; i < 5; i++)
+        {
+            clips[i] = bank.Voice(female: false, i);
+            clips[i + 5] = bank.Voice(female: true, i);
+        }
+
+        clips[GameController.DoorOpenClip] = bank.Get(SoundBank.DoorOpen);
+        clips[GameController.DoorCloseClip] = bank.Get(SoundBank.DoorClose);
+        return clips;
+    }
+}
