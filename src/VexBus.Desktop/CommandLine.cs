@@ -35,6 +35,7 @@ public static class CommandLine
           --level N           with --dev: level index, 0 to 19 (0 is shown as Level - 1)
           --bus B             with --dev: VexBus1 to VexBus6 (or 1 to 6)
           --night             with --dev: play at night
+          --time-limit S      with --dev: the count-down starts from S seconds (to make a time-out happen)
           --help              show this text
         """;
 
@@ -137,6 +138,10 @@ public static class CommandLine
                         break;
                     case "--night":
                         devTest = devTest with { Night = true };
+                        devOnlyFlag ??= flag;
+                        break;
+                    case "--time-limit":
+                        devTest = devTest with { TimeLimitSeconds = ParsePositive(flag, Value()) };
                         devOnlyFlag ??= flag;
                         break;
                     case "--help":

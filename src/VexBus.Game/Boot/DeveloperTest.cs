@@ -17,4 +17,7 @@ public sealed record DeveloperTest
     public string Bus { get; init; } = BusNames.VexBus1;
 
     public bool Night { get; init; }
+
+    /// <summary>Seconds on the count-down instead of the level's limit, to make a time-out happen; null keeps the level's.</summary>
+    public int? TimeLimitSeconds { get; init; }
 }

@@ -60,6 +60,16 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Dev_time_limit_replaces_the_level_limit_only_in_the_override()
+    {
+        var (o, error) = CommandLine.Parse(new[] { "--dev", "--time-limit", "45" });
+
+        Assert.Null(error);
+        Assert.Equal(45, o!.Game.DevTest!.TimeLimitSeconds);
+        Assert.Null(CommandLine.Parse(new[] { "--dev" }).Options!.Game.DevTest!.TimeLimitSeconds);
+    }
+
+    [Fact]
     public void Dev_alone_gives_the_default_override_and_no_dev_gives_none()
     {
         Assert.Equal(new DeveloperTest(), CommandLine.Parse(new[] { "--dev" }).Options!.Game.DevTest);
@@ -73,6 +83,9 @@ public sealed class CommandLineTests
     [InlineData("--dev", "--level", "-1")]
     [InlineData("--dev", "--level", "20")]
     [InlineData("--dev", "--bus", "VexBus7")]
+    [InlineData("--time-limit", "30")]
+    [InlineData("--dev", "--time-limit", "0")]
+    [InlineData("--dev", "--time-limit", "soon")]
     public void Dev_flags_without_dev_or_out_of_range_are_refused(params string[] args)
     {
         var (o, error) = CommandLine.Parse(args);
