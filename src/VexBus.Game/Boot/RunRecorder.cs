@@ -15,11 +15,13 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
 {
     private readonly World _world;
     private readonly List<string> _errors = new();
+    private readonly List<string> _rewards = new();
     private readonly object _gate = new();
     private double _playStartedAt = -1;
     private double _playEndedAt = -1;
     private int _cashBefore;
     private bool _cashTaken;
+    private int? _levelPlayed;
 
     private RunRecorder(World world)
     {
@@ -48,6 +50,22 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
     public bool HasResult { get; private set; }
 
     public string? Note { get; set; }
+
+    /// <summary>What ended the last failure, or null.</summary>
+    public string? FailureCause { get; private set; }
+
+    /// <summary>The revive granted after a failure, or null.</summary>
+    public string? ReviveUsed { get; private set; }
+
+    public int? LevelUnlocked { get; private set; }
+
+    public IReadOnlyList<string> RewardsGranted => _rewards;
+
+    /// <summary>
+    /// Something (the autopilot) may still revive a failure: a failure then waits for <see cref="RecordRevive"/>
+    /// or <see cref="ReleaseFailure"/> before it counts as the result.
+    /// </summary>
+    public bool HoldFailures { get; set; }
 
     public static RunRecorder Install(World world)
     {
@@ -82,10 +100,54 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
         {
             Outcome = outcome;
             _playEndedAt = _world.Time.Time;
+            TakeLevel();
         }
 
         HasResult |= shown;
     }
+
+    /// <summary>The failure dialog is up; the run ends here unless failures are held for a revive.</summary>
+    public void RecordFailure(string cause)
+    {
+        FailureCause = cause;
+        if (Outcome == "none")
+        {
+            Outcome = "failed";
+            _playEndedAt = _world.Time.Time;
+            TakeLevel();
+        }
+
+        HasResult |= !HoldFailures;
+    }
+
+    /// <summary>A held failure is final after all.</summary>
+    public void ReleaseFailure()
+    {
+        HoldFailures = false;
+        HasResult |= Outcome == "failed";
+    }
+
+    /// <summary>A rewarded ad revived the failed mission: it plays on and the failure is not its outcome.</summary>
+    public void RecordRevive(string kind)
+    {
+        ReviveUsed = kind;
+        if (Outcome == "failed" && !HasResult)
+        {
+            Outcome = "none";
+            _playEndedAt = -1;
+        }
+    }
+
+    /// <summary>The level the result belongs to, before a win moves the selection on.</summary>
+    private void TakeLevel()
+    {
+        var game = GameManager.Instance;
+        _levelPlayed = game.modeType == ModeNames.FreeMode ? game.mission_noFree : game.mission_no;
+    }
+
+    public void RecordReward(string kind) => _rewards.Add(kind);
+
+    public void RecordLevelUnlocked(int index) => LevelUnlocked = index;
 
     public void Update(World world)
     {
@@ -116,7 +178,7 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
         {
             Scene = Scene ?? _world.Scenes.ActiveScene?.Name ?? string.Empty,
             Mode = game.modeType,
-            Level = game.modeType == ModeNames.FreeMode ? game.mission_noFree : game.mission_no,
+            Level = _levelPlayed ?? (game.modeType == ModeNames.FreeMode ? game.mission_noFree : game.mission_no),
             Bus = game.bus_name,
             Outcome = Outcome,
             PlaySeconds = _playStartedAt < 0 ? 0 : Math.Round(end - _playStartedAt, 2),
@@ -124,6 +186,10 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
             Reward = game.mission_reward,
             CashBefore = _cashBefore,
             CashAfter = Progress.Balance(_world.Settings),
+            FailureCause = FailureCause,
+            ReviveUsed = ReviveUsed,
+            LevelUnlocked = LevelUnlocked,
+            RewardsGranted = _rewards.ToArray(),
             Events = _world.Analytics()?.EventNames.ToArray() ?? Array.Empty<string>(),
             Errors = errors,
             Note = Note,

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace VexBus.Game.Boot;
 
 /// <summary>The JSON summary a run writes with `--report`.</summary>
@@ -22,6 +24,21 @@ public sealed record RunReport
     public int CashBefore { get; init; }
 
     public int CashAfter { get; init; }
+
+    /// <summary>What ended the last failure: "time", "fuel", "health", "water", "zone" or "hurdle"; null without one.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.Never)]
+    public string? FailureCause { get; init; }
+
+    /// <summary>The revive a rewarded ad granted ("TimeReward", "RepairBus", "FillFuel" or "All"), or null.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.Never)]
+    public string? ReviveUsed { get; init; }
+
+    /// <summary>The level index the win unlocked, or null when it unlocked none.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.Never)]
+    public int? LevelUnlocked { get; init; }
+
+    /// <summary>Every reward a rewarded ad granted, in order (revives, "TimeReward" from the clock button, "DayNight").</summary>
+    public IReadOnlyList<string> RewardsGranted { get; init; } = Array.Empty<string>();
 
     public IReadOnlyList<string> Events { get; init; } = Array.Empty<string>();
 

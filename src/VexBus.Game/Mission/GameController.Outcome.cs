@@ -1,26 +1,35 @@
 using System.Collections;
 using System.Globalization;
+using VexBus.Game.Ads;
 using VexBus.Game.Boot;
 using VexBus.Game.Core;
-using VexBus.Platform.Audio;
+using VexBus.Game.Mission.Results;
 using VexBus.Platform.Engine;
-using VexBus.Platform.Rendering;
-using VexBus.Platform.UI;
 
 namespace VexBus.Game.Mission;
 
 /// <summary>
-/// The win and failure routes: the complete and failure dialogs and what opens them.
+/// The win and failure routes: the complete and failure dialogs, what opens them, and the loading-ad pause
+/// both dialogs show before their interstitial.
 /// </summary>
 public sealed partial class GameController
 {
     public const string FailLog = "Fail";
 
+    /// <summary>Real seconds the loading panel stands before a result interstitial.</summary>
+    public const float ResultAdSeconds = 1.5f;
+
     public SceneObject? missionFailedDialog;
     public SceneObject? missionCompleteDialog;
 
+    /// <summary>The ad-loading panel of the result dialogs.</summary>
+    public SceneObject? loadingAdd;
+
     /// <summary>A failure dialog is already on its way for the current failure.</summary>
     public bool isCall;
+
+    /// <summary>What ended the mission when the failure dialog last opened; null while none has.</summary>
+    public string? failureCause;
 
     /// <summary>The failure dialog after <paramref name="wait"/> real seconds, once per failure.</summary>
     public IEnumerator ADCall(float wait)
@@ -62,15 +71,16 @@ public sealed partial class GameController
             return;
         }
 
-        RunRecorder.Of(World)?.RecordOutcome(Game.modeType == ModeNames.FreeMode ? "job_done" : "complete");
         if (Game.modeType != ModeNames.FreeMode)
         {
+            RunRecorder.Of(World)?.RecordOutcome("complete");
             missionCompleteDialog?.SetActive(true);
             Mute();
             SendEvent("Parking_" + Game.mission_no.ToString(CultureInfo.InvariantCulture));
             return;
         }
 
+        RunRecorder.Of(World)?.RecordOutcome("job_done");
         FinishFreeJob();
     }
 
@@ -78,7 +88,85 @@ public sealed partial class GameController
     {
         missionFailedDialog?.SetActive(true);
         World.Log.Info(FailLog);
-        RunRecorder.Of(World)?.RecordOutcome("failed");
+    }
+
+    /// <summary>The failure dialog has opened, however it was reached: its cause is taken and the run told.</summary>
+    internal string NoteFailure()
+    {
+        failureCause = WorkOutFailureCause();
+        RunRecorder.Of(World)?.RecordFailure(failureCause);
+        return failureCause;
+    }
+
+    /// <summary>
+    /// The loading-ad pause of the result dialogs, when the network can be reached: the panel for a moment,
+    /// then a gameplay interstitial. It runs on the controller so a dialog closed meanwhile leaves no panel up.
+    /// </summary>
+    public void RunResultAd()
+    {
+        if (!World.Device.IsNetworkReachable)
+        {
+            return;
+        }
+
+        World.Log.Info("ADD");
+        StartRoutine(ResultAd());
+    }
+
+    private IEnumerator ResultAd()
+    {
+        yield return Wait.RealSeconds(0f);
+        loadingAdd?.SetActive(true);
+        yield return Wait.RealSeconds(ResultAdSeconds);
+        loadingAdd?.SetActive(false);
+        var ads = MaxAdManager.Instance;
+        if (ads != null)
+        {
+            ads.isShowingAd = true;
+            ads.ShowGamePlayInterstitial();
+        }
+    }
+
+    /// <summary>
+    /// The gauges and contacts say why the mission ended: an empty clock, a wrecked bus, a dry tank, a third
+    /// hurdle; otherwise the bus went into water (the world keeps running while it sinks) or a failure zone
+    /// (which stops the world at once).
+    /// </summary>
+    private string WorkOutFailureCause()
+    {
+        if (TimedMode && IsCountDownOver())
+        {
+            return FailureCauses.Time;
+        }
+
+        if (health <= 0f)
+        {
+            return FailureCauses.Health;
+        }
+
+        if (fuel <= 0f)
+        {
+            return FailureCauses.Fuel;
+        }
+
+        if (busController != null && busController.HurdleDamageCount >= BusController.HurdlesToFail)
+        {
+            return FailureCauses.Hurdle;
+        }
+
+        return World.Time.TimeScale >= 1f ? FailureCauses.Water : FailureCauses.Zone;
+    }
+
+    private bool TimedMode => Game.modeType is ModeNames.MissionMode or ModeNames.OffRoadMode;
+
+    private bool IsCountDownOver()
+    {
+        if (pick_current_time)
+        {
+            return minutes <= 0 && seconds <= 0;
+        }
+
+        return minutes <= 0 && seconds + current_time - (int)Time.Time < 1;
     }
 
     private void PayFareAndClearReadOut()
