@@ -67,6 +67,10 @@ public sealed class MissionCompleteDialog : Behaviour
     {
         var controller = Controller;
         controller?.SilenceFuelSound();
+
+        // The clock and more time mean nothing once the mission is won (the clock ticks on behind the dialog).
+        controller?.timeRewardButton?.SetActive(false);
+        controller?.timeBg?.SetActive(false);
         vehicleController ??= controller?.busObject?.GetComponent<VehicleController>();
 
         previousLevelNum = Game.mission_no;

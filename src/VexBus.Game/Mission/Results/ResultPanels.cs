@@ -41,7 +41,10 @@ public static class ResultPanels
 
     private static SceneObject CompleteDialog(World world, Canvas canvas, GameController controller, string scene)
     {
-        var parts = Ui.Dialog(canvas, CompleteDialogName, "MISSION COMPLETE", 860f, 500f);
+        var parts = Ui.Dialog(canvas, CompleteDialogName, "MISSION COMPLETE", 860f, 440f);
+
+        // Off before its behaviour is added, so its opening steps run only when the mission is won.
+        parts.Root.SetActive(false);
         parts.Title.Colour = Gold;
         var body = parts.Body;
         var level = Ui.Label(body, "Level", string.Empty, UiPlace.At(UiAnchor.Top, 0f, -6f, 760f, 34f), 24f, colour: Muted);
@@ -51,7 +54,7 @@ public static class ResultPanels
         earned.Colour = Gold;
         var balance = StatTile(body, "BalanceTile", "BALANCE", 270f);
 
-        var notice = Ui.Panel(body, "NewBusNotice", UiPlace.At(UiAnchor.Top, 0f, 190f, 600f, 46f), Color4.FromHex("#2dc26b30"), shadow: false);
+        var notice = Ui.Panel(body, "NewBusNotice", UiPlace.At(UiAnchor.Top, 0f, 186f, 620f, 46f), Color4.FromHex("#2dc26b30"), shadow: false);
         notice.OutlineColour = Color4.FromHex("#2dc26b");
         Ui.Label(notice, "Text", "A new bus is within reach - visit the garage!", UiPlace.Fill(12f, 2f, 12f, 2f), 22f, colour: Color4.FromHex("#c9f7dc"));
         notice.Object.SetActive(false);
@@ -81,13 +84,13 @@ public static class ResultPanels
         var next = Ui.Button(row, MissionCompleteDialog.NextButton, "NEXT  >", Slot(4), style: ButtonStyle.Success);
         next.DefaultFocus = true;
         ButtonRouter.Route(row, dialog.Buttons);
-        parts.Root.SetActive(false);
         return parts.Root;
     }
 
     private static SceneObject FailedDialog(World world, Canvas canvas, GameController controller, string scene)
     {
         var parts = Ui.Dialog(canvas, FailedDialogName, "MISSION FAILED", 820f, 520f);
+        parts.Root.SetActive(false);
         parts.Title.Colour = Coral;
         var body = parts.Body;
         var cause = Ui.Title(body, "Cause", string.Empty, UiPlace.At(UiAnchor.Top, 0f, -8f, 760f, 44f), 32f);
@@ -125,7 +128,6 @@ public static class ResultPanels
         var restart = Ui.Button(row, MissionFailedDialog.RestartButton, "RESTART", UiPlace.At(UiAnchor.Right, 0f, 0f, 240f, 68f), style: ButtonStyle.Danger);
         restart.DefaultFocus = true;
         ButtonRouter.Route(row, dialog.Buttons);
-        parts.Root.SetActive(false);
         return parts.Root;
     }
 
