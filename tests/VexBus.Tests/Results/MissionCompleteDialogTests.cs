@@ -235,4 +235,24 @@ public sealed class MissionCompleteDialogTests
 
         Assert.Equal(ResultScene.Scene, r.Loading);
     }
+
+    [Fact]
+    public void The_keyboard_reaches_next_first_and_enter_presses_it()
+    {
+        var r = new ResultScene(ModeNames.ParkingMode, 0).Start();
+        r.Mission.Bus.Complete();
+        var input = r.World.Input;
+
+        for (var i = 0; i < 2; i++)
+        {
+            input.SetKey(Platform.Input.Key.Enter, true);
+            input.Commit(0.02f);
+            r.World.Frame(0.02f);
+            input.SetKey(Platform.Input.Key.Enter, false);
+            input.Commit(0.02f);
+            r.World.Frame(0.02f);
+        }
+
+        Assert.Equal(ResultScene.Scene, r.Loading);
+    }
 }

@@ -30,9 +30,8 @@ public sealed class AutopilotRevive : Behaviour
     {
         if (MaxAdManager.Instance == null)
         {
-            var holder = World.CreateObject("MaxAdManager");
-            holder.AddComponent<MaxAdManager>();
-            World.KeepAcrossLoads(holder);
+            // It keeps itself across scene loads, as it does in the start scene.
+            World.CreateObject("MaxAdManager").AddComponent<MaxAdManager>();
         }
 
         var recorder = RunRecorder.Of(World);

@@ -204,8 +204,9 @@ public static class ResultPanels
 
     private static SceneObject LoadingPanel(Canvas canvas, string name)
     {
-        var panel = Ui.Panel(canvas, name, UiPlace.Centre(380f, 90f));
-        Ui.Label(panel, "Text", "Loading ad...", UiPlace.Fill(), 28f);
+        // Under the dialogs' cards, so it never hides their text.
+        var panel = Ui.Panel(canvas, name, UiPlace.At(UiAnchor.Bottom, 0f, 16f, 340f, 58f));
+        Ui.Label(panel, "Text", "Loading ad...", UiPlace.Fill(), 26f);
         panel.Object.SetActive(false);
         return panel.Object;
     }
