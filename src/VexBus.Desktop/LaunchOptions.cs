@@ -22,6 +22,9 @@ public sealed record LaunchOptions
 
     public string? Screenshot { get; init; }
 
+    /// <summary>F12 saves numbered PNGs here.</summary>
+    public string? ScreenshotDir { get; init; }
+
     public string? LogFile { get; init; }
 
     public bool ShowHelp { get; init; }
