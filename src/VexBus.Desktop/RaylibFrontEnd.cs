@@ -1,5 +1,6 @@
 using VexBus.Desktop.Input;
 using VexBus.Desktop.Rendering;
+using VexBus.Desktop.Scripting;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Hosting;
 
@@ -32,6 +33,9 @@ public sealed class RaylibFrontEnd : IFrontEnd
     /// <summary>Where F12 and <see cref="RequestScreenshot"/> save pictures; F12 does nothing without it.</summary>
     public ScreenshotFolder? Screenshots { get; init; }
 
+    /// <summary>Scripted input laid over the real devices' each frame, if a script was given.</summary>
+    public InputScriptRunner? Script { get; set; }
+
     public static RaylibFrontEnd? TryOpen(LaunchOptions options, out string error)
     {
         var windowOptions = new WindowOptions
@@ -55,7 +59,9 @@ public sealed class RaylibFrontEnd : IFrontEnd
 
     public void Poll(World world)
     {
-        world.Input.Poll(_input, _window.FrameTime);
+        _input.Poll(world.Input);
+        Script?.Apply(world, world.Input, _window.FrameTime);
+        world.Input.Commit(_window.FrameTime);
         var input = world.Input;
         if (input.GetKeyDown(Platform.Input.Key.F11) || (input.AltHeld && input.GetKeyDown(Platform.Input.Key.Enter)))
         {
