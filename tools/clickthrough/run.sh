@@ -1,9 +1,15 @@
 #!/usr/bin/env bash
 # Plays the game's front end as a new player would, under Xvfb at 1280x720, and keeps a picture of each screen.
-# Usage: tools/clickthrough/run.sh [OUT_DIR]   (default /tmp/vexbus-clickthrough)
+# Usage: tools/clickthrough/run.sh [--headless] [OUT_DIR]   (default /tmp/vexbus-clickthrough)
+# --headless plays the same steps with no window and no pictures, in seconds: a check that the flow still works.
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
 repo=$(cd "$here/../.." && pwd)
+headless=
+if [ "${1:-}" = "--headless" ]; then
+  headless=1
+  shift
+fi
 out=${1:-/tmp/vexbus-clickthrough}
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
@@ -40,6 +46,15 @@ if [ -z "${CLICKTHROUGH_DISPLAY_READY:-}" ]; then
   }
 }
 JSON
+  if [ -n "$headless" ]; then
+    status=0
+    (cd "$repo" && dotnet run --project src/VexBus.Desktop -c Release --no-build -- --headless \
+      --data-dir "$out/data" --log "$out/game.log" --input-script "$here/new-player.script" >"$out/console.log" 2>&1) || status=$?
+    grep -E "Input script stopped" "$out/game.log" || true
+    echo "headless click-through exited with $status"
+    exit "$status"
+  fi
+
   # Run again inside a fresh X display of its own; xdotool then talks to that display.
   CLICKTHROUGH_DISPLAY_READY=1 exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$out"
 fi
