@@ -20,6 +20,8 @@ public static class CommandLine
           --menu-screen NAME  open a menu screen at start (garage, modes, levels, daynight, free, settings, exit, rate)
           --frames N          run N frames, then exit 0
           --screenshot FILE   with --frames: save the last frame as a PNG
+          --screenshot-dir DIR  F12 saves numbered PNGs into DIR
+          --input-script FILE play scripted clicks and keys from FILE, then exit (see tools/clickthrough)
           --headless          no window: run the game loop as fast as the machine allows
           --log FILE          also write the log to FILE
           --seed N            seed of the game's randomness
@@ -94,6 +96,12 @@ public static class CommandLine
                         break;
                     case "--screenshot":
                         o = o with { Screenshot = Value() };
+                        break;
+                    case "--screenshot-dir":
+                        o = o with { ScreenshotDir = Value() };
+                        break;
+                    case "--input-script":
+                        o = o with { InputScript = Value() };
                         break;
                     case "--headless":
                         o = o with { Headless = true };

@@ -22,6 +22,12 @@ public sealed record LaunchOptions
 
     public string? Screenshot { get; init; }
 
+    /// <summary>F12 saves numbered PNGs here.</summary>
+    public string? ScreenshotDir { get; init; }
+
+    /// <summary>A file of scripted input steps played from the first frame; the run ends with the script.</summary>
+    public string? InputScript { get; init; }
+
     public string? LogFile { get; init; }
 
     public bool ShowHelp { get; init; }

@@ -1,6 +1,7 @@
 using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Desktop.Audio;
+using VexBus.Desktop.Scripting;
 using VexBus.Platform.Ads;
 using VexBus.Platform.Audio;
 using VexBus.Platform.Device;
@@ -28,6 +29,19 @@ public static class Program
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
+        }
+
+        InputScriptRunner? script = null;
+        if (options.InputScript != null)
+        {
+            var (steps, scriptError) = InputScript.Load(options.InputScript);
+            if (steps == null)
+            {
+                Console.Error.WriteLine($"VexBus: input script {scriptError}");
+                return 2;
+            }
+
+            script = new InputScriptRunner(steps);
         }
 
         var log = new Log();
@@ -61,7 +75,7 @@ public static class Program
         RaylibAudioBackend? audioBackend = null;
         if (options.Headless)
         {
-            frontEnd = new HeadlessFrontEnd();
+            frontEnd = script != null ? new ScriptedFrontEnd(new HeadlessFrontEnd(), script) : new HeadlessFrontEnd();
         }
         else
         {
@@ -74,6 +88,12 @@ public static class Program
             }
 
             frontEnd = window;
+            if (script != null)
+            {
+                script = new InputScriptRunner(script.Steps) { Shoot = window.RequestScreenshot };
+                window.Script = script;
+            }
+
             audioBackend = new RaylibAudioBackend(log);
             world.Audio = new AudioSystem(audioBackend);
             _ = world.Audio.Clips.PrepareAllAsync();
@@ -110,13 +130,18 @@ public static class Program
         var result = loop.Run(
             options.Frames,
             options.Screenshot,
-            () => world.Device.QuitRequested || (options.UntilResult && recorder.HasResult));
+            () => world.Device.QuitRequested || (options.UntilResult && recorder.HasResult) || script is { Finished: true });
         if (options.ReportPath != null)
         {
             WriteReport(options.ReportPath, recorder, log);
         }
 
         store.Save();
+        if (script?.Failure != null)
+        {
+            return 1;
+        }
+
         if (options.Screenshot != null && !result.ScreenshotSaved)
         {
             log.Error($"Could not save the screenshot to '{options.Screenshot}'.");

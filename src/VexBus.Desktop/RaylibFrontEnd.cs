@@ -1,5 +1,6 @@
 using VexBus.Desktop.Input;
 using VexBus.Desktop.Rendering;
+using VexBus.Desktop.Scripting;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Hosting;
 
@@ -11,6 +12,8 @@ public sealed class RaylibFrontEnd : IFrontEnd
     private readonly RaylibWindow _window;
     private readonly RaylibRenderer _renderer;
     private readonly RaylibInputBackend _input;
+    private string? _pendingShot;
+    private bool _toldAboutShots;
 
     private RaylibFrontEnd(RaylibWindow window)
     {
@@ -27,6 +30,12 @@ public sealed class RaylibFrontEnd : IFrontEnd
 
     public RaylibWindow Window => _window;
 
+    /// <summary>Where F12 and <see cref="RequestScreenshot"/> save pictures; F12 does nothing without it.</summary>
+    public ScreenshotFolder? Screenshots { get; init; }
+
+    /// <summary>Scripted input laid over the real devices' each frame, if a script was given.</summary>
+    public InputScriptRunner? Script { get; set; }
+
     public static RaylibFrontEnd? TryOpen(LaunchOptions options, out string error)
     {
         var windowOptions = new WindowOptions
@@ -40,18 +49,36 @@ public sealed class RaylibFrontEnd : IFrontEnd
             return null;
         }
 
-        return new RaylibFrontEnd(window!);
+        return new RaylibFrontEnd(window!)
+        {
+            Screenshots = options.ScreenshotDir != null ? new ScreenshotFolder(options.ScreenshotDir) : null,
+        };
     }
 
     public float FrameSeconds() => _window.FrameTime;
 
     public void Poll(World world)
     {
-        world.Input.Poll(_input, _window.FrameTime);
+        _input.Poll(world.Input);
+        Script?.Apply(world, world.Input, _window.FrameTime);
+        world.Input.Commit(_window.FrameTime);
         var input = world.Input;
         if (input.GetKeyDown(Platform.Input.Key.F11) || (input.AltHeld && input.GetKeyDown(Platform.Input.Key.Enter)))
         {
             world.Device.RequestFullscreenToggle();
+        }
+
+        if (input.GetKeyDown(Platform.Input.Key.F12))
+        {
+            if (Screenshots != null)
+            {
+                RequestScreenshot("f12");
+            }
+            else if (!_toldAboutShots)
+            {
+                _toldAboutShots = true;
+                world.Log.Info("F12: start the game with --screenshot-dir DIR to save screenshots.");
+            }
         }
 
         if (world.Device.WantedFullscreen is { } wanted)
@@ -65,9 +92,33 @@ public sealed class RaylibFrontEnd : IFrontEnd
         world.Device.ScreenHeight = _window.Height;
     }
 
+    /// <summary>Saves the next drawn frame as the next numbered picture of <see cref="Screenshots"/>.</summary>
+    public void RequestScreenshot(string name)
+    {
+        if (Screenshots != null)
+        {
+            _pendingShot ??= name;
+        }
+    }
+
     public bool Render(World world, string? screenshotPath)
     {
-        _renderer.Render(world, screenshotPath);
+        var path = screenshotPath;
+        if (path == null && _pendingShot != null && Screenshots != null)
+        {
+            try
+            {
+                path = Screenshots.NextPath(_pendingShot);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                world.Log.Error($"Screenshot folder '{Screenshots.Folder}' cannot be used: {ex.Message}");
+            }
+
+            _pendingShot = null;
+        }
+
+        _renderer.Render(world, path);
         return screenshotPath == null || _renderer.LastScreenshotOk;
     }
 

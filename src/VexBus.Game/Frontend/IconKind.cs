@@ -19,4 +19,7 @@ public enum IconKind
     Shield,
     Power,
     Video,
+    ArrowPair,
+    SteeringWheel,
+    Tilt,
 }

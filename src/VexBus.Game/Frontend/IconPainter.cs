@@ -103,6 +103,22 @@ public static class IconPainter
                 p.FillRoundedRect(new RectF(c.X - r * 0.85f, c.Y - r * 0.5f, r * 1.2f, r * 1.0f), r * 0.18f, colour);
                 p.FillTriangle(c + new Vector2(r * 0.4f, 0), c + new Vector2(r * 0.9f, -r * 0.45f), c + new Vector2(r * 0.9f, r * 0.45f), colour);
                 break;
+            case IconKind.ArrowPair:
+                Chevron(p, c + new Vector2(-r * 0.42f, 0), r * 0.62f, -1f, colour);
+                Chevron(p, c + new Vector2(r * 0.42f, 0), r * 0.62f, 1f, colour);
+                break;
+            case IconKind.SteeringWheel:
+                p.FillRing(c, r * 0.7f, r * 0.92f, 0f, 360f, colour);
+                foreach (var end in new[] { new Vector2(-r * 0.78f, -r * 0.08f), new Vector2(r * 0.78f, -r * 0.08f), new Vector2(0, r * 0.8f) })
+                {
+                    p.DrawLine(c, c + end, r * 0.2f, colour);
+                }
+
+                p.FillCircle(c, r * 0.26f, colour);
+                break;
+            case IconKind.Tilt:
+                Tilt(p, c + new Vector2(0, r * 0.14f), r, colour, cutout);
+                break;
         }
     }
 
@@ -120,6 +136,24 @@ public static class IconPainter
         {
             p.FillTriangle(c, points[(i + 1) % 10], points[i], colour);
         }
+    }
+
+    /// <summary>A phone leaning to one side under an arrow that swings over it.</summary>
+    private static void Tilt(IUiPainter p, Vector2 c, float r, Color4 colour, Color4 cutout)
+    {
+        var turn = Matrix3x2.CreateRotation(-0.45f);
+        Vector2 At(float x, float y) => c + Vector2.Transform(new Vector2(x, y) * r, turn);
+        var (a, b, d, e) = (At(-0.32f, -0.56f), At(0.32f, -0.56f), At(0.32f, 0.56f), At(-0.32f, 0.56f));
+        p.FillTriangle(a, b, d, colour);
+        p.FillTriangle(a, d, e, colour);
+        p.FillCircle(At(0f, 0.42f), r * 0.07f, cutout);
+
+        p.FillRing(c, r * 0.8f, r * 0.94f, -60f, 40f, colour);
+        var angle = 40f * MathF.PI / 180f;
+        var tip = c + new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * r * 0.87f;
+        var along = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var across = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        p.FillTriangle(tip + along * r * 0.26f, tip + across * r * 0.2f, tip - across * r * 0.2f, colour);
     }
 
     private static void Chevron(IUiPainter p, Vector2 c, float r, float dir, Color4 colour)

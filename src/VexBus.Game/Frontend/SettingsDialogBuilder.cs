@@ -53,7 +53,7 @@ public static class SettingsDialogBuilder
         dialog.howToPlay = howToPlay;
         var names = new[] { SettingsDialog.ButtonsOption, SettingsDialog.SteeringOption, SettingsDialog.AccelerometerOption };
         var captions = new[] { "Arrow keys / buttons", "Steering wheel", "Tilt (mouse position)" };
-        var kinds = new[] { IconKind.ArrowRight, IconKind.Gear, IconKind.Video };
+        var kinds = new[] { IconKind.ArrowPair, IconKind.SteeringWheel, IconKind.Tilt };
         var highlighter = Ui.Image(row, "HighLighter", UiPlace.At(UiAnchor.Bottom, 0f, 0f, 270f, 8f), UiTheme.Default.Primary);
         highlighter.CornerRadius = 4f;
         var positions = new UiRect[3];

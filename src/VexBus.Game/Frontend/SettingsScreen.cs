@@ -154,7 +154,8 @@ public sealed class SettingsScreen : Behaviour, IBackKeyHandler
         var input = World.Input;
         if (_capturing != null)
         {
-            if (Time.FrameCount == _captureFrame)
+            // Keys pressed over a full-screen ad belong to the ad (Escape or Enter close it), not to the binding.
+            if (Time.FrameCount == _captureFrame || World.IsOverlayModal)
             {
                 return;
             }

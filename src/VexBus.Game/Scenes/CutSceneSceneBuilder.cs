@@ -19,11 +19,14 @@ public static class CutSceneSceneBuilder
 
     public static CutShot[] Shots { get; } =
     [
-        new(4f, new Vector3(-34f, 40f, 40f), new Vector3(-20f, 22f, 8f), new Vector3(3f, 0f, -70f), new Vector3(3f, 0f, -32f), Caption: "Morning in VexBus City"),
+        new(4f, new Vector3(3f, 44f, 56f), new Vector3(-1f, 24f, 16f), new Vector3(3f, 0f, -70f), new Vector3(3f, 0f, -32f), Caption: "Morning in VexBus City"),
         new(4.5f, new Vector3(-11f, 3f, 13f), new Vector3(-12.5f, 3.4f, 3f), new Vector3(0f, 1.6f, 5f), new Vector3(0f, 1.6f, 0f), FollowBus: true, Caption: "Your first shift starts now"),
         new(4f, new Vector3(1.6f, 1.3f, 46f), new Vector3(1.2f, 1.7f, 42f), new Vector3(4.5f, 1.8f, 24f), new Vector3(5f, 1.8f, 30f), Caption: "Stop at every shelter..."),
         new(3.5f, new Vector3(-3f, 3.5f, 40f), new Vector3(-14f, 15f, 52f), new Vector3(5.4f, 1.5f, 30f), new Vector3(5.4f, 1f, 28f), Caption: "...and keep the timetable!"),
     ];
+
+    /// <summary>The opening caption when the shift starts at night.</summary>
+    public const string NightOpening = "Night falls on VexBus City";
 
     public static void Build(World world, Scene scene)
     {
@@ -55,7 +58,7 @@ public static class CutSceneSceneBuilder
         var signal = director.AddComponent<CutSceneEndSignal>();
         var timeline = director.AddComponent(new CutSceneDirector
         {
-            shots = Shots,
+            shots = night ? Shots.Select((s, i) => i == 0 ? s with { Caption = NightOpening } : s).ToArray() : Shots,
             bus = bus.Transform,
             cameraTransform = camObj.Transform,
             endSignal = signal,

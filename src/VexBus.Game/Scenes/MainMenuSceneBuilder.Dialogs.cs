@@ -41,9 +41,6 @@ public static partial class MainMenuSceneBuilder
         MenuUi.Icon(pill, "Coin", IconKind.Coin, UiPlace.At(UiAnchor.Left, 10f, 0f, 38f, 38f), Color4.White);
         menu.earning_text = Ui.Label(pill, "Balance", "0", UiPlace.Fill(56f, 0f, 18f, 0f), 30f, TextAlign.Right, MenuUi.Gold);
         menu.earning_text.Bold = true;
-        foreach (var offer in canvas.World.FindAll<MenuFreeCashOffer>(includeInactive: true))
-        {
-            }
     }
 
     private static void BuildDialogs(Canvas canvas, MainMenu menu, World world)

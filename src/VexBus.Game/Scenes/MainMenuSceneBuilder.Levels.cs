@@ -44,7 +44,8 @@ public static partial class MainMenuSceneBuilder
         MenuUi.BackButton(root, selector.BackButton);
         MenuUi.Heading(root, title + "  -  SELECT LEVEL", 26f);
 
-        var grid = Ui.Element(root, "Grid", UiPlace.At(UiAnchor.Top, 0f, 96f, 1130f, 500f));
+        // Starts below the balance pill in the top-right corner and ends above the play and free-cash buttons.
+        var grid = Ui.Element(root, "Grid", UiPlace.At(UiAnchor.Top, 0f, 150f, 1130f, 446f));
         var marker = Ui.Image(grid, "Selected", UiPlace.At(UiAnchor.TopLeft, 0f, 0f, 10f, 10f), Color4.Clear);
         marker.OutlineColour = MenuUi.Gold;
         marker.OutlineThickness = 4f;
@@ -56,7 +57,7 @@ public static partial class MainMenuSceneBuilder
             var level = n;
             var col = n % 5;
             var row = n / 5;
-            var button = Ui.Button(grid, "Level" + (n + 1), "", UiPlace.At(UiAnchor.TopLeft, col * 228f, row * 124f, 214f, 112f), () => selector.LevelSelection(level), ButtonStyle.Ghost);
+            var button = Ui.Button(grid, "Level" + (n + 1), "", UiPlace.At(UiAnchor.TopLeft, col * 228f, row * 114f, 214f, 104f), () => selector.LevelSelection(level), ButtonStyle.Ghost);
             var face = button.GetComponent<UiImage>()!;
             face.Colour = Color4.White;
             face.Picture = pictures[n % pictures.Length];
