@@ -13,6 +13,10 @@ namespace VexBus.Platform.Physics;
 /// </summary>
 internal sealed class PhysicsBody
 {
+    private static readonly Matrix4x4 Unseen = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
+    private Vector3 _syncedPosition;
+    private Quaternion _syncedRotation;
+
     public PhysicsBody(int id, JBody jitter, RigidBody? component, Collider? staticCollider)
     {
         Id = id;
@@ -56,9 +60,31 @@ internal sealed class PhysicsBody
     public Vector3 CenterOfMassLocal { get; set; }
 
     /// <summary>The transform pose we last wrote or read; anything else means the game moved the object.</summary>
-    public Vector3 SyncedPosition { get; set; }
+    public Vector3 SyncedPosition
+    {
+        get => _syncedPosition;
+        set
+        {
+            _syncedPosition = value;
+            SeenMatrix = Unseen;
+        }
+    }
 
-    public Quaternion SyncedRotation { get; set; }
+    public Quaternion SyncedRotation
+    {
+        get => _syncedRotation;
+        set
+        {
+            _syncedRotation = value;
+            SeenMatrix = Unseen;
+        }
+    }
+
+    /// <summary>
+    /// The transform's world matrix when its pose was last compared with the synced one and found equal (or
+    /// made equal); the same matrix again means the same pose. A new synced pose forgets it.
+    /// </summary>
+    public Matrix4x4 SeenMatrix { get; set; } = Unseen;
 
     public Vector3 PreviousPosition { get; set; }
 
