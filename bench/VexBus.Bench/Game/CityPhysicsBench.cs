@@ -35,7 +35,7 @@ public static class CityPhysicsBench
         physics.Timings.Reset();
         var stages = Enum.GetNames<Jitter2.World.Timings>().Where(n => n != "Last").ToArray();
         var stageTotals = new double[stages.Length];
-        var steps = new List<(double Ms, long Frame, double[] Stages, int Collections, double Jit)>();
+        var steps = new List<(double Ms, long Frame, double[] Stages, int Collections, double Jit, string Phases)>();
         var frameTimes = new List<double>();
         var gen0 = GC.CollectionCount(0);
         var gen1 = GC.CollectionCount(1);
@@ -45,6 +45,7 @@ public static class CityPhysicsBench
         for (var f = 0; f < frames && !recorder.HasResult; f++)
         {
             var before = physics.Timings.Steps;
+            var (s0, l0, v0, a0) = (physics.Timings.SyncMs, physics.Timings.ListenersMs, physics.Timings.SolverMs, physics.Timings.AfterMs);
             var collections = GC.CollectionCount(0);
             var jit = System.Runtime.JitInfo.GetCompilationTime();
             watch.Restart();
@@ -61,7 +62,8 @@ public static class CityPhysicsBench
                 stageTotals[s] += solver[s];
             }
 
-            steps.Add((physics.Timings.LastStepMs, world.Time.FrameCount, solver.Take(stages.Length).ToArray(), GC.CollectionCount(0) - collections, (System.Runtime.JitInfo.GetCompilationTime() - jit).TotalMilliseconds));
+            steps.Add((physics.Timings.LastStepMs, world.Time.FrameCount, solver.Take(stages.Length).ToArray(), GC.CollectionCount(0) - collections, (System.Runtime.JitInfo.GetCompilationTime() - jit).TotalMilliseconds,
+                string.Create(CultureInfo.InvariantCulture, $"sync {physics.Timings.SyncMs - s0:0.00}, listeners {physics.Timings.ListenersMs - l0:0.00}, solver {physics.Timings.SolverMs - v0:0.00}, after {physics.Timings.AfterMs - a0:0.00}")));
         }
 
         var t = physics.Timings;
@@ -82,7 +84,7 @@ public static class CityPhysicsBench
         foreach (var slow in steps.OrderByDescending(s => s.Ms).Take(5))
         {
             var top = slow.Stages.Select((v, i) => (v, i)).OrderByDescending(p => p.v).Take(3).Select(p => string.Create(c, $"{stages[p.i]} {p.v:0.00}"));
-            Console.WriteLine(string.Create(c, $"  slow step at frame {slow.Frame}: {slow.Ms:0.00} ms; solver: {string.Join(", ", top)}; frame had {slow.Collections} collections, {slow.Jit:0.0} ms of compiling"));
+            Console.WriteLine(string.Create(c, $"  slow step at frame {slow.Frame}: {slow.Ms:0.00} ms ({slow.Phases}); solver: {string.Join(", ", top)}; frame had {slow.Collections} collections, {slow.Jit:0.0} ms of compiling"));
         }
 
         return 0;

@@ -23,6 +23,8 @@ internal sealed class PhysicsBody
         Jitter = jitter;
         Component = component;
         StaticCollider = staticCollider;
+        Owner = component?.Object ?? staticCollider!.Object;
+        Transform = Owner.Transform;
         jitter.Tag = this;
     }
 
@@ -38,9 +40,9 @@ internal sealed class PhysicsBody
 
     public List<RigidBodyShape> Shapes { get; } = new();
 
-    public SceneObject Owner => Component?.Object ?? StaticCollider!.Object;
+    public SceneObject Owner { get; }
 
-    public Transform Transform => Owner.Transform;
+    public Transform Transform { get; }
 
     /// <summary>A static collider that is a trigger, simulated as a locked dynamic body.</summary>
     public bool IsTriggerProxy { get; set; }
