@@ -32,6 +32,7 @@ public static class CityPhysicsBench
         loop.Run(frames: skip, quitRequested: () => recorder.HasResult);
 
         var physics = PhysicsWorld.Of(world);
+        physics.Timings.Enabled = true;
         physics.Timings.Reset();
         var stages = Enum.GetNames<Jitter2.World.Timings>().Where(n => n != "Last").ToArray();
         var stageTotals = new double[stages.Length];

@@ -10,6 +10,9 @@ public sealed class PhysicsStepTimings
 {
     private static readonly double MsPerTick = 1000.0 / Stopwatch.Frequency;
 
+    /// <summary>Off by default: reading the clock four times a step is not free on every machine.</summary>
+    public bool Enabled { get; set; }
+
     public long Steps { get; private set; }
 
     public double SyncMs { get; private set; }

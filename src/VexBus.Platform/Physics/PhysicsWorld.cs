@@ -134,10 +134,11 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IFrameSystem
             return;
         }
 
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var timed = Timings.Enabled;
+        var started = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         Flush();
         SyncFromTransforms();
-        var synced = System.Diagnostics.Stopwatch.GetTimestamp();
+        var synced = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         _listenerBuffer.Clear();
         _listenerBuffer.AddRange(_listeners);
         foreach (var listener in _listenerBuffer)
@@ -155,7 +156,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IFrameSystem
 
         Flush();
         BeginContactStep();
-        var listened = System.Diagnostics.Stopwatch.GetTimestamp();
+        var listened = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         _inSolver = true;
         try
         {
@@ -167,11 +168,14 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IFrameSystem
         }
 
         StepCount++;
-        var solved = System.Diagnostics.Stopwatch.GetTimestamp();
+        var solved = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         WriteBackTransforms();
         UpdateTriggers();
         DispatchContacts();
-        Timings.Add(synced - started, listened - synced, solved - listened, System.Diagnostics.Stopwatch.GetTimestamp() - solved);
+        if (timed)
+        {
+            Timings.Add(synced - started, listened - synced, solved - listened, System.Diagnostics.Stopwatch.GetTimestamp() - solved);
+        }
     }
 
     /// <summary>Where the time of the steps went, for benchmarks and the developer overlay.</summary>
