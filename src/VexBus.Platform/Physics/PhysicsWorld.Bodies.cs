@@ -212,6 +212,7 @@ public sealed partial class PhysicsWorld
         return m;
     }
 
+    /// <summary>The nearest live rigid body at or above the collider; asked every step, so it must not allocate.</summary>
     private RigidBody? FindOwner(Collider collider)
     {
         if (collider.AlwaysStatic)
@@ -233,9 +234,6 @@ public sealed partial class PhysicsWorld
 
         return null;
     }
-
-    /// <summary>Would <see cref="FindOwner"/> give <paramref name="owner"/>? Checked every step, so it must not allocate.</summary>
-    private bool OwnedBy(Collider collider, RigidBody owner) => FindOwner(collider) == owner;
 
     private void Attach(Collider collider)
     {
@@ -524,7 +522,7 @@ public sealed partial class PhysicsWorld
 
             foreach (var c in body.Colliders)
             {
-                if (!OwnedBy(c, body.Component))
+                if (FindOwner(c) != body.Component)
                 {
                     MarkDirty(c);
                 }

@@ -178,7 +178,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IFrameSystem
         }
     }
 
-    /// <summary>Where the time of the steps went, for benchmarks and the developer overlay.</summary>
+    /// <summary>Where the time of the steps went, for benchmarks and profiling; off until enabled.</summary>
     public PhysicsStepTimings Timings { get; } = new();
 
     /// <summary>The solver's own split of its last step, in milliseconds by stage.</summary>
