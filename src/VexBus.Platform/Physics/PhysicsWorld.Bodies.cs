@@ -454,25 +454,30 @@ public sealed partial class PhysicsWorld
 
     private void Teleport(PhysicsBody body, Vector3 position, Quaternion rotation)
     {
-        // Each pose set moves the body's shapes in the broadphase: when both change, the orientation goes in
-        // raw and the position set moves the shapes once, with both.
+        // Each pose set moves the body's shapes in the broadphase: when both change on a body the solver does
+        // not turn (traffic, walkers, scenery), the orientation goes in raw and the position set moves the
+        // shapes once, with both. A dynamic body takes both sets so its world inertia follows the turn.
         var jb = body.Jitter;
         var orientation = rotation.ToJ();
         var bodyPosition = body.TransformToBodyPosition(position, rotation).ToJ();
         var turned = jb.Orientation != orientation;
         var moved = jb.Position != bodyPosition;
-        if (turned && moved)
+        if (turned && moved && jb.MotionType != MotionType.Dynamic)
         {
             jb.Data.Orientation = orientation;
             jb.Position = bodyPosition;
         }
-        else if (turned)
+        else
         {
-            jb.Orientation = orientation;
-        }
-        else if (moved)
-        {
-            jb.Position = bodyPosition;
+            if (turned)
+            {
+                jb.Orientation = orientation;
+            }
+
+            if (moved)
+            {
+                jb.Position = bodyPosition;
+            }
         }
 
         body.SyncedPosition = position;
