@@ -17,25 +17,33 @@ public sealed class MovedColliderTests
         TurnedAndMovedAtOnce,
     }
 
+    public enum Motion
+    {
+        Scenery,
+        Kinematic,
+        Floating,
+    }
+
     // A 6 m long beam along X at the origin; each move says where its far end must be found afterwards.
     [Theory]
-    [InlineData(Move.Directly, false, 2.5f, 10f)]
-    [InlineData(Move.ThroughItsParent, false, 2.5f, 10f)]
-    [InlineData(Move.Turned, false, 0f, 2.5f)]
-    [InlineData(Move.AwayAndBackAfterAQuery, false, 2.5f, 0f)]
-    [InlineData(Move.TurnedAndMovedAtOnce, true, 10f, 2.5f)]
-    [InlineData(Move.TurnedAndMovedAtOnce, false, 10f, 2.5f)]
-    [InlineData(Move.Directly, true, 2.5f, 10f)]
-    public void A_collider_moved_by_the_game_is_where_its_transform_is(Move move, bool kinematic, float endX, float endZ)
+    [InlineData(Move.Directly, Motion.Scenery, 2.5f, 10f)]
+    [InlineData(Move.ThroughItsParent, Motion.Scenery, 2.5f, 10f)]
+    [InlineData(Move.Turned, Motion.Scenery, 0f, 2.5f)]
+    [InlineData(Move.AwayAndBackAfterAQuery, Motion.Scenery, 2.5f, 0f)]
+    [InlineData(Move.TurnedAndMovedAtOnce, Motion.Scenery, 10f, 2.5f)]
+    [InlineData(Move.TurnedAndMovedAtOnce, Motion.Kinematic, 10f, 2.5f)]
+    [InlineData(Move.TurnedAndMovedAtOnce, Motion.Floating, 10f, 2.5f)]
+    [InlineData(Move.Directly, Motion.Kinematic, 2.5f, 10f)]
+    public void A_collider_moved_by_the_game_is_where_its_transform_is(Move move, Motion motion, float endX, float endZ)
     {
         var scene = new PhysicsScene();
         var holder = scene.World.CreateObject("Holder");
         var beam = scene.World.CreateObject("Beam", holder.Transform);
         beam.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         beam.AddComponent(new BoxCollider { Size = new Vector3(6f, 1f, 1f) });
-        if (kinematic)
+        if (motion != Motion.Scenery)
         {
-            beam.AddComponent(new RigidBody { IsKinematic = true });
+            beam.AddComponent(new RigidBody { IsKinematic = motion == Motion.Kinematic, UseGravity = false });
         }
 
         scene.Steps(2);
