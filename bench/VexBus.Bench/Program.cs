@@ -10,6 +10,7 @@ public static class Program
         ["tuning"] = ("feel numbers of the default bus and car", VehicleTuning.Run),
         ["world"] = ("traffic and pedestrians: 40 cars and 40 walkers around a moving bus", WorldBench.Run),
         ["autopilot"] = ("headless autopilot speed on a city level, in game seconds per wall second", Game.AutopilotBench.Run),
+        ["city-physics"] = ("where a physics step goes on a city level under the autopilot", Game.CityPhysicsBench.Run),
         ["render"] = ("frame time of the showcase street under a real window", Rendering.RenderBench.Run),
         ["city"] = ("frame time of the city at night with 25 cars and 30 pedestrians under a real window", City.CityBench.Run),
     };

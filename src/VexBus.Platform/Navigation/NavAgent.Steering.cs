@@ -62,7 +62,8 @@ public sealed partial class NavAgent
             if (push != Vector2.Zero)
             {
                 var nudged = next + push * dt;
-                if (grid.IsWalkable(new Vector3(nudged.X, 0f, nudged.Y), AreaMask))
+                var aim = _path.Corners[Math.Min(_corner, _path.CornerCount - 1)];
+                if (grid.IsWalkable(new Vector3(nudged.X, 0f, nudged.Y), AreaMask) && grid.IsClearLine(new Vector3(nudged.X, 0f, nudged.Y), aim, AreaMask))
                 {
                     next = nudged;
                 }
@@ -146,7 +147,7 @@ public sealed partial class NavAgent
         while (_corner < _path.CornerCount - 1)
         {
             var d = Vector2.Distance(Flat(pos), Flat(_path.Corners[_corner]));
-            if (d > 0.1f && (d > 0.75f || !grid.IsClearLine(pos, _path.Corners[_corner + 1], AreaMask)))
+            if (d > 0.75f || !grid.IsClearLine(pos, _path.Corners[_corner + 1], AreaMask))
             {
                 break;
             }

@@ -13,12 +13,18 @@ namespace VexBus.Platform.Physics;
 /// </summary>
 internal sealed class PhysicsBody
 {
+    private static readonly Matrix4x4 Unseen = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
+    private Vector3 _syncedPosition;
+    private Quaternion _syncedRotation;
+
     public PhysicsBody(int id, JBody jitter, RigidBody? component, Collider? staticCollider)
     {
         Id = id;
         Jitter = jitter;
         Component = component;
         StaticCollider = staticCollider;
+        Owner = component?.Object ?? staticCollider!.Object;
+        Transform = Owner.Transform;
         jitter.Tag = this;
     }
 
@@ -34,9 +40,9 @@ internal sealed class PhysicsBody
 
     public List<RigidBodyShape> Shapes { get; } = new();
 
-    public SceneObject Owner => Component?.Object ?? StaticCollider!.Object;
+    public SceneObject Owner { get; }
 
-    public Transform Transform => Owner.Transform;
+    public Transform Transform { get; }
 
     /// <summary>A static collider that is a trigger, simulated as a locked dynamic body.</summary>
     public bool IsTriggerProxy { get; set; }
@@ -56,9 +62,31 @@ internal sealed class PhysicsBody
     public Vector3 CenterOfMassLocal { get; set; }
 
     /// <summary>The transform pose we last wrote or read; anything else means the game moved the object.</summary>
-    public Vector3 SyncedPosition { get; set; }
+    public Vector3 SyncedPosition
+    {
+        get => _syncedPosition;
+        set
+        {
+            _syncedPosition = value;
+            SeenMatrix = Unseen;
+        }
+    }
 
-    public Quaternion SyncedRotation { get; set; }
+    public Quaternion SyncedRotation
+    {
+        get => _syncedRotation;
+        set
+        {
+            _syncedRotation = value;
+            SeenMatrix = Unseen;
+        }
+    }
+
+    /// <summary>
+    /// The transform's world matrix when its pose was last compared with the synced one and found equal (or
+    /// made equal); the same matrix again means the same pose. A new synced pose forgets it.
+    /// </summary>
+    public Matrix4x4 SeenMatrix { get; set; } = Unseen;
 
     public Vector3 PreviousPosition { get; set; }
 

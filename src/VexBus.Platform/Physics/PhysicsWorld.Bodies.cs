@@ -212,6 +212,7 @@ public sealed partial class PhysicsWorld
         return m;
     }
 
+    /// <summary>The nearest live rigid body at or above the collider; asked every step, so it must not allocate.</summary>
     private RigidBody? FindOwner(Collider collider)
     {
         if (collider.AlwaysStatic)
@@ -221,9 +222,10 @@ public sealed partial class PhysicsWorld
 
         for (var t = collider.Transform; t != null; t = t.Parent)
         {
-            foreach (var rb in t.Object.GetComponents<RigidBody>())
+            var components = t.Object.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (rb.IsLive && _rigidBodies.Contains(rb))
+                if (components[i] is RigidBody { IsDestroyed: false } rb && rb.IsLive && _rigidBodies.Contains(rb))
                 {
                     return rb;
                 }
@@ -452,9 +454,32 @@ public sealed partial class PhysicsWorld
 
     private void Teleport(PhysicsBody body, Vector3 position, Quaternion rotation)
     {
+        // Each pose set moves the body's shapes in the broadphase: when both change on a body the solver does
+        // not turn (traffic, walkers, scenery), the orientation goes in raw and the position set moves the
+        // shapes once, with both. A dynamic body takes both sets so its world inertia follows the turn.
         var jb = body.Jitter;
-        jb.Orientation = rotation.ToJ();
-        jb.Position = body.TransformToBodyPosition(position, rotation).ToJ();
+        var orientation = rotation.ToJ();
+        var bodyPosition = body.TransformToBodyPosition(position, rotation).ToJ();
+        var turned = jb.Orientation != orientation;
+        var moved = jb.Position != bodyPosition;
+        if (turned && moved && jb.MotionType != MotionType.Dynamic)
+        {
+            jb.Data.Orientation = orientation;
+            jb.Position = bodyPosition;
+        }
+        else
+        {
+            if (turned)
+            {
+                jb.Orientation = orientation;
+            }
+
+            if (moved)
+            {
+                jb.Position = bodyPosition;
+            }
+        }
+
         body.SyncedPosition = position;
         body.SyncedRotation = rotation;
         body.PreviousPosition = body.CurrentPosition = position;
@@ -471,17 +496,28 @@ public sealed partial class PhysicsWorld
         foreach (var body in _bodies)
         {
             var t = body.Transform;
-            var position = t.Position;
-            var rotation = t.Rotation;
-            if (position != body.SyncedPosition || rotation != body.SyncedRotation)
+
+            // The world matrix is cached by the transform: when it is the one last found in sync, nothing
+            // moved the object, and the scenery (thousands of static colliders) costs one compare each.
+            var matrix = t.LocalToWorld;
+            if (matrix != body.SeenMatrix)
             {
-                // Apply what the game changed to the body's own pose: the transform may hold the blended
-                // drawing pose, a step behind, and snapping the body back to it would make it stutter.
-                var jb = body.Jitter;
-                var bodyRotation = jb.Orientation.ToNumerics();
-                var bodyPosition = body.BodyToTransformPosition(jb.Position.ToNumerics(), bodyRotation);
-                var turn = Quaternion.Normalize(rotation * Quaternion.Inverse(body.SyncedRotation));
-                Teleport(body, bodyPosition + (position - body.SyncedPosition), Quaternion.Normalize(turn * bodyRotation));
+                var position = t.Position;
+                var rotation = t.Rotation;
+                if (position == body.SyncedPosition && rotation == body.SyncedRotation)
+                {
+                    body.SeenMatrix = matrix;
+                }
+                else
+                {
+                    // Apply what the game changed to the body's own pose: the transform may hold the blended
+                    // drawing pose, a step behind, and snapping the body back to it would make it stutter.
+                    var jb = body.Jitter;
+                    var bodyRotation = jb.Orientation.ToNumerics();
+                    var bodyPosition = body.BodyToTransformPosition(jb.Position.ToNumerics(), bodyRotation);
+                    var turn = Quaternion.Normalize(rotation * Quaternion.Inverse(body.SyncedRotation));
+                    Teleport(body, bodyPosition + (position - body.SyncedPosition), Quaternion.Normalize(turn * bodyRotation));
+                }
             }
 
             if (body.Component == null)

@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IFrameSystem
     private readonly JWorld _jitter;
     private readonly CollisionFilter _filter;
     private readonly List<IPhysicsStepListener> _listeners = new();
+    private readonly List<IPhysicsStepListener> _listenerBuffer = new();
     private readonly uint[] _layerCollisions = new uint[PhysicsLayers.Count];
     private bool _inSolver;
 
@@ -61,7 +62,10 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IFrameSystem
 
     int IFrameSystem.Order => -10_000;
 
-    /// <summary>Creates the physics for <paramref name="world"/> and hooks it into the main loop.</summary>
+    /// <summary>
+    /// Creates the physics for <paramref name="world"/> and hooks it into the main loop. A world that need not
+    /// be deterministic is for play: the collision code is warmed up first (see <see cref="WarmUp"/>).
+    /// </summary>
     public static PhysicsWorld Install(World world, bool deterministic = false)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -74,6 +78,12 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IFrameSystem
         if (world.Physics != null)
         {
             throw new InvalidOperationException("The world already has a different physics stepper.");
+        }
+
+        if (!deterministic)
+        {
+            // Games install physics while a scene loads; tests ask for determinism and skip the wait.
+            WarmUp();
         }
 
         var physics = new PhysicsWorld(world, deterministic);
@@ -124,9 +134,14 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IFrameSystem
             return;
         }
 
+        var timed = Timings.Enabled;
+        var started = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         Flush();
         SyncFromTransforms();
-        foreach (var listener in _listeners.ToArray())
+        var synced = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+        _listenerBuffer.Clear();
+        _listenerBuffer.AddRange(_listeners);
+        foreach (var listener in _listenerBuffer)
         {
             try
             {
@@ -141,6 +156,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IFrameSystem
 
         Flush();
         BeginContactStep();
+        var listened = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         _inSolver = true;
         try
         {
@@ -152,10 +168,21 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IFrameSystem
         }
 
         StepCount++;
+        var solved = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         WriteBackTransforms();
         UpdateTriggers();
         DispatchContacts();
+        if (timed)
+        {
+            Timings.Add(synced - started, listened - synced, solved - listened, System.Diagnostics.Stopwatch.GetTimestamp() - solved);
+        }
     }
+
+    /// <summary>Where the time of the steps went, for benchmarks and profiling; off until enabled.</summary>
+    public PhysicsStepTimings Timings { get; } = new();
+
+    /// <summary>The solver's own split of its last step, in milliseconds by stage.</summary>
+    internal double[] SolverStageTimings => _jitter.DebugTimings.ToArray();
 
     /// <summary>Blends the drawn pose of interpolated bodies between the last two steps.</summary>
     void IFrameSystem.Update(World world)

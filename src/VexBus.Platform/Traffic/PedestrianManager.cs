@@ -18,6 +18,7 @@ public sealed class PedestrianManager : Behaviour, ITrafficObstacleSource
     private GameRandom? _random;
     private int _seed;
     private float _timer;
+    private float _lookForTraffic;
 
     /// <summary>The ground to walk; when unset, the scene's surface for <see cref="AgentType"/>.</summary>
     public NavGrid? Grid { get; set; }
@@ -194,6 +195,7 @@ public sealed class PedestrianManager : Behaviour, ITrafficObstacleSource
         }
 
         _registered.Clear();
+        _lookForTraffic = 0f;
     }
 
     protected override void Update()
@@ -205,7 +207,14 @@ public sealed class PedestrianManager : Behaviour, ITrafficObstacleSource
         }
 
         _timer = 0.5f;
-        RegisterWithTraffic();
+        _lookForTraffic -= 0.5f;
+        if (Traffic.Count > 0 || _lookForTraffic <= 0f)
+        {
+            // Finding every traffic manager walks the whole scene (a millisecond in the city): every few seconds.
+            _lookForTraffic = 5f;
+            RegisterWithTraffic();
+        }
+
         var grid = ResolveGrid();
         if (grid == null)
         {

@@ -66,6 +66,9 @@ public sealed class TrafficCar : Behaviour
 
     internal bool EnteredReserved { get; set; }
 
+    /// <summary>The connector of the junction behind, which the tail has not left yet though the front holds the next one.</summary>
+    internal TrafficLane? Clearing { get; set; }
+
     internal double RequestedAt { get; set; } = -1;
 
     internal float WaitTime { get; set; }
@@ -95,6 +98,7 @@ public sealed class TrafficCar : Behaviour
         Route.Clear();
         Reserved = null;
         EnteredReserved = false;
+        Clearing = null;
         RequestedAt = -1;
         WaitTime = 0f;
         WantsConnector = null;

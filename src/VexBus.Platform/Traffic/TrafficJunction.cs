@@ -32,17 +32,17 @@ public sealed class TrafficJunction
     internal List<TrafficLane> ConnectorList => _connectors;
 
     /// <summary>True when cars on the two connectors could touch, so only one may be in the junction.</summary>
-    /// <remarks>A car can still be listed as inside this junction while it holds the next one's connector,
-    /// whose slot may lie past this junction's table: that must not throw.</remarks>
-    public bool Conflicts(TrafficLane a, TrafficLane b) =>
-        a.Slot >= 0 && b.Slot >= 0
-        && a.Slot < _conflicts.GetLength(0) && b.Slot < _conflicts.GetLength(1) && _conflicts[a.Slot, b.Slot];
+    /// <remarks>Slots index this junction's own table only: a connector of another junction never conflicts here.</remarks>
+    public bool Conflicts(TrafficLane a, TrafficLane b) => Owns(a) && Owns(b) && _conflicts[a.Slot, b.Slot];
 
     /// <summary>
     /// For two connectors leaving the same lane: how far along <paramref name="other"/> a car still lies
     /// close enough to <paramref name="mine"/> to be followed like a car ahead.
     /// </summary>
-    internal float SiblingReach(TrafficLane other, TrafficLane mine) => _siblingReach[other.Slot, mine.Slot];
+    internal float SiblingReach(TrafficLane other, TrafficLane mine) => Owns(other) && Owns(mine) ? _siblingReach[other.Slot, mine.Slot] : 0f;
+
+    private bool Owns(TrafficLane lane) =>
+        lane.Junction == this && lane.Slot >= 0 && lane.Slot < _connectors.Count && lane.Slot < _conflicts.GetLength(0);
 
     internal void SetRelations(bool[,] conflicts, float[,] siblingReach)
     {

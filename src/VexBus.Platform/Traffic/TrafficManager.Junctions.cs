@@ -36,7 +36,7 @@ public sealed partial class TrafficManager
         {
             var car = _requests[i];
             var connector = car.WantsConnector!;
-            var granted = !car.IsPaused && !BlockedByHolders(connector) && !BlockedByEarlier(connector, i) && HasExitRoom(connector);
+            var granted = !car.IsPaused && !BlockedByHolders(car, connector) && !BlockedByEarlier(connector, i) && HasExitRoom(connector);
             if (granted)
             {
                 Reserve(car, connector);
@@ -52,16 +52,22 @@ public sealed partial class TrafficManager
         }
     }
 
-    private bool BlockedByHolders(TrafficLane connector)
+    private bool BlockedByHolders(TrafficCar car, TrafficLane connector)
     {
-        if (!_inside.TryGetValue(connector.Junction!, out var holders))
+        var junction = connector.Junction!;
+        if (!_inside.TryGetValue(junction, out var holders))
         {
             return false;
         }
 
         foreach (var h in holders)
         {
-            if (h.Reserved != null && connector.Junction!.Conflicts(h.Reserved, connector))
+            if (h == car)
+            {
+                continue;
+            }
+
+            if ((h.Reserved != null && junction.Conflicts(h.Reserved, connector)) || (h.Clearing != null && junction.Conflicts(h.Clearing, connector)))
             {
                 return true;
             }
@@ -99,7 +105,7 @@ public sealed partial class TrafficManager
         {
             foreach (var h in holders)
             {
-                if (h.Reserved?.To == exit && h.Lane != exit)
+                if (h.Reserved?.Junction == connector.Junction && h.Reserved!.To == exit && h.Lane != exit)
                 {
                     free -= CarLength + MinGap;
                 }
@@ -111,6 +117,23 @@ public sealed partial class TrafficManager
 
     private void Reserve(TrafficCar car, TrafficLane connector)
     {
+        var previous = car.Reserved;
+        if (previous != null && previous != connector)
+        {
+            // The tail may still be in the junction behind: it keeps that one blocked until it is out.
+            var tailInside = car.EnteredReserved && RearLane(car) == previous;
+            ReleaseClearing(car);
+            car.Reserved = null;
+            if (tailInside)
+            {
+                car.Clearing = previous;
+            }
+            else
+            {
+                Unlist(car, previous.Junction!);
+            }
+        }
+
         car.Reserved = connector;
         car.EnteredReserved = false;
         car.RequestedAt = -1;
@@ -121,19 +144,50 @@ public sealed partial class TrafficManager
             _inside[connector.Junction!] = holders = new List<TrafficCar>();
         }
 
-        holders.Add(car);
+        if (!holders.Contains(car))
+        {
+            holders.Add(car);
+        }
     }
 
     private void ReleaseReservation(TrafficCar car)
     {
-        if (car.Reserved?.Junction != null && _inside.TryGetValue(car.Reserved.Junction, out var holders))
+        var held = car.Reserved;
+        car.Reserved = null;
+        car.EnteredReserved = false;
+        if (held?.Junction != null)
+        {
+            Unlist(car, held.Junction);
+        }
+    }
+
+    private void ReleaseClearing(TrafficCar car)
+    {
+        var held = car.Clearing;
+        car.Clearing = null;
+        if (held?.Junction != null)
+        {
+            Unlist(car, held.Junction);
+        }
+    }
+
+    /// <summary>Takes the car off a junction's list once it holds nothing there any more.</summary>
+    private void Unlist(TrafficCar car, TrafficJunction junction)
+    {
+        if (car.Reserved?.Junction == junction || car.Clearing?.Junction == junction)
+        {
+            return;
+        }
+
+        if (_inside.TryGetValue(junction, out var holders))
         {
             holders.Remove(car);
         }
-
-        car.Reserved = null;
-        car.EnteredReserved = false;
     }
+
+    /// <summary>Cars listed inside a junction: those holding one of its connectors, or whose tail is still in one.</summary>
+    internal IReadOnlyCollection<TrafficCar> CarsListedIn(TrafficJunction junction) =>
+        _inside.TryGetValue(junction, out var holders) ? holders : Array.Empty<TrafficCar>();
 
     /// <summary>A car stuck behind a full exit picks another way out with room, if there is one.</summary>
     private void TryAnotherWay(TrafficCar car)

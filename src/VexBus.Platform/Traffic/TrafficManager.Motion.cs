@@ -63,6 +63,11 @@ public sealed partial class TrafficManager
             ReleaseReservation(car);
         }
 
+        if (car.Clearing != null && RearLane(car) != car.Clearing)
+        {
+            ReleaseClearing(car);
+        }
+
         if (car.Lane.Next.Count == 0 && car.Route.Count == 0 && s >= car.Lane.Length - 0.01f)
         {
             _leaving.Add(car);

@@ -204,6 +204,7 @@ public sealed partial class TrafficManager : Behaviour
         }
 
         ReleaseReservation(car);
+        ReleaseClearing(car);
         car.Lane = null;
         car.Object.SetActive(false);
         if (!_pool.TryGetValue(car.Variant, out var stack))

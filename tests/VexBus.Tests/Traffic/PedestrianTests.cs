@@ -6,13 +6,16 @@ namespace VexBus.Tests.Traffic;
 
 public sealed class PedestrianTests
 {
-    // This passed only while the junction conflict lookup threw on every traffic step; with traffic running
-    // properly a crossing walker can step off the painted crossing onto the road or verge for a moment.
-    [Fact(Skip = "Walkers can leave a crossing's painted edge; the crossing path must be fixed first.")]
-    public void Walkers_stroll_the_pavements_and_wait_at_the_kerb_before_crossing()
+    // Paths graze the corners where a crossing meets the pavement, so a walker that cuts a corner by a
+    // few centimetres steps onto the road: several seeds, because each gives other corners.
+    [Theory]
+    [InlineData(5, 99)]
+    [InlineData(7, 98)]
+    [InlineData(9, 96)]
+    public void Walkers_stroll_the_pavements_and_wait_at_the_kerb_before_crossing(int walkerSeed, int trafficSeed)
     {
-        var f = new TrafficFixture(columns: 3, rows: 3, block: 60f);
-        var people = PedestrianFixture.AddPedestrians(f, max: 24);
+        var f = new TrafficFixture(trafficSeed: trafficSeed, columns: 3, rows: 3, block: 60f);
+        var people = PedestrianFixture.AddPedestrians(f, max: 24, seed: walkerSeed);
         f.SpawnCars(8);
         var waited = new HashSet<Pedestrian>();
         var crossed = new HashSet<Pedestrian>();
