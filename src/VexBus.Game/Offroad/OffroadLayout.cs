@@ -31,7 +31,6 @@ public sealed class OffroadLayout
     private const float StopFlatHalf = 16f;
     private const float Blend = 26f;
     private const float PlateauHalf = 22f;
-    private const float PlateauBlend = 28f;
 
     private static readonly float[] LoopRadii = [232f, 250f, 222f, 196f, 222f, 246f, 238f, 246f, 214f, 200f, 228f, 252f, 236f, 210f];
 
@@ -155,29 +154,65 @@ public sealed class OffroadLayout
         }
 
         var along = Enumerable.Range(0, n).Select(Track.AlongAt).ToArray();
+        var gaps = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            gaps[i] = (i == n - 1 ? Track.Length : along[i + 1]) - along[i];
+        }
+
+        // A gentler grade first, so that neighbouring stops are never further apart in height than the
+        // steeper grade allowed between their level stretches can climb.
+        var level = new bool[n];
+        LimitGrade(h, gaps, level, MaxGrade * 0.6f);
         foreach (var stop in Stops)
         {
-            var level = Interpolate(h, along, stop.Along);
+            var height = Interpolate(h, along, stop.Along);
             for (var i = 0; i < n; i++)
             {
-                var d = MathF.Abs(Wrapped(along[i] - stop.Along));
-                h[i] = Lerp(level, h[i], Smooth(PlateauHalf, PlateauHalf + PlateauBlend, d));
+                if (MathF.Abs(Wrapped(along[i] - stop.Along)) < PlateauHalf)
+                {
+                    h[i] = height;
+                    level[i] = true;
+                }
             }
         }
 
-        for (var pass = 0; pass < 8; pass++)
+        LimitGrade(h, gaps, level, MaxGrade * 0.9f);
+        for (var pass = 0; pass < 2; pass++)
         {
+            var soft = BoxSmooth(h, 3);
             for (var i = 0; i < n; i++)
             {
-                var prev = h[(i - 1 + n) % n];
-                var step = MaxGrade * 0.85f * 3.2f;
-                h[i] = Math.Clamp(h[i], prev - step, prev + step);
+                h[i] = level[i] ? h[i] : soft[i];
             }
-
-            h = BoxSmooth(h, 2);
         }
 
         Track = new OffroadTrack(pts.Select((p, i) => p with { Y = h[i] }).ToArray());
+    }
+
+    /// <summary>Clamps each step of the profile to <paramref name="grade"/>, working both ways round the loop; points marked in <paramref name="fixedPoints"/> stay.</summary>
+    private static void LimitGrade(float[] h, float[] gaps, bool[] fixedPoints, float grade)
+    {
+        var n = h.Length;
+        for (var pass = 0; pass < 60; pass++)
+        {
+            for (var k = 0; k < n; k++)
+            {
+                var i = k;
+                var prev = (i - 1 + n) % n;
+                if (!fixedPoints[i])
+                {
+                    h[i] = Math.Clamp(h[i], h[prev] - grade * gaps[prev], h[prev] + grade * gaps[prev]);
+                }
+
+                i = n - 1 - k;
+                var next = (i + 1) % n;
+                if (!fixedPoints[i])
+                {
+                    h[i] = Math.Clamp(h[i], h[next] - grade * gaps[i], h[next] + grade * gaps[i]);
+                }
+            }
+        }
     }
 
     private OffroadPit PlacePit()

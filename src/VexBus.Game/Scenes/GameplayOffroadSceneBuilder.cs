@@ -49,6 +49,7 @@ public static class GameplayOffroadSceneBuilder
         minimap.Range = 140f;
         controller.mapCanvasController = minimap;
         controller.offRoadMiniMap = minimap.Object;
+        controller.Object.AddComponent(new OffroadNightDriving { minimap = minimap });
 
         var levels = OffroadLevelSet.TryLoad(world.Log);
         foreach (var id in MissionLevels.UnknownSites(map, levels?.Levels ?? []))

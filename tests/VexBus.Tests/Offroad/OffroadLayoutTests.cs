@@ -41,7 +41,8 @@ public sealed class OffroadLayoutTests
             foreach (var offset in new[] { -OffroadTrack.HalfWidth, 0f, OffroadTrack.HalfWidth })
             {
                 var q = p + right * offset;
-                Assert.InRange(Layout.Terrain.Sample(q.X, q.Z) - p.Y, -0.35f, 0.35f);
+                var gap = Layout.Terrain.Sample(q.X, q.Z) - p.Y;
+                Assert.True(MathF.Abs(gap) < 0.35f, $"ground {gap:F2} m off the track at {s:F0} m, {offset} m across");
             }
         }
 
