@@ -13,7 +13,8 @@ namespace VexBus.Bench.Offroad;
 /// <summary>
 /// Frame time of "Gameplay_Offroad" under a real window: the whole scene (hills, track, trees, jeeps, bus,
 /// driving screen) with the autopilot driving a level. Flags: --level N (0), --night, --frames N (600),
-/// --warmup N (300), --no-msaa, --size WxH, --screenshot FILE. Returns 0, or 2 without a display.
+/// --warmup N (300), --no-msaa, --size WxH, --screenshot FILE, --mode NAME (MissionMode runs the city's
+/// gameplay scene the same way, to compare on the same machine). Returns 0, or 2 without a display.
 /// </summary>
 public static class OffroadBench
 {
@@ -23,6 +24,7 @@ public static class OffroadBench
         var frames = Int(args, "--frames", 600);
         var warmup = Int(args, "--warmup", 300);
         var night = args.Contains("--night");
+        var mode = Str(args, "--mode") ?? ModeNames.OffRoadMode;
         var screenshot = Str(args, "--screenshot");
         var size = WindowOptions.ParseSize(Str(args, "--size")) ?? (1280, 720);
         var log = new Log();
@@ -37,7 +39,7 @@ public static class OffroadBench
         var options = new GameOptions
         {
             Autopilot = true,
-            DevTest = new DeveloperTest { Mode = ModeNames.OffRoadMode, Level = level, Night = night },
+            DevTest = new DeveloperTest { Mode = mode, Level = level, Night = night },
         };
         var build = Stopwatch.StartNew();
         VexBusGame.Install(world, options);
@@ -65,9 +67,9 @@ public static class OffroadBench
                 }
             }
 
-            Console.WriteLine(string.Format(ci, "offroad level {0} {1} {2}x{3}{4}: scene built in {5:F0} ms; {6} frames: median {7:F2} ms, p95 {8:F2}, max {9:F2}; simulation median {10:F2} ms",
+            Console.WriteLine(string.Format(ci, "{11} level {0} {1} {2}x{3}{4}: scene built in {5:F0} ms; {6} frames: median {7:F2} ms, p95 {8:F2}, max {9:F2}; simulation median {10:F2} ms",
                 level, night ? "night" : "day", window!.Width, window.Height, args.Contains("--no-msaa") ? "" : " msaa", buildMs,
-                times.Count, Percentile(times, 0.5), Percentile(times, 0.95), times.Count > 0 ? times.Max() : 0, Percentile(simulation, 0.5)));
+                times.Count, Percentile(times, 0.5), Percentile(times, 0.95), times.Count > 0 ? times.Max() : 0, Percentile(simulation, 0.5), mode));
             Console.WriteLine($"  {renderer.LastStats}");
         }
 

@@ -62,6 +62,7 @@ public sealed partial class OffroadBuilder
         b.BuildRocks();
         b.BuildHurdles();
         b.BuildLamps();
+        b.BuildFuelStation();
         if (physics)
         {
             b.BuildColliders();

@@ -29,10 +29,14 @@ public sealed class OffroadLayout
 
     private const float FlatHalf = 10.5f;
     private const float StopFlatHalf = 16f;
+    private const float FuelFlatHalf = 25f;
     private const float Blend = 26f;
     private const float PlateauHalf = 22f;
 
     private static readonly float[] LoopRadii = [232f, 250f, 222f, 196f, 222f, 246f, 238f, 246f, 214f, 200f, 228f, 252f, 236f, 210f];
+
+    /// <summary>Where the ground is kept level further out: the stop sites and the filling station, with how far.</summary>
+    private readonly (float Along, float Half)[] _levelAt;
 
     private OffroadLayout(int seed)
     {
@@ -42,6 +46,8 @@ public sealed class OffroadLayout
         Track = track;
         Stops = Enumerable.Range(0, SiteCount).Select(k => new OffroadSite(StopCode(k), track.Length * (k + 0.5f) / SiteCount)).ToArray();
         Starts = Stops.Select((s, k) => new OffroadSite(CityMissionMap.StartId(k), track.WrapAlong(s.Along - StartLeadIn))).ToArray();
+        FuelAlong = (Stops[4].Along + Stops[5].Along) * 0.5f;
+        _levelAt = Stops.Select(s => (s.Along, StopFlatHalf)).Append((FuelAlong, FuelFlatHalf)).ToArray();
         ShapeProfile();
         Pit = PlacePit();
         Terrain = BuildTerrain();
@@ -67,6 +73,12 @@ public sealed class OffroadLayout
     public IReadOnlyList<OffroadSite> Stops { get; }
 
     public IReadOnlyList<OffroadSite> Starts { get; }
+
+    /// <summary>The filling station's lay-by on the right of the track, halfway between two stops.</summary>
+    public float FuelAlong { get; }
+
+    /// <summary>The filling station's frame: on the centre line at <see cref="FuelAlong"/>, facing the way of travel.</summary>
+    public OffroadFrame FuelPose => new(Track.PointAt(FuelAlong), Track.ForwardAt(FuelAlong), Track.HeadingAt(FuelAlong));
 
     /// <summary>Barriers along the pit's rim, each 2 m long, facing the track.</summary>
     public IReadOnlyList<OffroadThing> Hurdles { get; }
@@ -120,7 +132,19 @@ public sealed class OffroadLayout
     }
 
     /// <summary>How far from the centre line the ground is kept level with the track at <paramref name="along"/>.</summary>
-    public float FlatWidthAt(float along) => Stops.Any(s => MathF.Abs(Wrapped(along - s.Along)) < PlateauHalf) ? StopFlatHalf : FlatHalf;
+    public float FlatWidthAt(float along)
+    {
+        var half = FlatHalf;
+        foreach (var (at, width) in _levelAt)
+        {
+            if (MathF.Abs(Wrapped(along - at)) < PlateauHalf)
+            {
+                half = MathF.Max(half, width);
+            }
+        }
+
+        return half;
+    }
 
     private float Wrapped(float ds)
     {
@@ -164,14 +188,28 @@ public sealed class OffroadLayout
         // steeper grade allowed between their level stretches can climb.
         var level = new bool[n];
         LimitGrade(h, gaps, level, MaxGrade * 0.6f);
-        foreach (var stop in Stops)
+        // Neighbouring level stretches may be no further apart in height than the grade can climb between them.
+        var sites = _levelAt.OrderBy(l => l.Along).ToArray();
+        var heights = sites.Select(l => Interpolate(h, along, l.Along)).ToArray();
+        var m = sites.Length;
+        for (var pass = 0; pass < 40; pass++)
         {
-            var height = Interpolate(h, along, stop.Along);
+            for (var k = 0; k < m; k++)
+            {
+                var prev = (k - 1 + m) % m;
+                var free = Track.Ahead(sites[prev].Along, sites[k].Along) - 2f * PlateauHalf;
+                var rise = MaxGrade * 0.8f * MathF.Max(0f, free);
+                heights[k] = Math.Clamp(heights[k], heights[prev] - rise, heights[prev] + rise);
+            }
+        }
+
+        for (var k = 0; k < m; k++)
+        {
             for (var i = 0; i < n; i++)
             {
-                if (MathF.Abs(Wrapped(along[i] - stop.Along)) < PlateauHalf)
+                if (MathF.Abs(Wrapped(along[i] - sites[k].Along)) < PlateauHalf)
                 {
-                    h[i] = height;
+                    h[i] = heights[k];
                     level[i] = true;
                 }
             }
@@ -324,7 +362,7 @@ public sealed class OffroadLayout
         for (var k = 0; k < 9; k++)
         {
             var along = Track.Length * (k + 0.27f) / 9f;
-            if (Stops.Any(s => MathF.Abs(Wrapped(along - s.Along)) < 35f))
+            if (_levelAt.Any(l => MathF.Abs(Wrapped(along - l.Along)) < 35f))
             {
                 along += 40f;
             }
@@ -424,7 +462,9 @@ public sealed class OffroadLayout
             return false;
         }
 
-        return Stops.All(s => Vector3.Distance(p with { Y = 0f }, StopPose(s).Position with { Y = 0f }) > fromStops);
+        var fuel = FuelPose.Position with { Y = 0f };
+        return Vector3.Distance(p with { Y = 0f }, fuel) > 32f
+            && Stops.All(s => Vector3.Distance(p with { Y = 0f }, StopPose(s).Position with { Y = 0f }) > fromStops);
     }
 
     private float Hash(int i, int salt) => ProceduralTextures.Hash01(i, salt, Seed);

@@ -19,6 +19,9 @@ public sealed class OffroadWorld
 
     public List<SceneObject> Hurdles { get; } = new();
 
+    /// <summary>The "FuelStation" volumes over the pump lanes.</summary>
+    public List<SceneObject> FuelStations { get; } = new();
+
     public TrafficManager? Traffic { get; set; }
 
     public TrafficSpawner? Spawner { get; set; }

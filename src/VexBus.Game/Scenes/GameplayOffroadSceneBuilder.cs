@@ -1,3 +1,4 @@
+using VexBus.Game.Boot;
 using VexBus.Game.Buses;
 using VexBus.Game.City;
 using VexBus.Game.Core;
@@ -23,6 +24,15 @@ public static class GameplayOffroadSceneBuilder
 
     public static void Build(World world, Scene scene)
     {
+        // This map has only off-road levels: whatever else the selection carries, it plays the off-road mode.
+        // A developer override sets the mode itself when the controller starts.
+        var game = GameManager.Instance;
+        if (game.modeType != ModeNames.OffRoadMode && DeveloperTestOverride.Find(world) == null)
+        {
+            world.Log.Warning($"{Name} plays {ModeNames.OffRoadMode}; the selection carried '{game.modeType}'.");
+            game.modeType = ModeNames.OffRoadMode;
+        }
+
         PhysicsWorld.Install(world);
         var layout = OffroadLayout.Create();
         var offroad = OffroadBuilder.Build(world, layout);

@@ -77,6 +77,32 @@ public sealed class GameplayOffroadSceneTests
         Assert.NotEmpty(hurdles);
         Assert.All(hurdles, h => Assert.False(h.GetComponent<BoxCollider>()!.IsTrigger));
         Assert.NotNull(world.FindFirst<HeightFieldCollider>());
+
+        // The filling station's volume lies off the track: passing traffic and the bus in its lane never enter it.
+        var layout = OffroadLayout.Create();
+        var fuel = Assert.Single(world.FindAllWithTag(OffroadBuilder.FuelStationTag));
+        Assert.True(fuel.GetComponent<BoxCollider>()!.IsTrigger);
+        var (_, offset, _) = layout.Track.Project(fuel.Transform.Position);
+        Assert.True(offset - 1.8f > OffroadTrack.HalfWidth, $"pump lane {offset:F1} m right of the centre line");
+    }
+
+    [Fact]
+    public void Loaded_with_another_mode_the_scene_still_plays_its_own_levels()
+    {
+        GameManager.ResetForTests();
+        MaxAdManager.ResetForTests();
+        GameController.ResetForTests();
+        var t = new TestWorld();
+        AnalyticsClient.Install(t.World, null);
+        GameManager.Instance.modeType = ModeNames.MissionMode;
+        GameManager.Instance.mission_no = 4;
+        VexBusGame.Install(t.World, new GameOptions());
+        Assert.True(VexBusGame.Start(t.World, new GameOptions { StartScene = SceneNames.GameplayOffroad }));
+        t.RunSeconds(1f);
+
+        Assert.Equal(ModeNames.OffRoadMode, GameManager.Instance.modeType);
+        Assert.True(GameController.Instance!.offRoadLevels[4]!.ActiveSelf);
+        Assert.Empty(t.Lines.Messages(LogLevel.Error));
     }
 
     [Fact]
