@@ -14,7 +14,8 @@ namespace VexBus.Bench.Offroad;
 /// Frame time of "Gameplay_Offroad" under a real window: the whole scene (hills, track, trees, jeeps, bus,
 /// driving screen) with the autopilot driving a level. Flags: --level N (0), --night, --frames N (600),
 /// --warmup N (300), --no-msaa, --size WxH, --screenshot FILE, --mode NAME (MissionMode runs the city's
-/// gameplay scene the same way, to compare on the same machine). Returns 0, or 2 without a display.
+/// gameplay scene the same way, to compare on the same machine), --view X,Y,Z,TX,TY,TZ (a fixed camera
+/// looking from one point at another instead of the chase view). Returns 0, or 2 without a display.
 /// </summary>
 public static class OffroadBench
 {
@@ -54,10 +55,23 @@ public static class OffroadBench
             var times = new List<double>();
             var simulation = new List<double>();
             var clock = Stopwatch.StartNew();
+            var view = Str(args, "--view")?.Split(',').Select(v => float.Parse(v, ci)).ToArray();
             for (var i = 0; i < warmup + frames && !window!.CloseRequested; i++)
             {
                 var start = clock.Elapsed.TotalMilliseconds;
                 world.Frame(1f / 60f);
+                if (view is { Length: 6 } && world.Find("Main Camera") is { } eye)
+                {
+                    if (eye.GetComponent<VexBus.Platform.Vehicles.FollowCamera>() is { } follow)
+                    {
+                        follow.Enabled = false;
+                    }
+
+                    var from = new System.Numerics.Vector3(view[0], view[1], view[2]);
+                    var to = new System.Numerics.Vector3(view[3], view[4], view[5]);
+                    eye.Transform.SetPositionAndRotation(from, MathUtil.LookRotation(to - from, System.Numerics.Vector3.UnitY));
+                }
+
                 var simulated = clock.Elapsed.TotalMilliseconds - start;
                 renderer.Render(world, i == warmup + frames - 1 ? screenshot : null);
                 if (i >= warmup)

@@ -10,6 +10,7 @@ public sealed partial class OffroadBuilder
     private static readonly Color4 GrassDark = new(0.24f, 0.4f, 0.19f);
     private static readonly Color4 Dirt = new(0.52f, 0.41f, 0.29f);
     private static readonly Color4 Rock = new(0.5f, 0.48f, 0.45f);
+    private static readonly Color4 Earth = new(0.46f, 0.42f, 0.3f);
     private static readonly Color4 Mud = new(0.3f, 0.25f, 0.19f);
     private static readonly Color4 Sand = new(0.66f, 0.6f, 0.46f);
     private static readonly Color4 Gravel = new(0.6f, 0.57f, 0.52f);
@@ -91,7 +92,9 @@ public sealed partial class OffroadBuilder
         var c = Mix(GrassLush, GrassDry, OffroadLayout.Smooth(0.45f, 0.95f, patch + 0.25f * fine));
         c = Mix(c, GrassDark, OffroadLayout.Smooth(0.55f, 1f, 1f - patch) * 0.6f);
 
-        c = Mix(c, Rock, OffroadLayout.Smooth(0.93f, 0.78f, n.Y));
+        // Steeper ground turns from grass to bare earth, and only the steepest to rock.
+        c = Mix(c, Earth, OffroadLayout.Smooth(0.95f, 0.82f, n.Y) * 0.7f);
+        c = Mix(c, Rock, OffroadLayout.Smooth(0.8f, 0.62f, n.Y));
 
         var (along, _, distance) = l.Track.Project(p);
         var flat = l.FlatWidthAt(along);

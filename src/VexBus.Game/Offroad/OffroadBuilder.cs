@@ -23,6 +23,9 @@ public sealed partial class OffroadBuilder
     /// <summary>Terrain chunks per side: each a single draw that culls on its own.</summary>
     public const int Chunks = 4;
 
+    /// <summary>How far trees are drawn: across the loop and up the hill in its middle.</summary>
+    public const float TreeDistance = 320f;
+
     private readonly World _world;
     private readonly OffroadLayout _layout;
     private readonly OffroadWorld _result;

@@ -389,7 +389,7 @@ public sealed class OffroadLayout
                 var px = x + (Hash(k, 11) - 0.5f) * step * 0.9f;
                 var pz = z + (Hash(k, 12) - 0.5f) * step * 0.9f;
                 var forest = 0.5f + 0.5f * MathF.Sin(px / 47f + 1.1f) * MathF.Sin(pz / 39f - 0.3f) + 0.25f * MathF.Sin(px / 19f - pz / 23f);
-                if (Hash(k, 13) > forest * 0.9f - 0.12f)
+                if (Hash(k, 13) > forest - 0.08f)
                 {
                     continue;
                 }

@@ -44,6 +44,9 @@ public static class GameplayOffroadSceneBuilder
         var camera = parts.CameraObject;
         var controller = parts.Controller;
         CityLayers.ApplyCullDistances(parts.Lens);
+
+        // Open country: the wooded hill across the loop should stay wooded from the far side.
+        parts.Lens.LayerCullDistances[CityLayers.Trees] = OffroadBuilder.TreeDistance;
         Looks(world, controller, offroad);
 
         controller.offRoadTrafficManager = offroad.Traffic?.Transform;
