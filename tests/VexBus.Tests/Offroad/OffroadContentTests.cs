@@ -4,6 +4,7 @@ using VexBus.Game.ContentModel;
 using VexBus.Game.Mission.Building;
 using VexBus.Game.Mission.Content;
 using VexBus.Game.Offroad;
+using VexBus.Platform.Engine;
 using VexBus.Platform.Logging;
 
 namespace VexBus.Tests.Offroad;
@@ -111,7 +112,7 @@ public sealed class OffroadContentTests
     /// time plus the parking and the black cut; levels that could only be won at full speed are a fault.
     /// </summary>
     [Fact]
-    public void The_shipped_time_limits_can_be_met_at_a_sensible_speed()
+    public void The_shipped_time_limits_and_fuel_rates_can_be_met_at_a_sensible_speed()
     {
         var set = ContentLoader.Load<OffroadLevelSet>(OffroadLevelSet.FileName);
         const float sensible = 25f / 3.6f;
@@ -132,6 +133,11 @@ public sealed class OffroadContentTests
 
             var needed = metres / sensible + level.DoorSeconds!.Sum() + perStop * level.Stops.Count;
             Assert.True(needed <= level.LimitSeconds, $"level {n}: {needed:F0} s needed, {level.LimitSeconds} s given");
+
+            // The tank drains rate / 1000 per physics step for each metre per second of speed: a fixed share per metre.
+            // A full level must leave a fifth of the 100 the tank starts with.
+            var burnt = set.FuelRates![n] / 1000f / Clock.FixedStep * metres;
+            Assert.True(burnt <= 80f, $"level {n}: burns {burnt:F0} of 100 fuel");
         }
     }
 }
