@@ -13,6 +13,7 @@ public static class Program
         ["city-physics"] = ("where a physics step goes on a city level under the autopilot", Game.CityPhysicsBench.Run),
         ["render"] = ("frame time of the showcase street under a real window", Rendering.RenderBench.Run),
         ["city"] = ("frame time of the city at night with 25 cars and 30 pedestrians under a real window", City.CityBench.Run),
+        ["offroad"] = ("frame time of the off-road scene with the autopilot driving a level under a real window", Offroad.OffroadBench.Run),
     };
 
     public static int Main(string[] args)

@@ -11,6 +11,7 @@ public static class SceneCatalogue
         world.Scenes.Register("MainMenu", 1, MainMenuSceneBuilder.Build);
         world.Scenes.Register(GameplayDaySceneBuilder.Name, Core.SceneNames.BuildIndexOf(GameplayDaySceneBuilder.Name), GameplayDaySceneBuilder.Build);
         world.Scenes.Register(Core.SceneNames.CutScene, Core.SceneNames.BuildIndexOf(Core.SceneNames.CutScene), CutSceneSceneBuilder.Build);
+        world.Scenes.Register(GameplayOffroadSceneBuilder.Name, Core.SceneNames.BuildIndexOf(GameplayOffroadSceneBuilder.Name), GameplayOffroadSceneBuilder.Build);
 
         // Developer scenes, to tune and to show the platform pieces on their own.
         world.Scenes.Register(TrafficTestSceneBuilder.Name, 40, TrafficTestSceneBuilder.Build);

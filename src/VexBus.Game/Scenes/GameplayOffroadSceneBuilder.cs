@@ -1,0 +1,91 @@
+using VexBus.Game.Boot;
+using VexBus.Game.Buses;
+using VexBus.Game.City;
+using VexBus.Game.Core;
+using VexBus.Game.Mission;
+using VexBus.Game.Mission.Building;
+using VexBus.Game.Offroad;
+using VexBus.Game.People;
+using VexBus.Game.Stops;
+using VexBus.Platform.Engine;
+using VexBus.Platform.Physics;
+using VexBus.Platform.Rendering;
+
+namespace VexBus.Game.Scenes;
+
+/// <summary>
+/// "Gameplay_Offroad": the off-road mode. Hills round a dirt loop with its stop sites, the six buses, the
+/// stops, the levels from offroad_levels.json, jeep traffic on the track, the minimap of the loop, day and
+/// night looks, and the mission controller that puts it together when the scene starts.
+/// </summary>
+public static class GameplayOffroadSceneBuilder
+{
+    public const string Name = SceneNames.GameplayOffroad;
+
+    public static void Build(World world, Scene scene)
+    {
+        // This map has only off-road levels: whatever else the selection carries, it plays the off-road mode.
+        // A developer override sets the mode itself when the controller starts.
+        var game = GameManager.Instance;
+        if (game.modeType != ModeNames.OffRoadMode && DeveloperTestOverride.Find(world) == null)
+        {
+            world.Log.Warning($"{Name} plays {ModeNames.OffRoadMode}; the selection carried '{game.modeType}'.");
+            game.modeType = ModeNames.OffRoadMode;
+        }
+
+        PhysicsWorld.Install(world);
+        var layout = OffroadLayout.Create();
+        var offroad = OffroadBuilder.Build(world, layout);
+        var map = OffroadMissionMap.From(layout);
+        var buses = BusTemplates.Register(world, MissionBuses.Decorate);
+        StopTemplates.Register(world, buses);
+
+        var parts = MissionScene.Begin(world, farClip: 650f);
+        var camera = parts.CameraObject;
+        var controller = parts.Controller;
+        CityLayers.ApplyCullDistances(parts.Lens);
+
+        // Open country: the wooded hill across the loop should stay wooded from the far side.
+        parts.Lens.LayerCullDistances[CityLayers.Trees] = OffroadBuilder.TreeDistance;
+        Looks(world, controller, offroad);
+
+        controller.offRoadTrafficManager = offroad.Traffic?.Transform;
+        if (offroad.Spawner != null)
+        {
+            offroad.Spawner.ViewCamera = camera.Transform;
+            controller.trafficSpwaner = offroad.Spawner.Transform;
+        }
+
+        var minimap = world.CreateObject("OffRoad Minimap").AddComponent<Platform.Minimap.Minimap>();
+        minimap.Title = "Hills";
+        minimap.Geometry = OffroadMinimap.Geometry(layout);
+        minimap.Range = 140f;
+        controller.mapCanvasController = minimap;
+        controller.offRoadMiniMap = minimap.Object;
+        controller.Object.AddComponent(new OffroadNightDriving { minimap = minimap });
+
+        var levels = OffroadLevelSet.TryLoad(world.Log);
+        foreach (var id in MissionLevels.UnknownSites(map, levels?.Levels ?? []))
+        {
+            world.Log.Error($"{OffroadLevelSet.FileName} names a site the off-road map does not have: '{id}'.");
+        }
+
+        OffroadLevels.Build(world, map, controller, levels, Passenger);
+        MissionScene.Finish(world, parts, Name, map);
+    }
+
+    private static void Looks(World world, GameController controller, OffroadWorld offroad)
+    {
+        var settings = RenderScene.Of(world).Settings;
+        OffroadLook.Apply(settings, night: true);
+        controller.nightSkybox.CopyFrom(settings);
+        OffroadLook.Apply(settings, night: false);
+        controller.daySkybox.CopyFrom(settings);
+        controller.dayFogColor = OffroadLook.DayFogColour;
+        controller.nightFogColor = OffroadLook.NightFogColour;
+        controller.nightObjects.AddRange(offroad.NightOnly);
+    }
+
+    private static SceneObject Passenger(World world, int look) =>
+        PeopleFactory.Passenger(world, look, female: look % 3 == 1, name: "Passanger");
+}
