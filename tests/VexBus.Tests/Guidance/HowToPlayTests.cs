@@ -1,3 +1,4 @@
+using System.Numerics;
 using VexBus.Game.Core;
 using VexBus.Game.Mission.Guidance;
 using VexBus.Platform.Engine;
@@ -130,5 +131,26 @@ public sealed class HowToPlayTests
 
         Assert.Equal(0, _s.Game.mission_no);
         Assert.Empty(_s.Game.bus_stops);
+    }
+
+    [Theory]
+    [InlineData(0f, 50f, 0f)]
+    [InlineData(-50f, 0f, -1f)]
+    [InlineData(50f, 0f, 1f)]
+    public void The_flat_arrow_points_the_way_and_shows_its_face_to_the_camera_behind(float x, float z, float screenRight)
+    {
+        var camera = _s.World.CreateObject("Camera").Transform;
+        camera.Position = new Vector3(0f, 6f, -12f);
+
+        var q = HowToPlay.ArrowRotation(new Vector3(0f, 5f, 0f), new Vector3(x, 0f, z), camera);
+        var nose = Vector3.Transform(Vector3.UnitZ, q);
+        var face = Vector3.Transform(Vector3.UnitY, q);
+
+        Assert.True(face.Z < -0.5f, $"face {face}");
+        Assert.Equal(screenRight, MathF.Round(nose.X), 1);
+        if (screenRight == 0f)
+        {
+            Assert.True(nose.Y > 0.5f, $"nose {nose}");
+        }
     }
 }

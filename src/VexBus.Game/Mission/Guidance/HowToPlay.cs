@@ -27,6 +27,12 @@ public sealed class HowToPlay : Behaviour
     public const float FollowHintDelay = 0.5f;
     public const float FollowHintSeconds = 2f;
 
+    /// <summary>Degrees the guide arrow's plane is tipped up towards the camera.</summary>
+    public const float ArrowTilt = 60f;
+
+    /// <summary>The arrow is drawn larger than the bus template's so it reads from the chase camera.</summary>
+    public const float ArrowScale = 1.6f;
+
     private bool _completed;
     private bool _arrowWanted;
 
@@ -65,6 +71,11 @@ public sealed class HowToPlay : Behaviour
         var arrow = bus.Object.FindChild(BusTemplates.GuideArrowName);
         guideArrow = arrow?.Transform;
         arrow?.SetActive(true);
+        if (guideArrow != null)
+        {
+            guideArrow.LocalScale = new Vector3(ArrowScale);
+        }
+
         target = LevelChild(0);
         if (overlayImage != null)
         {
@@ -207,13 +218,19 @@ public sealed class HowToPlay : Behaviour
             EnableArrow();
         }
 
+        if (followArrow && guideArrow != null)
+        {
+            // At a stop the arrow would only point at the bus itself; it comes back when the doors have closed.
+            guideArrow.Object.SetActive(count % StepsPerStop == 0);
+        }
+
         if (followArrow && guideArrow != null && target != null && !target.Object.IsDestroyed)
         {
             var at = guideArrow.Position;
             var to = target.Position;
             if (Vector2.DistanceSquared(new Vector2(at.X, at.Z), new Vector2(to.X, to.Z)) > 0.01f)
             {
-                guideArrow.LookAt(new Vector3(to.X, at.Y, to.Z));
+                guideArrow.Rotation = ArrowRotation(at, to, gameController?.carCamera);
             }
         }
 
@@ -241,6 +258,32 @@ public sealed class HowToPlay : Behaviour
         controller.isDoorOpen = true;
         controller.openDoorButton?.SetActive(false);
         Next();
+    }
+
+    /// <summary>
+    /// The arrow is flat, so it turns to the target on the ground and then the ground plane is tipped up towards the
+    /// camera: from behind the bus it reads as an arrow on the screen pointing the way to go.
+    /// </summary>
+    public static Quaternion ArrowRotation(Vector3 at, Vector3 to, Transform? camera)
+    {
+        var yaw = MathF.Atan2(to.X - at.X, to.Z - at.Z) * 180f / MathF.PI;
+        var turn = MathUtil.FromEulerDegrees(0f, yaw, 0f);
+        if (camera == null)
+        {
+            return turn;
+        }
+
+        var look = Vector3.Transform(Vector3.UnitZ, camera.Rotation);
+        var flat = new Vector2(look.X, look.Z);
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            return turn;
+        }
+
+        flat = Vector2.Normalize(flat);
+        var right = new Vector3(flat.Y, 0f, -flat.X);
+        var tip = Quaternion.CreateFromAxisAngle(right, -ArrowTilt * MathF.PI / 180f);
+        return Quaternion.Concatenate(turn, tip);
     }
 
     private void BeginDriving()
