@@ -266,4 +266,23 @@ public sealed class GuidanceSceneTests
         Press(t, Key.Escape);
         Assert.True(Pause(t).IsOpen);
     }
+
+    [Fact]
+    public void Choosing_the_steering_on_the_welcome_card_goes_on_to_the_driving_when_the_settings_close()
+    {
+        var (t, gc) = Load(0);
+        var tutorial = gc.howToPlay!;
+
+        tutorial.EnableSettingDialog();
+        var settings = tutorial.settingDialog!.GetComponent<Game.Frontend.SettingsScreen>()!;
+        Press(t, Key.Escape);
+        Assert.False(Pause(t).IsOpen);
+        t.Step();
+
+        Assert.False(settings.IsOpen);
+        Assert.False(tutorial.welcome!.ActiveSelf);
+        Assert.True(tutorial.followArrow);
+        Assert.Equal(1f, t.World.Time.TimeScale);
+        Assert.False(Pause(t).IsOpen);
+    }
 }

@@ -26,6 +26,8 @@ public sealed class PathGuider : Behaviour
 
     private readonly List<Vector3> _corners = new();
     private Routine? _refresh;
+    private NavGrid? _grid;
+    private bool _gridLooked;
 
     public LineRenderer? myLineRenderer;
 
@@ -63,6 +65,7 @@ public sealed class PathGuider : Behaviour
     public void SetPath(Transform t)
     {
         target = t;
+        _gridLooked = false;
         FindWay();
         pathStart = true;
         StopRoutine(_refresh);
@@ -92,7 +95,12 @@ public sealed class PathGuider : Behaviour
 
         if (glow != null)
         {
-            glow.SetPositions(points.Select(p => p - new Vector3(0f, 0.05f, 0f)));
+            var under = glow.Points;
+            under.Clear();
+            foreach (var p in points)
+            {
+                under.Add(p - new Vector3(0f, 0.05f, 0f));
+            }
         }
     }
 
@@ -130,7 +138,14 @@ public sealed class PathGuider : Behaviour
             return;
         }
 
-        var grid = NavSurface.FindGrid(World, VehicleAgentType) ?? NavSurface.FindGrid(World);
+        if (!_gridLooked)
+        {
+            // Looking through the scene is dear; once per target is enough.
+            _grid = NavSurface.FindGrid(World, VehicleAgentType) ?? NavSurface.FindGrid(World);
+            _gridLooked = true;
+        }
+
+        var grid = _grid;
         if (grid != null && grid.CalculatePath(from, to, NavAreaMask.All, path) && path.CornerCount >= 1)
         {
             path.GetCorners(_corners);

@@ -23,7 +23,7 @@ public sealed class PauseOpener : Behaviour
     /// <summary>Opens the dialog unless something else has the screen; true when it opened.</summary>
     public bool Open()
     {
-        if (dialog == null || dialog.IsOpen || IsBusy() || _busyFrame >= Time.FrameCount - 1)
+        if (dialog == null || dialog.IsOpen || IsBusy() || _busyFrame >= Time.FrameCount - 1 || SceneLoader.IsLoading(World))
         {
             return false;
         }
@@ -73,9 +73,10 @@ public sealed class PauseOpener : Behaviour
         }
     }
 
+    /// <summary>Cheap enough for every frame; a scene on its way in is looked for only when opening.</summary>
     private bool IsBusy()
     {
-        if (World.IsOverlayModal || SceneLoader.IsLoading(World))
+        if (World.IsOverlayModal)
         {
             return true;
         }
