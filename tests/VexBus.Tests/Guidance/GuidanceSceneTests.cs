@@ -164,10 +164,12 @@ public sealed class GuidanceSceneTests
         var end = line.Points[^1];
         Assert.True(Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(stop.Transform.Position.X, stop.Transform.Position.Z)) < 8f);
         Assert.All(line.Points, p => Assert.InRange(p.Y, 0.2f, 1f));
+        Assert.Same(stop.Transform, gc.mapCanvasController!.Objective);
 
         ParkAt(gc, stop);
         t.RunSeconds(2f);
         Assert.False(gc.t.ActiveSelf);
+        Assert.Null(gc.mapCanvasController.Objective);
         Assert.Empty(t.Lines.Messages(LogLevel.Error));
     }
 

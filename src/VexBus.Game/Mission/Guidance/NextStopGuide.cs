@@ -4,8 +4,8 @@ using VexBus.Platform.Engine;
 namespace VexBus.Game.Mission.Guidance;
 
 /// <summary>
-/// Keeps the route line on the station that is lit up next, in the modes that drive from stop to stop, and
-/// puts it away while the bus stands at a stop or once the mission is over.
+/// Keeps the route line and the map's objective on the station that is lit up next, in the modes that drive from
+/// stop to stop, and puts them away while the bus stands at a stop or once the mission is over.
 /// </summary>
 public sealed class NextStopGuide : Behaviour
 {
@@ -29,6 +29,11 @@ public sealed class NextStopGuide : Behaviour
         }
 
         _current = next;
+        if (c.mapCanvasController != null)
+        {
+            c.mapCanvasController.Objective = next?.Transform;
+        }
+
         if (next != null)
         {
             c.InitPathGuider(next.Transform);
