@@ -222,6 +222,15 @@ public sealed partial class BusController
 
         station.SetActive(false);
         _servedStation = station;
+        var tutorial = gameController?.howToPlay;
+        if (Game.isHowToPlay && tutorial != null)
+        {
+            // The tutorial has the player open the doors with the door button.
+            tutorial.Next();
+            World.Log.Info("Door Open Enable");
+            return;
+        }
+
         OpenDoor();
         if (Game.isHowToPlay)
         {

@@ -26,6 +26,9 @@ public sealed class GameplayDaySceneTests
         GameManager.Instance.mission_no = level;
         GameManager.Instance.bus_name = bus;
         VexBusGame.Install(t.World, new GameOptions { Autopilot = autopilot });
+
+        // The tutorial is behind us: the first level plays as every other one does.
+        t.World.Settings.SetInt(SettingsKeys.LevelLocked, 1);
         Assert.True(VexBusGame.Start(t.World, new GameOptions { StartScene = SceneNames.GameplayDay }));
         t.RunSeconds(1f);
         return (t, GameController.Instance!);

@@ -55,7 +55,7 @@ public static class MissionScene
 
         MissionPanels.Build(world, controller, sceneName);
         FuelPanels.Build(world, controller, hud);
-        GuidancePanels.Build(world, controller, hud, sceneName);
+        GuidancePanels.Build(world, controller, hud, sceneName, map);
         if (map != null && AutopilotRequest.IsOn(world))
         {
             controller.Object.AddComponent<Autopilot>().map = map;
