@@ -68,6 +68,7 @@ public sealed partial class GameController
 
         if (Game.isHowToPlay)
         {
+            howToPlay?.TutorialComplete();
             return;
         }
 
