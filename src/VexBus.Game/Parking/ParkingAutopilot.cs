@@ -20,12 +20,16 @@ public sealed class ParkingAutopilot : Behaviour
 
     private const float PointSpacing = 0.5f;
     private const float StopSeconds = 0.6f;
+    private const float StuckSeconds = 2.5f;
+    private const float BackOffSeconds = 2.5f;
 
     private ParkingCourse? _course;
     private int _leg;
     private int _cursor;
     private float _stoppedFor;
     private bool _changing;
+    private float _stuckFor;
+    private float _backingFor;
 
     /// <summary>Index of the leg being driven.</summary>
     public int Leg => _leg;
@@ -116,7 +120,36 @@ public sealed class ParkingAutopilot : Behaviour
             wanted = Math.Clamp(remaining * 1.1f + 1.5f, 2f, cruise);
         }
 
-        Pedals(input, vehicle, leg.Reverse ? -wanted : wanted);
+        var signed = leg.Reverse ? -wanted : wanted;
+        if (Stuck(speed))
+        {
+            // Pressed against something: back off a little along the way it came, then try again.
+            input.Steer = -input.Steer;
+            signed = leg.Reverse ? creepKmh : -creepKmh;
+        }
+
+        Pedals(input, vehicle, signed);
+    }
+
+    /// <summary>True while backing off after the bus made no headway for a while.</summary>
+    private bool Stuck(float speed)
+    {
+        var dt = Time.FixedDeltaTime;
+        if (_backingFor > 0f)
+        {
+            _backingFor -= dt;
+            return true;
+        }
+
+        _stuckFor = MathF.Abs(speed) < 0.5f ? _stuckFor + dt : 0f;
+        if (_stuckFor < StuckSeconds)
+        {
+            return false;
+        }
+
+        _stuckFor = 0f;
+        _backingFor = BackOffSeconds;
+        return true;
     }
 
     /// <summary>Pure pursuit about the rear axle: the arc through the target sets the wheel angle.</summary>
