@@ -33,6 +33,8 @@ public sealed class ParkingGround
         {
             Texture = ProceduralTextures.WindowsFacade(512, Color4.White, new Color4(0.45f, 0.56f, 0.66f), new Color4(0.36f, 0.34f, 0.32f), seed + 11, 0f, 8),
             TextureScale = new Vector2(1f / 24f),
+            EmissiveColour = Color4.Black,
+            EmissiveFromTextureAlpha = true,
         };
         NightFacade = new Material("parking night facade")
         {
