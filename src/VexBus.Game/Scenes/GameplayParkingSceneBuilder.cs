@@ -19,6 +19,14 @@ public static class GameplayParkingSceneBuilder
 
     public static void Build(World world, Scene scene)
     {
+        // Reached straight by name (a developer flag, a stale selection), the scene still plays what it holds.
+        var game = GameManager.Instance;
+        if (game.modeType != ModeNames.ParkingMode)
+        {
+            world.Log.Info($"{Name} holds parking levels; playing the selected '{game.modeType}' as {ModeNames.ParkingMode}.");
+            game.modeType = ModeNames.ParkingMode;
+        }
+
         PhysicsWorld.Install(world);
         var ground = ParkingGround.Build(world);
         BusTemplates.Register(world, MissionBuses.Decorate);

@@ -1,3 +1,5 @@
+using VexBus.Game.Ads;
+using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Game.Mission;
 using VexBus.Game.Parking;
@@ -42,6 +44,25 @@ public sealed class GameplayParkingSceneTests
         Assert.NotEmpty(s.Controller.nightBuildings.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
         Assert.NotEmpty(s.Controller.dayBuildings.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
         Assert.Equal(night, RenderScene.Of(s.Test.World).Settings.Night);
+    }
+
+    [Fact]
+    public void Loaded_with_another_mode_selected_the_scene_still_plays_its_parking_level()
+    {
+        GameManager.ResetForTests();
+        MaxAdManager.ResetForTests();
+        GameController.ResetForTests();
+        var t = new Support.TestWorld();
+        GameManager.Instance.modeType = ModeNames.MissionMode;
+        GameManager.Instance.mission_no = 2;
+        VexBusGame.Install(t.World, new GameOptions());
+        Assert.True(VexBusGame.Start(t.World, new GameOptions { StartScene = SceneNames.GameplayParking }));
+        t.RunSeconds(1f);
+
+        Assert.Equal(ModeNames.ParkingMode, GameManager.Instance.modeType);
+        Assert.NotNull(GameController.Instance!.busObject);
+        Assert.Equal(2, t.World.FindFirst<ParkingCourseView>()!.Course.Index);
+        Assert.Empty(t.Lines.Messages(LogLevel.Error));
     }
 
     [Fact]
