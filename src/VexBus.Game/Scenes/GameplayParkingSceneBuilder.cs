@@ -43,6 +43,7 @@ public static class GameplayParkingSceneBuilder
         controller.busStartingPositionParking = ParkingStarts.Build(world, ground.Root.Transform);
 
         MissionScene.Finish(world, parts, Name, map: null);
+        ParkingBoard.Build(world);
         if (AutopilotRequest.IsOn(world))
         {
             controller.Object.AddComponent<ParkingAutopilot>();

@@ -66,6 +66,19 @@ public sealed class GameplayParkingSceneTests
     }
 
     [Fact]
+    public void The_board_names_the_course_and_counts_hurdle_hits_up_to_the_failing_one()
+    {
+        var s = new ParkingScene(7);
+        var board = s.Test.World.FindFirst<ParkingBoard>()!;
+        Assert.Equal(ParkingCourses.At(7)!.Title, board.title!.Text);
+        Assert.Equal("Hits 0/3", board.hits!.Text);
+
+        s.Controller.busController!.HurdleDamageCount = 2;
+        s.Test.Step();
+        Assert.Equal("Hits 2/3", board.hits.Text);
+    }
+
+    [Fact]
     public void The_bus_starts_in_the_start_box_of_its_course_facing_along_it()
     {
         var s = new ParkingScene(11);
