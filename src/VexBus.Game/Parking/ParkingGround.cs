@@ -201,7 +201,45 @@ public sealed class ParkingGround
             AddLamp(lamps, pools, new Vector3(max.X, 0f, z), -90f);
         }
 
+        // Floodlight masts at the corners throw wide pools across the middle of the lot.
+        var a = ParkingDimensions.AsphaltMin - new Vector2(3f);
+        var b = ParkingDimensions.AsphaltMax + new Vector2(3f);
+        foreach (var corner in new[] { new Vector2(a.X, a.Y), new Vector2(b.X, a.Y), new Vector2(b.X, b.Y), new Vector2(a.X, b.Y) })
+        {
+            AddMast(lamps, pools, corner);
+        }
+
         Flush(NightBuildings, pools, isStatic: false);
+    }
+
+    private void AddMast(SceneObject parent, Dictionary<Material, MeshData> pools, Vector2 at)
+    {
+        const float Height = 18f;
+        var metal = Mesh(Materials.Metal);
+        var inward = Vector2.Normalize(-at);
+        var heading = MathF.Atan2(inward.X, inward.Y) * MathUtil.Rad2Deg;
+        var foot = new Vector3(at.X, 0f, at.Y);
+        ParkingPaint.Block(metal, foot, heading, new Vector3(0.9f, 0.6f, 0.9f), new Color4(0.5f, 0.5f, 0.5f));
+        ParkingPaint.Block(metal, foot, heading, new Vector3(0.35f, Height, 0.35f), new Color4(0.42f, 0.44f, 0.46f));
+        ParkingPaint.Block(metal, foot + new Vector3(0f, Height, 0f), heading, new Vector3(3.4f, 0.3f, 0.5f), new Color4(0.3f, 0.32f, 0.34f));
+        for (var k = -1; k <= 1; k++)
+        {
+            var right = new Vector3(inward.Y, 0f, -inward.X);
+            ParkingPaint.Block(Mesh(Materials.Glow), foot + right * (k * 1.1f) + new Vector3(inward.X, 0f, inward.Y) * 0.3f + new Vector3(0f, Height - 0.5f, 0f), heading, new Vector3(0.9f, 0.6f, 0.2f), new Color4(1f, 0.95f, 0.85f));
+        }
+
+        var light = _world.CreateObject("Floodlight", parent.Transform);
+        light.Transform.Position = foot + new Vector3(0f, Height - 0.5f, 0f);
+        light.AddComponent(new PointLight { Range = 48f, Intensity = 1f, GlowSize = 1.2f, ShadesSurfaces = false, Colour = new Color4(0.95f, 0.93f, 0.86f) });
+        var solid = _world.CreateObject("Mast", parent.Transform);
+        solid.Transform.Position = foot;
+        solid.AddComponent(new BoxCollider { Size = new Vector3(0.9f, Height, 0.9f), Center = new Vector3(0f, Height * 0.5f, 0f) });
+
+        const float R = 34f;
+        const float Y = 0.06f;
+        var c = foot + new Vector3(inward.X, 0f, inward.Y) * 26f;
+        CityMeshKit.Quad(Mesh(pools, Materials.Pools), new(c.X - R, Y, c.Z - R), new(c.X + R, Y, c.Z - R), new(c.X + R, Y, c.Z + R), new(c.X - R, Y, c.Z + R),
+            Vector3.UnitY, new Color4(0.8f, 0.8f, 0.8f), new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f));
     }
 
     private void AddLamp(SceneObject parent, Dictionary<Material, MeshData> pools, Vector3 at, float heading)
@@ -277,12 +315,16 @@ public sealed class ParkingGround
             CityMeshKit.Append(plain, tooth.ToMesh(), Matrix4x4.Identity);
         }
 
-        // Open bays: dark interiors behind the door frames, a bus nosing out of some.
+        // Open bays: dark interiors behind the door frames by day, lit workshops by night; a bus nosing out of some.
         var dark = new Color4(0.08f, 0.09f, 0.1f);
+        var day = new Dictionary<Material, MeshData>();
+        var night = new Dictionary<Material, MeshData>();
         var bay = 0;
         for (var x = shed.MinX + 6f; x < shed.MaxX - 4f; x += 9f, bay++)
         {
-            CityMeshKit.Box(plain, new CityRect(x - 3.2f, shed.MinZ - 0.06f, x + 3.2f, shed.MinZ - 0.02f), 0f, 5.2f, dark);
+            var door = new CityRect(x - 3.2f, shed.MinZ - 0.06f, x + 3.2f, shed.MinZ - 0.02f);
+            CityMeshKit.Box(Mesh(day, Materials.Plain), door, 0f, 5.2f, dark);
+            CityMeshKit.Box(Mesh(night, Materials.Glow), door, 0f, 5.2f, new Color4(1f, 0.9f, 0.72f));
             CityMeshKit.Box(plain, new CityRect(x - 3.6f, shed.MinZ - 0.2f, x - 3.2f, shed.MinZ), 0f, 5.6f, Yellow);
             CityMeshKit.Box(plain, new CityRect(x + 3.2f, shed.MinZ - 0.2f, x + 3.6f, shed.MinZ), 0f, 5.6f, Yellow);
             if (bay % 3 != 1)
@@ -290,6 +332,9 @@ public sealed class ParkingGround
                 ParkedBus(new Vector3(x, 0f, shed.MinZ - 5.5f), 180f, bay);
             }
         }
+
+        Merge(DayBuildings, day);
+        Merge(NightBuildings, night);
 
         // Office block at the east end, with windows that light up at night.
         var office = new CityRect(44f, f.Y + 22f, 64f, f.Y + 40f);
