@@ -40,22 +40,27 @@ public static class ParkingBench
         using (var renderer = new RaylibRenderer())
         {
             var times = new List<double>();
+            var simulation = new List<double>();
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < warmup + frames && !window!.CloseRequested; i++)
             {
                 var start = clock.Elapsed.TotalMilliseconds;
                 world.Frame(1f / 60f);
+                var simulated = clock.Elapsed.TotalMilliseconds - start;
                 renderer.Render(world, i == warmup + frames - 1 ? Str(args, "--screenshot") : null);
                 if (i >= warmup)
                 {
                     times.Add(clock.Elapsed.TotalMilliseconds - start);
+                    simulation.Add(simulated);
                 }
             }
 
             times.Sort();
+            simulation.Sort();
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "parking level {0} {1} {2}x{3}: {4} frames: median {5:F2} ms, p95 {6:F2}, max {7:F2}",
                 level, args.Contains("--night") ? "night" : "day", window!.Width, window.Height, times.Count,
                 times[times.Count / 2], times[(int)(times.Count * 0.95)], times[^1]));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  simulation median {0:F2} ms", simulation[simulation.Count / 2]));
             Console.WriteLine($"  {renderer.LastStats}");
         }
 

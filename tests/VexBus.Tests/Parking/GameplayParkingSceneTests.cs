@@ -78,6 +78,27 @@ public sealed class GameplayParkingSceneTests
         Assert.Equal("Hits 2/3", board.hits.Text);
     }
 
+    [Theory]
+    [InlineData(9)]
+    [InlineData(13)]
+    public void Driving_into_a_pond_fails_the_level(int level)
+    {
+        var s = new ParkingScene(level);
+        var pond = s.Level!.Course.Ponds[0];
+        var side = System.Numerics.Vector3.Dot(pond.Centre.Position - s.Level.Course.Start.Position, pond.Centre.Right);
+        var towards = side > 0f ? pond.Centre.Right : -pond.Centre.Right;
+        var at = pond.Centre.Position - towards * (pond.Size.X * 0.5f + 7f);
+        var heading = MathF.Atan2(towards.X, towards.Z) * 180f / MathF.PI;
+        var body = s.Controller.busRigid!;
+        body.Teleport(at with { Y = body.Position.Y }, VexBus.Platform.Engine.MathUtil.FromEulerDegrees(0f, heading, 0f));
+        body.Velocity = towards * 5f;
+
+        s.Test.RunSeconds(3f);
+
+        Assert.True(s.Game.isMissionFailed);
+        Assert.False(s.Game.isMissionComplete);
+    }
+
     [Fact]
     public void The_bus_starts_in_the_start_box_of_its_course_facing_along_it()
     {
