@@ -79,6 +79,25 @@ public sealed class GameplayParkingSceneTests
     }
 
     [Theory]
+    [InlineData(ParkingHurdleKind.Cone, -20f)]
+    [InlineData(ParkingHurdleKind.Barrier, 7f)]
+    public void Running_into_a_hurdle_counts_a_hit(ParkingHurdleKind kind, float z)
+    {
+        // The first course runs north along x = 0 with hurdles either side: come at one from the east.
+        var s = new ParkingScene(0);
+        var hurdle = s.Level!.Course.Hurdles.Where(h => h.Kind == kind && h.Position.X > 0f).MinBy(h => MathF.Abs(h.Position.Z - z));
+        var body = s.Controller.busRigid!;
+        body.Teleport(new System.Numerics.Vector3(hurdle.Position.X + 6.2f, body.Position.Y, hurdle.Position.Z), VexBus.Platform.Engine.MathUtil.FromEulerDegrees(0f, -90f, 0f));
+        body.Velocity = new System.Numerics.Vector3(-6f, 0f, 0f);
+
+        s.Test.RunSeconds(0.5f);
+
+        var hits = s.Controller.busController!.HurdleDamageCount;
+        Assert.InRange(hits, 1, BusController.HurdlesToFail);
+        Assert.Equal(GameController.MissionHealth - hits * BusController.HurdleDamage, s.Controller.health);
+    }
+
+    [Theory]
     [InlineData(9)]
     [InlineData(13)]
     public void Driving_into_a_pond_fails_the_level(int level)
@@ -195,4 +214,5 @@ public sealed class GameplayParkingSceneTests
 
         return found;
     }
+
 }
