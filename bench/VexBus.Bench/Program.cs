@@ -12,6 +12,7 @@ public static class Program
         ["autopilot"] = ("headless autopilot speed on a city level, in game seconds per wall second", Game.AutopilotBench.Run),
         ["city-physics"] = ("where a physics step goes on a city level under the autopilot", Game.CityPhysicsBench.Run),
         ["render"] = ("frame time of the showcase street under a real window", Rendering.RenderBench.Run),
+        ["parking"] = ("frame time of the parking scene with the autopilot on a course under a real window", Parking.ParkingBench.Run),
         ["city"] = ("frame time of the city at night with 25 cars and 30 pedestrians under a real window", City.CityBench.Run),
         ["offroad"] = ("frame time of the off-road scene with the autopilot driving a level under a real window", Offroad.OffroadBench.Run),
     };

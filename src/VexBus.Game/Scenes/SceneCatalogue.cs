@@ -10,6 +10,7 @@ public static class SceneCatalogue
         world.Scenes.Register(Boot.VexBusGame.StartSceneName, 0, SplashSceneBuilder.Build);
         world.Scenes.Register("MainMenu", 1, MainMenuSceneBuilder.Build);
         world.Scenes.Register(GameplayDaySceneBuilder.Name, Core.SceneNames.BuildIndexOf(GameplayDaySceneBuilder.Name), GameplayDaySceneBuilder.Build);
+        world.Scenes.Register(GameplayParkingSceneBuilder.Name, Core.SceneNames.BuildIndexOf(GameplayParkingSceneBuilder.Name), GameplayParkingSceneBuilder.Build);
         world.Scenes.Register(Core.SceneNames.CutScene, Core.SceneNames.BuildIndexOf(Core.SceneNames.CutScene), CutSceneSceneBuilder.Build);
         world.Scenes.Register(GameplayOffroadSceneBuilder.Name, Core.SceneNames.BuildIndexOf(GameplayOffroadSceneBuilder.Name), GameplayOffroadSceneBuilder.Build);
 
