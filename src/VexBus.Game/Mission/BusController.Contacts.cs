@@ -27,10 +27,14 @@ public sealed partial class BusController
     public const float HurdleDamage = 30f;
     public const int HurdlesToFail = 3;
 
+    /// <summary>Seconds a hurdle must stay untouched before touching it again is a new hit.</summary>
+    public const float HurdleRehitSeconds = 1f;
+
     /// <summary>Where a pedestrian that was hit is put, far out of the world.</summary>
     public static readonly Vector3 OutOfTheWorld = new(50000f, 50000f, 50000f);
 
     private Routine? _fuelRoutine;
+    private readonly Dictionary<SceneObject, double> _hurdleTouched = new();
 
     /// <summary>The parking win: the reward is the level index × 100 + 100.</summary>
     public void Complete()
@@ -135,6 +139,11 @@ public sealed partial class BusController
 
                 break;
             case HurdleTag:
+                if (IsContactFlicker(other))
+                {
+                    break;
+                }
+
                 gameController?.ReduceBusHealth(HurdleDamage);
                 HurdleDamageCount += 1;
                 if (HurdleDamageCount == HurdlesToFail)
@@ -145,6 +154,18 @@ public sealed partial class BusController
                 PlayCrash();
                 break;
         }
+    }
+
+    /// <summary>
+    /// A bus resting against a barrier makes and breaks contact several times a second; those flickers are one
+    /// hit, not three. A fresh knock on the same hurdle counts again once it has been clear for a moment.
+    /// </summary>
+    private bool IsContactFlicker(SceneObject hurdle)
+    {
+        var now = Time.Time;
+        var flicker = _hurdleTouched.TryGetValue(hurdle, out var last) && now - last < HurdleRehitSeconds;
+        _hurdleTouched[hurdle] = now;
+        return flicker;
     }
 
     private IEnumerator FailAfter(float realSeconds, bool freeze, bool resetHurdles = false)

@@ -65,6 +65,31 @@ public sealed class BusContactTests
     }
 
     [Fact]
+    public void A_bus_leaning_on_one_hurdle_counts_one_hit_until_it_has_been_clear_for_a_second()
+    {
+        var s = new MissionScene().Start();
+        var cone = s.World.CreateObject("Cone");
+        cone.Tag = BusController.HurdleTag;
+        var touch = new Collision(cone, null, Vector3.UnitZ, []);
+
+        // Contact made and broken three times within a second, as a bus resting on a barrier reports it.
+        for (var i = 0; i < 3; i++)
+        {
+            s.Bus.CallOnCollisionEnter(touch);
+            s.Run(0.2f);
+        }
+
+        Assert.Equal(1, s.Bus.HurdleDamageCount);
+        Assert.Equal(70f, s.Controller.health);
+
+        s.Run(1.1f);
+        s.Bus.CallOnCollisionEnter(touch);
+        s.Bus.CallOnCollisionEnter(new Collision(s.Obstacle(BusController.HurdleTag), null, Vector3.UnitZ, []));
+
+        Assert.Equal(3, s.Bus.HurdleDamageCount);
+    }
+
+    [Fact]
     public void Water_fails_three_real_seconds_later_while_the_world_keeps_running()
     {
         var s = new MissionScene().Start();
