@@ -16,6 +16,7 @@ public sealed class PathGuider : Behaviour
 {
     public const string ObjectName = "PathGuider";
     public const string VehicleAgentType = "Vehicle";
+    public const string BusAgentType = "Bus";
     public const float RefreshSeconds = 0.5f;
 
     /// <summary>Height of the ribbon over the ground, enough to clear kerbs and road paint.</summary>
@@ -141,7 +142,7 @@ public sealed class PathGuider : Behaviour
         if (!_gridLooked)
         {
             // Looking through the scene is dear; once per target is enough.
-            _grid = NavSurface.FindGrid(World, VehicleAgentType) ?? NavSurface.FindGrid(World);
+            _grid = NavSurface.FindGrid(World, BusAgentType) ?? NavSurface.FindGrid(World, VehicleAgentType) ?? NavSurface.FindGrid(World);
             _gridLooked = true;
         }
 

@@ -147,7 +147,11 @@ public static class ResultPanels
     private static void DrivingScreenButtons(World world, GameController controller)
     {
         var canvas = Ui.Canvas(world, "RewardButtons", sortOrder: 11, keyboardNavigation: false);
-        var time = Ui.Button(canvas, TimeRewardButtonName, "+3:00", UiPlace.At(UiAnchor.Top, 180f, 22f, 118f, 54f), controller.WatchAdToGetTimeReward, ButtonStyle.Success);
+
+        // The "+3:00" offer belongs to the clock: where a mode hides the clock (parking), the offer goes too.
+        var clockOffers = Ui.Element(canvas, "ClockOffers", UiPlace.Fill());
+        canvas.Object.AddComponent(new ShownWithClock { group = clockOffers, controller = controller });
+        var time = Ui.Button(clockOffers, TimeRewardButtonName, "+3:00", UiPlace.At(UiAnchor.Top, 180f, 22f, 118f, 54f), controller.WatchAdToGetTimeReward, ButtonStyle.Success);
         AdBadge(time.Object);
         controller.timeRewardButton = time.Object;
         time.Object.SetActive(false);
