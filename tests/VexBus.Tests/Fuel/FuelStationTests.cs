@@ -64,6 +64,7 @@ public sealed class FuelStationTests
     [InlineData(5000, 100f, 20, 100f, "Max 2000")]
     [InlineData(5000, 190f, 2, 10f, "Max 200")]
     [InlineData(150, 100f, 1, 5f, "Max 100")]
+    [InlineData(30, 100f, 0, 0f, "Max 0")]
     public void A_visit_buys_at_most_a_hundred_units_no_more_than_the_tank_takes_and_no_more_than_the_cash(
         int balance, float fuel, int steps, float bought, string max)
     {

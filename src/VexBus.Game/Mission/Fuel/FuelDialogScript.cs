@@ -74,6 +74,9 @@ public sealed class FuelDialogScript : Behaviour
             earning -= HeldBack;
         }
 
+        // A balance under the held-back amount leaves nothing to spend, not a debt to show.
+        earning = Math.Max(0, earning);
+
         Refresh();
         SetFillingText("0");
         gameController?.Freeze();

@@ -55,10 +55,10 @@ public sealed class FuelIcon : UiGraphic
                 break;
             case FuelIconKind.Coin:
                 p.FillCircle(o, s * 0.86f, c);
-                p.FillRing(o, s * 0.62f, s * 0.72f, 0f, 360f, cut);
-                p.FillRect(Box(At(-0.09f, -0.42f), At(0.09f, 0.42f)), cut);
-                p.FillRect(Box(At(-0.3f, -0.3f), At(0.3f, -0.14f)), cut);
-                p.FillRect(Box(At(-0.3f, 0.14f), At(0.3f, 0.3f)), cut);
+                p.FillRing(o, s * 0.64f, s * 0.74f, 0f, 360f, cut);
+                var size = s * 1.05f;
+                var glyph = p.MeasureText("$", size);
+                p.DrawText("$", o - glyph / 2f, size, cut with { A = 0.8f * c.A });
                 break;
         }
     }

@@ -97,8 +97,8 @@ public static class FuelScreens
         script.userEarningText.Wrap = false;
         script.userEarningText.AutoShrink = true;
 
-        var free = Ui.Button(body, "FreeCash", "Free cash", UiPlace.At(UiAnchor.TopRight, 0f, 0f, 230f, 60f), style: ButtonStyle.Success);
-        Icon(Ui.Element(free, "Coin", UiPlace.At(UiAnchor.Left, 14f, 0f, 30f, 30f)), FuelIconKind.Coin, FuelTheme.Amber, UiPlace.Fill());
+        var free = Ui.Button(body, "FreeCash", "Free cash", UiPlace.At(UiAnchor.TopRight, 0f, 0f, 230f, 60f));
+        Icon(Ui.Element(free, "Coin", UiPlace.At(UiAnchor.Left, 14f, 0f, 32f, 32f)), FuelIconKind.Coin, Color4.White, UiPlace.Fill());
         if (free.Label != null)
         {
             free.Label.Rect.Apply(UiPlace.Fill(48f, 4f, 12f, 4f));
