@@ -192,4 +192,18 @@ public sealed class FuelBurnTests
         Assert.False(r.Controller.missionFailedDialog.ActiveSelf);
         Assert.Single(r.Test.Lines.Messages(LogLevel.Info), m => m == GameController.FailLog);
     }
+
+    [Fact]
+    public void The_fuel_gauge_reads_in_fuel_like_the_notices_and_the_health_gauge_in_percent()
+    {
+        var r = new GaugeRig(150f);
+        r.Controller.fueldialogonce = true;
+
+        r.Drive(20f);
+        r.Controller.ReduceBusHealth(30f);
+        r.Frame();
+
+        Assert.Equal("150", r.Hud.Canvas.Object.FindChild("FuelGaugeValue")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("70%", r.Hud.Canvas.Object.FindChild("HealthGaugeValue")!.GetComponent<UiText>()!.Text);
+    }
 }

@@ -77,10 +77,10 @@ public static class FuelPanels
         }
     }
 
-    /// <summary>Under the level label, top left: fuel first, then health.</summary>
+    /// <summary>Under the level label, top left: fuel first (in fuel, as the notices and the station count it), then health.</summary>
     private static void Gauges(GameController controller, DrivingHudView hud)
     {
-        var fuel = FuelScreens.Gauge(hud.Canvas, FuelGaugeName, FuelIconKind.Pump, FuelTheme.Fuel, UiPlace.At(UiAnchor.TopLeft, 18f, 90f, 304f, 44f));
+        var fuel = FuelScreens.Gauge(hud.Canvas, FuelGaugeName, FuelIconKind.Pump, FuelTheme.Fuel, UiPlace.At(UiAnchor.TopLeft, 18f, 90f, 304f, 44f), GameController.TankSize, string.Empty);
         controller.fuel_bar = fuel;
         controller.fuelBarRectTransform = fuel.Object.Transform.Parent!.Object.GetComponent<UiRect>();
         fuel.FillAmount = controller.fuel / GameController.TankSize;

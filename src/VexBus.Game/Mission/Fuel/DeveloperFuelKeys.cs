@@ -10,6 +10,9 @@ namespace VexBus.Game.Mission.Fuel;
 /// </summary>
 public sealed class DeveloperFuelKeys : Behaviour
 {
+    /// <summary>Under the low-fuel mark and on a tenth, so the warning and a fuel notice both show.</summary>
+    public const float LowFuelCheck = 20.5f;
+
     public GameController? controller;
 
     protected override void Update()
@@ -23,7 +26,7 @@ public sealed class DeveloperFuelKeys : Behaviour
         if (input.GetKeyDown(Key.F6))
         {
             controller.fueldialogonce = true;
-            controller.fuel = MathF.Min(controller.fuel, GameController.LowFuel - 4f);
+            controller.fuel = MathF.Min(controller.fuel, LowFuelCheck);
             controller.BurnFuel(0f);
             controller.DrawFuel();
         }

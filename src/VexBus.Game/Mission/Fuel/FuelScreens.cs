@@ -16,7 +16,7 @@ public static class FuelScreens
     public const string GetRewardName = "GetReward";
 
     /// <summary>A pill with an icon, a bar and a percentage; returns the bar's fill (its parent is the bar that blinks).</summary>
-    public static UiImage Gauge(UiParent parent, string name, FuelIconKind kind, Color4 iconColour, UiPlace place)
+    public static UiImage Gauge(UiParent parent, string name, FuelIconKind kind, Color4 iconColour, UiPlace place, float full = 100f, string suffix = "%")
     {
         var pill = Ui.Panel(parent, name, place, FuelTheme.Pill, shadow: true);
         pill.CornerRadius = place.Size.Y / 2f;
@@ -29,7 +29,9 @@ public static class FuelScreens
 
         var bar = Ui.Bar(pill, name + "Bar", UiPlace.Fill(place.Size.Y + 4f, place.Size.Y / 2f - 8f, 66f, place.Size.Y / 2f - 8f), GameController.GaugeGreen);
         bar.CornerRadius = 5f;
-        Ui.Group(bar.Object.Transform.Parent!.Object);
+        var track = bar.Object.Transform.Parent!.Object;
+        track.GetComponent<UiImage>()!.Colour = new Color4(1f, 1f, 1f, 0.13f);
+        Ui.Group(track);
 
         var text = Ui.Label(pill, name + "Value", "100%", UiPlace.At(UiAnchor.Right, 12f, 0f, 54f, place.Size.Y - 8f), 22f, TextAlign.Right);
         text.Bold = true;
@@ -38,6 +40,8 @@ public static class FuelScreens
         var readout = pill.Object.AddComponent<GaugeReadout>();
         readout.gauge = bar;
         readout.text = text;
+        readout.full = full;
+        readout.suffix = suffix;
         return bar;
     }
 
@@ -133,8 +137,8 @@ public static class FuelScreens
         var theme = Ui.ThemeOf(body);
         Icon(Ui.Element(body, "Coin", UiPlace.At(UiAnchor.Top, 0f, 0f, 84f, 84f)), FuelIconKind.Coin, FuelTheme.Amber, UiPlace.Fill());
         Ui.Label(body, "Line", "Watch a short video to earn $" + WatchRewardedAd.Reward + ".", UiPlace.At(UiAnchor.Top, 0f, 94f, 470f, 36f), theme.BodySize);
-        Ui.Label(body, "Caption", "Balance", UiPlace.At(UiAnchor.Top, -70f, 138f, 140f, 32f), theme.SmallSize, TextAlign.Right, theme.TextMuted);
-        panel.userEarningText = Ui.Label(body, "Earning", "$0", UiPlace.At(UiAnchor.Top, 80f, 134f, 180f, 38f), 30f, TextAlign.Left, FuelTheme.Cash);
+        Ui.Label(body, "Caption", "Balance", UiPlace.At(UiAnchor.Top, -76f, 140f, 140f, 32f), theme.SmallSize, TextAlign.Right, theme.TextMuted);
+        panel.userEarningText = Ui.Label(body, "Earning", "$0", UiPlace.At(UiAnchor.Top, 96f, 134f, 180f, 40f), 30f, TextAlign.Left, FuelTheme.Cash);
         panel.userEarningText.Bold = true;
         Ui.Button(body, WatchName, "Watch video", UiPlace.At(UiAnchor.Bottom, 118f, 0f, 220f, 68f), panel.ShowRewardedAdddd).DefaultFocus = true;
         Ui.Button(body, CloseName, "Close", UiPlace.At(UiAnchor.Bottom, -118f, 0f, 220f, 68f), panel.Close, ButtonStyle.Ghost);

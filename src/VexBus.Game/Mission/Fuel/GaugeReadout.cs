@@ -4,13 +4,18 @@ using VexBus.Platform.UI;
 
 namespace VexBus.Game.Mission.Fuel;
 
-/// <summary>Writes a gauge's fill as a percentage beside it.</summary>
+/// <summary>Writes a gauge's fill beside it: as a percentage, or in the gauge's own units when a full gauge is worth more.</summary>
 public sealed class GaugeReadout : Behaviour
 {
     private int _shown = -1;
 
     public UiImage? gauge;
     public UiText? text;
+
+    /// <summary>What a full gauge reads.</summary>
+    public float full = 100f;
+
+    public string suffix = "%";
 
     protected override void LateUpdate()
     {
@@ -19,11 +24,11 @@ public sealed class GaugeReadout : Behaviour
             return;
         }
 
-        var percent = (int)MathF.Ceiling(gauge.FillAmount * 100f - 0.001f);
-        if (percent != _shown)
+        var value = (int)MathF.Ceiling(gauge.FillAmount * full - 0.001f);
+        if (value != _shown)
         {
-            _shown = percent;
-            text.Text = percent.ToString(CultureInfo.InvariantCulture) + "%";
+            _shown = value;
+            text.Text = value.ToString(CultureInfo.InvariantCulture) + suffix;
         }
     }
 }
