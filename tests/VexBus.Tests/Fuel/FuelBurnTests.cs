@@ -3,6 +3,7 @@ using VexBus.Game.Mission;
 using VexBus.Platform.Logging;
 using VexBus.Platform.Rendering;
 using VexBus.Platform.UI;
+using VexBus.Tests.Ads;
 using VexBus.Tests.Core;
 
 namespace VexBus.Tests.Fuel;
@@ -153,6 +154,26 @@ public sealed class FuelBurnTests
         Assert.Equal(1f, r.World.Time.TimeScale);
         Assert.Equal(1f, r.World.Audio.Volume);
         Assert.Equal(before, MaxAdManager.RewardedAdDoneHandlerCount);
+    }
+
+    [Fact]
+    public void A_simulated_rewarded_ad_watched_to_the_end_fills_the_tank_while_the_game_stood_still()
+    {
+        GaugeRig.ResetSingletons();
+        var ads = new AdManagerRig();
+        ads.T.RunSeconds(8f);
+        var r = new GaugeRig(100.02f, test: ads.T);
+        r.Drive(20f);
+        Assert.True(r.Offer.ActiveSelf);
+
+        r.Click(r.Offer, "WatchVideo");
+        Assert.NotNull(ads.FullScreenAd);
+        ads.WatchToTheEnd();
+
+        // Full, less the few steps the still-rolling bus has driven since.
+        Assert.InRange(r.Controller.fuel, 199f, 200f);
+        Assert.False(r.Offer.ActiveSelf);
+        Assert.Equal(1f, r.World.Time.TimeScale);
     }
 
     [Fact]

@@ -24,13 +24,15 @@ internal sealed class GaugeRig
 {
     public const float Dt = 0.02f;
 
-    public GaugeRig(float fuel = GameController.TankSize, float rate = 2f)
+    /// <summary><paramref name="test"/>: a world that already holds other parts (the ad manager); the caller has reset the singletons.</summary>
+    public GaugeRig(float fuel = GameController.TankSize, float rate = 2f, TestWorld? test = null)
     {
-        GameManager.ResetForTests();
-        MaxAdManager.ResetForTests();
-        GameController.ResetForTests();
-        BusRewardAd.ResetForTests();
-        TimerFill.functionType = string.Empty;
+        if (test == null)
+        {
+            ResetSingletons();
+        }
+
+        Test = test ?? new TestWorld();
         Game.modeType = "NoMode";
         World.Painter = new RecordingPainter();
         World.Input.SetScreenSize(1280, 720);
@@ -56,7 +58,7 @@ internal sealed class GaugeRig
         Controller.fuel_cusmption_rate = rate;
     }
 
-    public TestWorld Test { get; } = new();
+    public TestWorld Test { get; }
 
     public World World => Test.World;
 
@@ -136,6 +138,15 @@ internal sealed class GaugeRig
         Frame();
         World.Input.SetKey(key, false);
         Frame();
+    }
+
+    public static void ResetSingletons()
+    {
+        GameManager.ResetForTests();
+        MaxAdManager.ResetForTests();
+        GameController.ResetForTests();
+        BusRewardAd.ResetForTests();
+        TimerFill.functionType = string.Empty;
     }
 
     public static bool Blinking(UiRect bar) => Platform.Tweens.Tween.IsTweening(bar.Object);
