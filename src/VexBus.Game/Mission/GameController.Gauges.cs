@@ -174,11 +174,30 @@ public sealed partial class GameController
     }
 
     /// <summary>The refill grant: a full tank.</summary>
-    internal void FillToTheTop()
+    public void FillToTheTop() => RefuelTo(TankSize);
+
+    /// <summary>Puts <paramref name="value"/> in the tank (a revive's refill): the gauge is green and steady and the warnings re-arm.</summary>
+    public void RefuelTo(float value)
     {
-        fuel = TankSize;
+        fuel = value;
         RearmFuelGauge();
         isFuelEmpty = true;
+    }
+
+    /// <summary>Redraws the health gauge after <see cref="health"/> changed (a repair): fill, colour, and the blink only while low.</summary>
+    public void DrawHealth()
+    {
+        var fill = health / 100f;
+        if (healthBar != null)
+        {
+            healthBar.FillAmount = fill;
+            healthBar.Colour = fill <= HealthBlinkFill ? GaugeRed : fill <= 0.7f ? FuelTheme.Amber : GaugeGreen;
+        }
+
+        if (fill > HealthBlinkFill)
+        {
+            StopBlink(healthBarRectTransform, ref _healthBlink);
+        }
     }
 
     /// <summary>Hides the fuel notice after four seconds, then lets another come after <paramref name="wait"/> more.</summary>
@@ -242,12 +261,7 @@ public sealed partial class GameController
         var wasAlive = health > 0f;
         health -= healthReduction;
         var fill = health / 100f;
-        if (healthBar != null)
-        {
-            healthBar.FillAmount = fill;
-            healthBar.Colour = fill <= HealthBlinkFill ? GaugeRed : fill <= 0.7f ? FuelTheme.Amber : GaugeGreen;
-        }
-
+        DrawHealth();
         ShowNotice(damageMessage);
         World.Log.Info(HealthLog);
         if (fill <= HealthBlinkFill)

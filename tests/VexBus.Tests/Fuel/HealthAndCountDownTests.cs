@@ -48,6 +48,21 @@ public sealed class HealthAndCountDownTests
     }
 
     [Fact]
+    public void A_repair_redraws_the_health_gauge_green_and_steady()
+    {
+        var r = new GaugeRig();
+        r.Controller.ReduceBusHealth(70f);
+        Assert.Equal(GameController.GaugeRed, r.Controller.healthBar!.Colour);
+
+        r.Controller.health = 100f;
+        r.Controller.DrawHealth();
+
+        Assert.Equal(1f, r.Controller.healthBar.FillAmount);
+        Assert.Equal(GameController.GaugeGreen, r.Controller.healthBar.Colour);
+        Assert.False(GaugeRig.Blinking(r.HealthBar));
+    }
+
+    [Fact]
     public void The_damage_notice_goes_away_by_itself_and_comes_back_on_the_next_hit()
     {
         var r = new GaugeRig();
