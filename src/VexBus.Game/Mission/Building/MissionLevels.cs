@@ -16,8 +16,12 @@ public static class MissionLevels
     public const string PickUpTemplate = "StopA";
     public const string DropOffTemplate = "StopB";
 
-    /// <summary>Fuel consumption of each city level; later levels are longer and burn a little more.</summary>
-    public static float FuelRate(int level) => 1.6f + 0.04f * level;
+    /// <summary>
+    /// Fuel consumption of each city level. A bus burns rate / 20 fuel a metre, so with a full tank of 200 the
+    /// longest route (about 1.35 km) takes under 75 and even a driver who goes a quarter further than needed
+    /// finishes before half the tank, where the refill offer would open. Later levels burn a little more per metre.
+    /// </summary>
+    public static float FuelRate(int level) => 1f + 0.005f * level;
 
     public static void Build(World world, MissionMap map, GameController controller, CityLevelSet? city, FreeJobSet? jobs, Func<World, int, SceneObject> person)
     {
