@@ -25,7 +25,7 @@ public sealed class ParkingBoard : Behaviour
     public static ParkingBoard Build(World world)
     {
         var canvas = Ui.Canvas(world, "ParkingBoard", sortOrder: 5, keyboardNavigation: false);
-        var pill = Ui.Panel(canvas, "Board", UiPlace.At(UiAnchor.TopLeft, 92, 84, 300, 40), Pill, shadow: true);
+        var pill = Ui.Panel(canvas, "Board", UiPlace.At(UiAnchor.Top, 0, 26, 300, 44), Pill, shadow: true);
         pill.CornerRadius = 20f;
         pill.RaycastTarget = false;
         var board = canvas.Object.AddComponent<ParkingBoard>();

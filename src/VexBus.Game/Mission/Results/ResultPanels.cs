@@ -162,7 +162,7 @@ public static class ResultPanels
 
     private static SceneObject SkyButton(Canvas canvas, string name, bool night, Action onClick)
     {
-        var button = Ui.Button(canvas, name, string.Empty, UiPlace.At(UiAnchor.TopLeft, 18f, 92f, 60f, 60f), onClick, ButtonStyle.Ghost);
+        var button = Ui.Button(canvas, name, string.Empty, UiPlace.At(UiAnchor.TopLeft, 18f, 198f, 60f, 60f), onClick, ButtonStyle.Ghost);
         if (button.TargetGraphic is UiImage face)
         {
             face.Colour = HudPill;
