@@ -62,7 +62,7 @@ public sealed partial class MainMenu : Behaviour
 
     private int ShownBusKey => ShownBus is { } bus ? World.Settings.GetInt(SettingsKeys.Bus(bus.Name)) : 0;
 
-    private int ShownPrice => bus_index >= 0 && bus_index < bus_prizes.Length ? bus_prizes[bus_index] : 0;
+    internal int ShownPrice => bus_index >= 0 && bus_index < bus_prizes.Length ? bus_prizes[bus_index] : 0;
 
     protected override void OnEnable()
     {
@@ -311,7 +311,7 @@ public sealed partial class MainMenu : Behaviour
         Tween.Scale(model, 1f, 0.35f).SetEase(Ease.OutBack);
     }
 
-    private void RefreshEarning()
+    internal void RefreshEarning()
     {
         if (earning_text != null)
         {

@@ -1,4 +1,5 @@
 using VexBus.Game.Frontend;
+using VexBus.Game.Mission.Fuel;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Rendering;
 using VexBus.Platform.UI;
@@ -89,6 +90,10 @@ public static partial class MainMenuSceneBuilder
 
         menu.Congragulations = Toast(root, "Congratulations", "Bus unlocked! It's yours now.", UiTheme.Default.Success, IconKind.Check);
         menu.notCash = Toast(root, "NotEnoughCash", "Not enough cash for this bus.", UiTheme.Default.Danger, IconKind.Coin);
+
+        var cashCard = FuelScreens.BusReward(root, UiPlace.At(UiAnchor.TopLeft, 24f, 96f, 420f, 76f));
+        cashCard.Object.SetActive(false);
+        root.AddComponent(new GarageCashOffer { menu = menu, card = cashCard });
         root.SetActive(false);
         return (bars[0], bars[1], bars[2]);
     }

@@ -1,3 +1,4 @@
+using VexBus.Game.Ads;
 using VexBus.Game.Core;
 using VexBus.Game.Frontend;
 using VexBus.Platform.Input;
@@ -113,6 +114,34 @@ public sealed class MainMenuTests
         Assert.Equal(0, menu.bus_index);
         Assert.False(menu.leftButton.Interactable);
         Assert.Equal(string.Empty, menu.bus_prize_text!.Text);
+    }
+
+    [Fact]
+    public void The_garage_offers_cash_for_a_video_only_for_a_bus_the_player_cannot_afford()
+    {
+        using var rig = new MenuRig();
+        var menu = rig.Menu;
+        var store = rig.World.Settings;
+        menu.PlayGameButton();
+        rig.T.RunSeconds(1.6f);
+        var card = rig.World.FindAll<VexBus.Game.Mission.Fuel.BusRewardAd>(includeInactive: true).Single();
+        Assert.False(card.Object.ActiveSelf);
+
+        menu.NextBus();
+        var price = menu.bus_prizes[1];
+        store.SetInt(SettingsKeys.UserEarning, price - 500);
+        rig.T.Step(2);
+        Assert.True(card.Object.ActiveSelf);
+
+        MaxAdManager.RaiseRewardedAdDone(rig.World.Log);
+        rig.T.Step(2);
+        Assert.Equal(price + 1500, store.GetInt(SettingsKeys.UserEarning));
+        Assert.Equal((price + 1500).ToString(System.Globalization.CultureInfo.InvariantCulture), menu.earning_text!.Text);
+        Assert.False(card.Object.ActiveSelf);
+
+        // Hidden, the card no longer listens: a video watched elsewhere pays it nothing.
+        MaxAdManager.RaiseRewardedAdDone(rig.World.Log);
+        Assert.Equal(price + 1500, store.GetInt(SettingsKeys.UserEarning));
     }
 
     [Fact]
