@@ -52,6 +52,7 @@ public static class MissionScene
         controller.drivingControls = hud.DrivingControls;
         hud.Route(controller.Buttons, DrivingHud.OpenDoorName, DrivingHud.HeadLightsName);
         world.CreateObject("Player Input").AddComponent(new PlayerDrivingInput { Hud = hud, Camera = parts.Follow });
+        controller.Object.AddComponent<NightHeadlights>();
 
         MissionPanels.Build(world, controller, sceneName);
         FuelPanels.Build(world, controller, hud);
