@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using VexBus.Game.Boot;
+using VexBus.Game.City;
 using VexBus.Game.Core;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Hosting;
@@ -11,7 +12,8 @@ namespace VexBus.Bench.Game;
 
 /// <summary>
 /// How fast the headless game plays a city level on autopilot, in game seconds per wall second.
-/// Flags: --level N (default 5), --mode NAME (default MissionMode), --frame S (headless frame length, default 0.02).
+/// Flags: --level N (default 5), --mode NAME (default MissionMode), --frame S (headless frame length, default 0.02),
+/// --trace (a line a second: where the bus is, how fast, which stop, wheels off the asphalt, back-outs).
 /// </summary>
 public static class AutopilotBench
 {
@@ -32,6 +34,11 @@ public static class AutopilotBench
         VexBusGame.Install(world, options);
         VexBusGame.Start(world, options);
         var loop = new GameLoop(world, new HeadlessFrontEnd(frame));
+        if (args.Contains("--trace"))
+        {
+            var trace = new AutopilotTrace(world, CityLayout.Create());
+            loop.AfterFrame = () => trace.Sample();
+        }
 
         var watch = Stopwatch.StartNew();
         var result = loop.Run(frames: 200_000, quitRequested: () => recorder.HasResult);
