@@ -27,13 +27,17 @@ public sealed class RaylibFrontEnd : IFrontEnd
 
     public RaylibWindow Window => _window;
 
-    public static RaylibFrontEnd? TryOpen(LaunchOptions options, out string error)
+    public static RaylibFrontEnd? TryOpen(LaunchOptions options, out string error) => TryOpen(options, msaa: true, out error);
+
+    /// <summary>Opens the window; <paramref name="msaa"/> comes from the player's graphics preset and is dropped on software GL.</summary>
+    public static RaylibFrontEnd? TryOpen(LaunchOptions options, bool msaa, out string error)
     {
         var windowOptions = new WindowOptions
         {
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
+            Msaa = msaa,
         };
         if (!RaylibWindow.TryOpen(windowOptions, out var window, out error))
         {
