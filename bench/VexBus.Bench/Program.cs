@@ -11,6 +11,7 @@ public static class Program
         ["world"] = ("traffic and pedestrians: 40 cars and 40 walkers around a moving bus", WorldBench.Run),
         ["autopilot"] = ("headless autopilot speed on a city level, in game seconds per wall second", Game.AutopilotBench.Run),
         ["render"] = ("frame time of the showcase street under a real window", Rendering.RenderBench.Run),
+        ["overhead"] = ("the city mission's frame time against a bare raylib clear loop in the same window, as a ratio", Rendering.OverheadBench.Run),
         ["city"] = ("frame time of the city at night with 25 cars and 30 pedestrians under a real window", City.CityBench.Run),
     };
 
