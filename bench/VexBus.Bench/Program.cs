@@ -12,6 +12,7 @@ public static class Program
         ["autopilot"] = ("headless autopilot speed on a city level, in game seconds per wall second", Game.AutopilotBench.Run),
         ["render"] = ("frame time of the showcase street under a real window", Rendering.RenderBench.Run),
         ["overhead"] = ("the city mission's frame time against a bare raylib clear loop in the same window, as a ratio", Rendering.OverheadBench.Run),
+        ["stopshot"] = ("a picture of the bus at a stop with its doors open and passengers walking", Rendering.StopShot.Run),
         ["city"] = ("frame time of the city at night with 25 cars and 30 pedestrians under a real window", City.CityBench.Run),
     };
 
