@@ -19,7 +19,13 @@ public sealed class CityRoutePlanner
     private const float MinDirect = 21f;
     private const float SwingWidth = 1.2f;
     private const float CutWidth = 1.0f;
-    private const float SwingRamp = 9f;
+    private const float CornerSwingWidth = 0.2f;
+    /// <summary>
+    /// The move left starts this far before a turn and ends this far into it: late enough that a bus waiting
+    /// at the junction's line still sits in its lane, clear of cars leaving the junction beside it.
+    /// </summary>
+    private const float SwingBefore = 4f;
+    private const float SwingInto = 3f;
     private const float SwingReturn = 13f;
 
     /// <summary>Where in a bay a bus starts and ends its sideways move, metres from the bay's middle.</summary>
@@ -69,7 +75,9 @@ public sealed class CityRoutePlanner
             var b = i == lanes.Count - 1 ? s1 : lane.Length;
             if (TurnSide(lane) is var side and not 0)
             {
-                turns.Add((along, along + (b - a), side > 0 ? SwingWidth : CutWidth));
+                // A bend where only two roads meet has a kerb right outside it: swing out less there.
+                var corner = lane.Junction is { RoadEnds: <= 2 };
+                turns.Add((along, along + (b - a), side < 0 ? CutWidth : corner ? CornerSwingWidth : SwingWidth));
             }
 
             AppendLane(points, lane, a, b);
@@ -254,7 +262,7 @@ public sealed class CityRoutePlanner
             var w = 0f;
             foreach (var (a, b, left) in turns)
             {
-                w = MathF.Max(w, left * Ease(a - SwingRamp, a, d) * (1f - Ease(b, b + SwingReturn, d)));
+                w = MathF.Max(w, left * Ease(a - SwingBefore, a + SwingInto, d) * (1f - Ease(b, b + SwingReturn, d)));
             }
 
             var dir = points[Math.Min(i + 1, points.Count - 1)] - points[Math.Max(i - 1, 0)];
