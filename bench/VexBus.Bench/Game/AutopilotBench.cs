@@ -13,7 +13,7 @@ namespace VexBus.Bench.Game;
 /// <summary>
 /// How fast the headless game plays a city level on autopilot, in game seconds per wall second.
 /// Flags: --level N (default 5), --mode NAME (default MissionMode), --frame S (headless frame length, default 0.02),
-/// --trace (a line a second: where the bus is, how fast, which stop, wheels off the asphalt, back-outs).
+/// --bus NAME (VexBus1), --trace (a line a second: where the bus is, how fast, which stop, wheels off the asphalt, back-outs).
 /// </summary>
 public static class AutopilotBench
 {
@@ -29,7 +29,7 @@ public static class AutopilotBench
         var options = new GameOptions
         {
             Autopilot = true,
-            DevTest = new DeveloperTest { Mode = mode, Level = level },
+            DevTest = new DeveloperTest { Mode = mode, Level = level, Bus = ArgText(args, "--bus") ?? BusNames.VexBus1 },
         };
         VexBusGame.Install(world, options);
         VexBusGame.Start(world, options);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VexBus.Game.Core;
 using VexBus.Game.Mission.Building;
+using VexBus.Platform.Ads;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Traffic;
 using VexBus.Platform.Vehicles;
@@ -30,6 +31,8 @@ public sealed class Autopilot : Behaviour
     private const float PatienceSeconds = 6f;
     private const float PushSeconds = 2.5f;
     private const float CreepKmh = 6f;
+    private const float GiveWaySeconds = 3f;
+    private const float ReferenceWheelbase = 5.6f;
 
     private readonly List<TrafficObstacle> _obstacles = new();
     private AiDriver? _driver;
@@ -42,6 +45,7 @@ public sealed class Autopilot : Behaviour
     private int _lastRecoveries;
     private float _waited;
     private float _pushing;
+    private float _givingWay;
 
     protected override void Update()
     {
@@ -56,6 +60,8 @@ public sealed class Autopilot : Behaviour
         {
             controller.AcceptButton();
         }
+
+        CloseAds();
 
         var vehicle = bus.GetComponent<VehicleController>();
         if (vehicle == null)
@@ -101,6 +107,10 @@ public sealed class Autopilot : Behaviour
             _lastRecoveries = _driver.RecoverCount;
             _recoveriesThere = _segment == _stuckSegment ? _recoveriesThere + 1 : 1;
             _stuckSegment = _segment;
+
+            // Backed away from a car that waits for the bus: stand still a moment so it can go first.
+            _givingWay = _driver.RecoverTime + GiveWaySeconds;
+            _pushing = 0f;
         }
 
         var speed = vehicle.ForwardSpeed / 3.6f;
@@ -109,6 +119,23 @@ public sealed class Autopilot : Behaviour
         var remaining = MathF.Max(toGoal, RouteLeft(at));
         AimCarrot(vehicle, here, forward, wheel, remaining);
         _driver.MaximumSpeed = SpeedFor(vehicle, at, remaining);
+    }
+
+    /// <summary>Taps an interstitial's close button as soon as it offers one, as a player would.</summary>
+    private void CloseAds()
+    {
+        if (World.GetSystem<AdNetworks>() is not { IsShowingFullScreen: true } ads)
+        {
+            return;
+        }
+
+        foreach (var network in new[] { ads.Max, ads.AdMob })
+        {
+            if (network.FullScreenAd is { IsClosable: true })
+            {
+                network.CloseFullScreenAd();
+            }
+        }
     }
 
     protected override void OnDestroy()
@@ -139,12 +166,15 @@ public sealed class Autopilot : Behaviour
     {
         var route = _route!;
         var allowed = cruiseKmh / 3.6f;
+
+        // Long, heavy buses swing wider and slide more: take their bends gentler.
+        var grip = bendAcceleration * Math.Clamp(ReferenceWheelbase / vehicle.Settings.Wheelbase, 0.5f, 1f);
         for (var d = 0f; d <= ScanMetres; d += ScanStep)
         {
             var bend = MathF.Abs(AutopilotSteering.Curvature(route, at, d));
             if (bend > 1e-3f)
             {
-                allowed = MathF.Min(allowed, MathF.Sqrt(bendAcceleration / bend + 2f * braking * d));
+                allowed = MathF.Min(allowed, MathF.Sqrt(grip / bend + 2f * braking * d));
             }
         }
 
@@ -152,6 +182,12 @@ public sealed class Autopilot : Behaviour
 
         var gap = MathF.Min(ClearAhead(vehicle, at), JunctionGate(vehicle, at));
         var dt = Time.DeltaTime;
+        if (_givingWay > 0f)
+        {
+            _givingWay -= dt;
+            return 0f;
+        }
+
         if (_pushing > 0f)
         {
             _pushing -= dt;
