@@ -13,7 +13,7 @@ namespace VexBus.Bench.Game;
 /// <summary>
 /// How fast the headless game plays a city level on autopilot, in game seconds per wall second.
 /// Flags: --level N (default 5), --mode NAME (default MissionMode), --frame S (headless frame length, default 0.02),
-/// --bus NAME (VexBus1), --trace (a line a second: where the bus is, how fast, which stop, wheels off the asphalt, back-outs).
+/// --bus NAME (VexBus1), --no-traffic, --trace (a line a second: where the bus is, how fast, which stop, wheels off the asphalt, back-outs).
 /// </summary>
 public static class AutopilotBench
 {
@@ -34,6 +34,16 @@ public static class AutopilotBench
         VexBusGame.Install(world, options);
         VexBusGame.Start(world, options);
         var loop = new GameLoop(world, new HeadlessFrontEnd(frame));
+        if (args.Contains("--no-traffic"))
+        {
+            loop.Run(frames: 50);
+            foreach (var traffic in world.FindAll<VexBus.Platform.Traffic.TrafficManager>().ToList())
+            {
+                traffic.DespawnAll();
+                traffic.Object.SetActive(false);
+            }
+        }
+
         if (args.Contains("--trace"))
         {
             var trace = new AutopilotTrace(world, CityLayout.Create());

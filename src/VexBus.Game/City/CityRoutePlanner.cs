@@ -24,8 +24,8 @@ public sealed class CityRoutePlanner
     /// The move left starts this far before a turn and ends this far into it: late enough that a bus waiting
     /// at the junction's line still sits in its lane, clear of cars leaving the junction beside it.
     /// </summary>
-    private const float SwingBefore = 4f;
-    private const float SwingInto = 3f;
+    private const float SwingBefore = 9f;
+    private const float SwingInto = 0f;
     private const float SwingReturn = 13f;
 
     /// <summary>Where in a bay a bus starts and ends its sideways move, metres from the bay's middle.</summary>

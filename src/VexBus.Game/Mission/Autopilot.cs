@@ -168,7 +168,8 @@ public sealed class Autopilot : Behaviour
         var allowed = cruiseKmh / 3.6f;
 
         // Long, heavy buses swing wider and slide more: take their bends gentler.
-        var grip = bendAcceleration * Math.Clamp(ReferenceWheelbase / vehicle.Settings.Wheelbase, 0.5f, 1f);
+        var shorter = Math.Clamp(ReferenceWheelbase / vehicle.Settings.Wheelbase, 0.5f, 1f);
+        var grip = bendAcceleration * shorter * shorter;
         for (var d = 0f; d <= ScanMetres; d += ScanStep)
         {
             var bend = MathF.Abs(AutopilotSteering.Curvature(route, at, d));
