@@ -1,4 +1,5 @@
 using VexBus.Game.Boot;
+using VexBus.Game.Frontend;
 using VexBus.Game.Core;
 using VexBus.Desktop.Audio;
 using VexBus.Desktop.Scripting;
@@ -79,7 +80,7 @@ public static class Program
         }
         else
         {
-            var window = RaylibFrontEnd.TryOpen(options, out var windowError);
+            var window = RaylibFrontEnd.TryOpen(options, PlayerSettings.Load(store).Preset.Msaa, out var windowError);
             if (window == null)
             {
                 Console.Error.WriteLine($"VexBus: {windowError}");

@@ -36,13 +36,17 @@ public sealed class RaylibFrontEnd : IFrontEnd
     /// <summary>Scripted input laid over the real devices' each frame, if a script was given.</summary>
     public InputScriptRunner? Script { get; set; }
 
-    public static RaylibFrontEnd? TryOpen(LaunchOptions options, out string error)
+    public static RaylibFrontEnd? TryOpen(LaunchOptions options, out string error) => TryOpen(options, msaa: true, out error);
+
+    /// <summary>Opens the window; <paramref name="msaa"/> comes from the player's graphics preset and is dropped on software GL.</summary>
+    public static RaylibFrontEnd? TryOpen(LaunchOptions options, bool msaa, out string error)
     {
         var windowOptions = new WindowOptions
         {
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
+            Msaa = msaa,
         };
         if (!RaylibWindow.TryOpen(windowOptions, out var window, out error))
         {

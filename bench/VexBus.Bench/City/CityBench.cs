@@ -28,7 +28,7 @@ public static class CityBench
         var size = WindowOptions.ParseSize(Str(args, "--size")) ?? (1280, 720);
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
-        if (!RaylibWindow.TryOpen(new WindowOptions { Width = size.Item1, Height = size.Item2, VSync = false, Msaa = !args.Contains("--no-msaa") }, out var window, out var error))
+        if (!RaylibWindow.TryOpen(new WindowOptions { Width = size.Item1, Height = size.Item2, VSync = false, Msaa = !args.Contains("--no-msaa"), MsaaOnSoftware = true }, out var window, out var error))
         {
             Console.Error.WriteLine(error);
             return 2;
@@ -78,7 +78,7 @@ public static class CityBench
             }
 
             Console.WriteLine(string.Format(ci, "city {0} {1} {2}x{3}{4}: built in {5:F0} ms; {6} cars, {7} pedestrians; {8} frames: median {9:F2} ms, p95 {10:F2}, max {11:F2}",
-                night ? "night" : "day", street ? "street" : "drone", window!.Width, window.Height, args.Contains("--no-msaa") ? "" : " msaa", buildMs,
+                night ? "night" : "day", street ? "street" : "drone", window!.Width, window.Height, window!.Multisampled ? " msaa" : "", buildMs,
                 city.Traffic!.Cars.Count, city.Pedestrians!.Pedestrians.Count, shown.Count, Percentile(shown, 0.5), Percentile(shown, 0.95), shown.Max()));
             Console.WriteLine(string.Format(ci, "  simulation median {0:F2} ms", Percentile(simulation, 0.5)));
             if (hidden.Count > 0)

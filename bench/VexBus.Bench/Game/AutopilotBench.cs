@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using VexBus.Game.Boot;
+using VexBus.Game.City;
 using VexBus.Game.Core;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Hosting;
@@ -11,7 +12,8 @@ namespace VexBus.Bench.Game;
 
 /// <summary>
 /// How fast the headless game plays a city level on autopilot, in game seconds per wall second.
-/// Flags: --level N (default 5), --mode NAME (default MissionMode), --frame S (headless frame length, default 0.02).
+/// Flags: --level N (default 5), --mode NAME (default MissionMode), --frame S (headless frame length, default 0.02),
+/// --bus NAME (VexBus1), --no-traffic, --trace (a line a second: where the bus is, how fast, which stop, wheels off the asphalt, back-outs).
 /// </summary>
 public static class AutopilotBench
 {
@@ -27,11 +29,26 @@ public static class AutopilotBench
         var options = new GameOptions
         {
             Autopilot = true,
-            DevTest = new DeveloperTest { Mode = mode, Level = level },
+            DevTest = new DeveloperTest { Mode = mode, Level = level, Bus = ArgText(args, "--bus") ?? BusNames.VexBus1 },
         };
         VexBusGame.Install(world, options);
         VexBusGame.Start(world, options);
         var loop = new GameLoop(world, new HeadlessFrontEnd(frame));
+        if (args.Contains("--no-traffic"))
+        {
+            loop.Run(frames: 50);
+            foreach (var traffic in world.FindAll<VexBus.Platform.Traffic.TrafficManager>().ToList())
+            {
+                traffic.DespawnAll();
+                traffic.Object.SetActive(false);
+            }
+        }
+
+        if (args.Contains("--trace"))
+        {
+            var trace = new AutopilotTrace(world, CityLayout.Create());
+            loop.AfterFrame = () => trace.Sample();
+        }
 
         var watch = Stopwatch.StartNew();
         var result = loop.Run(frames: 200_000, quitRequested: () => recorder.HasResult);

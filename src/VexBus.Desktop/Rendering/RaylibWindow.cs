@@ -6,8 +6,8 @@ using VexBus.Platform.Rendering;
 namespace VexBus.Desktop.Rendering;
 
 /// <summary>
-/// The desktop window: resizable, vsync, 4x multisampling, borderless fullscreen (no mode switch, so
-/// alt-tab and leaving fullscreen keep the picture right).
+/// The desktop window: resizable, vsync, 4x multisampling when asked for and the GL driver is not a software
+/// one, borderless fullscreen (no mode switch, so alt-tab and leaving fullscreen keep the picture right).
 /// </summary>
 public sealed class RaylibWindow : IGameWindow, IDisposable
 {
@@ -23,7 +23,13 @@ public sealed class RaylibWindow : IGameWindow, IDisposable
         _windowedSize = (options.Width, options.Height);
     }
 
-    public WindowOptions Options { get; }
+    public WindowOptions Options { get; private set; }
+
+    /// <summary>The GL driver's name, as it reports itself.</summary>
+    public string? Renderer { get; private set; }
+
+    /// <summary>Whether the window was made with multisampling.</summary>
+    public bool Multisampled => Options.Msaa;
 
     public int Width => Raylib.GetScreenWidth();
 
@@ -50,6 +56,40 @@ public sealed class RaylibWindow : IGameWindow, IDisposable
             return false;
         }
 
+        if (options.Msaa && !options.MsaaOnSoftware && GraphicsDriver.SoftwareRequested())
+        {
+            options = options with { Msaa = false };
+        }
+
+        if (!Create(options, out error))
+        {
+            return false;
+        }
+
+        var renderer = GraphicsDriver.Renderer();
+        if (options.Msaa && !options.MsaaOnSoftware && GraphicsDriver.IsSoftware(renderer))
+        {
+            // Multisampling is fixed when the window is made: make it again without.
+            Raylib.CloseWindow();
+            options = options with { Msaa = false };
+            if (!Create(options, out error))
+            {
+                return false;
+            }
+        }
+
+        window = new RaylibWindow(options) { Renderer = renderer };
+        if (options.Fullscreen)
+        {
+            window.SetFullscreen(true);
+        }
+
+        return true;
+    }
+
+    private static bool Create(WindowOptions options, out string error)
+    {
+        error = "";
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
@@ -78,12 +118,6 @@ public sealed class RaylibWindow : IGameWindow, IDisposable
         // Escape belongs to the game's menus, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
-        window = new RaylibWindow(options);
-        if (options.Fullscreen)
-        {
-            window.SetFullscreen(true);
-        }
-
         return true;
     }
 

@@ -15,6 +15,9 @@ public sealed record WindowOptions
 
     public bool Msaa { get; init; } = true;
 
+    /// <summary>Keep multisampling even on a software GL driver (benchmarks that measure what it costs).</summary>
+    public bool MsaaOnSoftware { get; init; }
+
     /// <summary>Renders without showing the window (screenshots on a desktop without stealing focus).</summary>
     public bool Hidden { get; init; }
 

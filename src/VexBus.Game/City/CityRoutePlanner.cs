@@ -18,11 +18,28 @@ public sealed class CityRoutePlanner
     private const float PullInEnd = 6f;
     private const float MinDirect = 21f;
     private const float SwingWidth = 1.2f;
-    private const float SwingRamp = 9f;
+    private const float CutWidth = 1.0f;
+    private const float CornerSwingWidth = 0.2f;
+    /// <summary>
+    /// The move left starts this far before a turn and ends this far into it: late enough that a bus waiting
+    /// at the junction's line still sits in its lane, clear of cars leaving the junction beside it.
+    /// </summary>
+    private const float SwingBefore = 9f;
+    private const float SwingInto = 0f;
+    private const float SwingReturn = 13f;
+
+    /// <summary>Where in a bay a bus starts and ends its sideways move, metres from the bay's middle.</summary>
+    private const float BayEaseFrom = -17.5f;
+    private const float BayEaseTo = -4f;
 
     private readonly RoadNetwork _network;
+    private readonly IReadOnlyList<CityStopSite> _sites;
 
-    internal CityRoutePlanner(CityLayout layout) => _network = layout.Network;
+    internal CityRoutePlanner(CityLayout layout)
+    {
+        _network = layout.Network;
+        _sites = layout.StopSites;
+    }
 
     /// <summary>Spacing of route points on straight lanes, metres.</summary>
     public float PointSpacing { get; init; } = 3f;
@@ -49,16 +66,18 @@ public sealed class CityRoutePlanner
 
         var points = new List<Vector3>();
         var distances = new List<float>();
-        var rightTurns = new List<(float From, float To)>();
+        var turns = new List<(float From, float To, float Left)>();
         var along = 0f;
         for (var i = 0; i < lanes.Count; i++)
         {
             var lane = lanes[i];
             var a = i == 0 ? s0 : 0f;
             var b = i == lanes.Count - 1 ? s1 : lane.Length;
-            if (IsRightTurn(lane))
+            if (TurnSide(lane) is var side and not 0)
             {
-                rightTurns.Add((along, along + (b - a)));
+                // A bend where only two roads meet has a kerb right outside it: swing out less there.
+                var corner = lane.Junction is { RoadEnds: <= 2 };
+                turns.Add((along, along + (b - a), side < 0 ? CutWidth : corner ? CornerSwingWidth : SwingWidth));
             }
 
             AppendLane(points, lane, a, b);
@@ -78,22 +97,41 @@ public sealed class CityRoutePlanner
             distances.Add(run);
         }
 
-        SwingWide(points, distances, rightTurns);
+        KeepLeftThroughTurns(points, distances, turns);
 
         var startOffset = Flat(from.Position - points[0]);
         var endOffset = Flat(to.Position - points[^1]);
-        var pullInStart = MathF.Max(run - PullInStart, MathF.Min(run - PullInEnd - 10f, run - s1 + 1f));
+        var (pullInStart, pullInEnd) = PullIn(to, run, s1);
         for (var i = 0; i < points.Count; i++)
         {
             var d = distances[i];
             var outWeight = 1f - Ease(0f, PullOut, d);
-            var inWeight = Ease(pullInStart, run - PullInEnd, d);
+            var inWeight = Ease(pullInStart, pullInEnd, d);
             points[i] += startOffset * outWeight + endOffset * inWeight;
         }
 
         points[0] = from.Position with { Y = points[0].Y };
         points[^1] = to.Position with { Y = points[^1].Y };
         return new CityRoute(points, lanes);
+    }
+
+    /// <summary>
+    /// Where the drive eases sideways into its goal, as distances along it. Into a bus bay the move waits
+    /// until the front wheels reach the bay's slanted kerb and is done before the bus stands, so neither end
+    /// of a long bus rides over the pavement beside the bay.
+    /// </summary>
+    private (float From, float To) PullIn(CityPose goal, float run, float goalOnLane)
+    {
+        var earliest = run - goalOnLane + 1f;
+        var site = _sites.FirstOrDefault(s => s.Bay.Contains(goal.Position) && Vector3.Dot(s.Pose.Forward, goal.Forward) > 0.9f);
+        if (site != null)
+        {
+            var along = Vector3.Dot(Flat(goal.Position - site.Pose.Position), site.Pose.Forward);
+            var from = Math.Max(earliest, run - along + BayEaseFrom);
+            return (from, Math.Min(from + (BayEaseTo - BayEaseFrom), run - 1f));
+        }
+
+        return (MathF.Max(run - PullInStart, MathF.Min(run - PullInEnd - 10f, earliest)), run - PullInEnd);
     }
 
     /// <summary>The lane nearest to a pose that runs its way (within 55 degrees), and the distance along it.</summary>
@@ -191,25 +229,28 @@ public sealed class CityRoutePlanner
         }
     }
 
-    private static bool IsRightTurn(TrafficLane lane)
+    /// <summary>1 for a junction connector that turns right, -1 for one that turns left, 0 otherwise.</summary>
+    private static int TurnSide(TrafficLane lane)
     {
         if (!lane.IsConnector)
         {
-            return false;
+            return 0;
         }
 
         var a = lane.DirectionAt(0f);
         var b = lane.DirectionAt(lane.Length);
-        return a.Z * b.X - a.X * b.Z > 0.5f;
+        var cross = a.Z * b.X - a.X * b.Z;
+        return cross > 0.5f ? 1 : cross < -0.5f ? -1 : 0;
     }
 
     /// <summary>
-    /// A bus keeps left of its lane through a right turn, easing over before and back after, so its rear
-    /// wheels, which cut inside the front, clear the corner kerb.
+    /// A bus keeps left through every turn, easing over before and back after. Through a right turn that
+    /// swings it wide, so its rear wheels, which cut inside the front, clear the corner kerb; through a left
+    /// turn it cuts in, so its front, which swings outside the rear, stays off the far kerb.
     /// </summary>
-    private static void SwingWide(List<Vector3> points, List<float> distances, List<(float From, float To)> rightTurns)
+    private static void KeepLeftThroughTurns(List<Vector3> points, List<float> distances, List<(float From, float To, float Left)> turns)
     {
-        if (rightTurns.Count == 0)
+        if (turns.Count == 0)
         {
             return;
         }
@@ -219,15 +260,15 @@ public sealed class CityRoutePlanner
         {
             var d = distances[i];
             var w = 0f;
-            foreach (var (a, b) in rightTurns)
+            foreach (var (a, b, left) in turns)
             {
-                w = MathF.Max(w, Ease(a - SwingRamp, a, d) * (1f - Ease(b, b + SwingRamp, d)));
+                w = MathF.Max(w, left * Ease(a - SwingBefore, a + SwingInto, d) * (1f - Ease(b, b + SwingReturn, d)));
             }
 
             var dir = points[Math.Min(i + 1, points.Count - 1)] - points[Math.Max(i - 1, 0)];
             dir.Y = 0f;
-            var left = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(new Vector3(-dir.Z, 0f, dir.X)) : Vector3.Zero;
-            shifted[i] = points[i] + left * (SwingWidth * w);
+            var leftward = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(new Vector3(-dir.Z, 0f, dir.X)) : Vector3.Zero;
+            shifted[i] = points[i] + leftward * w;
         }
 
         for (var i = 0; i < points.Count; i++)

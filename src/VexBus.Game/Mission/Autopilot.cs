@@ -1,34 +1,51 @@
 using System.Numerics;
 using VexBus.Game.Core;
 using VexBus.Game.Mission.Building;
+using VexBus.Platform.Ads;
 using VexBus.Platform.Engine;
+using VexBus.Platform.Traffic;
 using VexBus.Platform.Vehicles;
 
 namespace VexBus.Game.Mission;
 
 /// <summary>
 /// Drives the player's bus along the roads to each lit stop in turn, for demos, soak runs and benchmarks
-/// (--autopilot). In free mode it takes every job it is called for. It steers an AI driver at a point that
-/// runs ahead of the bus along the lane route, and slows down for the stop.
+/// (--autopilot). In free mode it takes every job it is called for. It keeps the middle of the wheelbase on
+/// the planned lane line (<see cref="AutopilotSteering"/>), slows for bends and for the stop, and brakes for
+/// cars and people in its path instead of swerving round them.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
     public MissionMap? map;
     public float cruiseKmh = 40f;
-    public float approachKmh = 16f;
-    public float approachMetres = 45f;
-    public float turnKmh = 14f;
 
-    private const float LookBase = 6f;
+    /// <summary>Sideways grip the autopilot allows itself in bends, m/s².</summary>
+    public float bendAcceleration = 1.6f;
 
+    /// <summary>How hard it plans to brake, m/s².</summary>
+    public float braking = 1.8f;
+
+    private const float ScanMetres = 45f;
+    private const float ScanStep = 2f;
+    private const float StandOff = 3f;
+    private const float PatienceSeconds = 6f;
+    private const float PushSeconds = 2.5f;
+    private const float CreepKmh = 6f;
+    private const float GiveWaySeconds = 3f;
+    private const float ReferenceWheelbase = 5.6f;
+
+    private readonly List<TrafficObstacle> _obstacles = new();
     private AiDriver? _driver;
     private Transform? _carrot;
     private IReadOnlyList<Vector3>? _route;
     private SceneObject? _routeFor;
-    private int _cursor;
-    private int _stuckCursor = -1;
+    private int _segment;
+    private int _stuckSegment = -1;
     private int _recoveriesThere;
     private int _lastRecoveries;
+    private float _waited;
+    private float _pushing;
+    private float _givingWay;
 
     protected override void Update()
     {
@@ -44,11 +61,20 @@ public sealed class Autopilot : Behaviour
             controller.AcceptButton();
         }
 
+        CloseAds();
+
+        var vehicle = bus.GetComponent<VehicleController>();
+        if (vehicle == null)
+        {
+            return;
+        }
+
         _carrot ??= World.CreateObject("Autopilot target").Transform;
         _driver ??= bus.GetComponent<AiDriver>() ?? bus.AddComponent<AiDriver>();
         _driver.ChaseTarget = _carrot;
         _driver.LimitSpeed = true;
         _driver.ArriveDistance = 1.5f;
+        _driver.AvoidObstacles = false;
 
         var stop = GameManager.Instance.bus_stops.FirstOrDefault(s => !s.IsDestroyed && s.ActiveSelf);
         _driver.Enabled = stop != null && !GameManager.Instance.isMissionFailed;
@@ -57,48 +83,59 @@ public sealed class Autopilot : Behaviour
             return;
         }
 
+        var settings = vehicle.Settings;
         var goal = stop.FindChild(BusController.BusPosName(GameManager.Instance.bus_name))?.Transform.Position ?? stop.Transform.Position;
         var here = bus.Transform.Position;
-
-        // Long buses steer from the front axle: measure progress and aim from there, so they turn in on time.
-        var front = here + bus.Transform.Forward * FrontReach(bus);
+        var forward = bus.Transform.Forward;
         if (stop != _routeFor || _route == null || _recoveriesThere >= 3)
         {
             _recoveriesThere = 0;
-            var from = new SitePose(here, Heading(bus.Transform.Forward));
+            var from = new SitePose(here, Heading(forward));
             var to = new SitePose(goal, Heading(stop.Transform.Forward));
-            _route = map.Route(from, to) is { Count: > 1 } route ? route : [goal];
+            _route = map.Route(from, to) is { Count: > 1 } route ? route : [here, goal];
             _routeFor = stop;
-            _cursor = 0;
+            _segment = 0;
         }
 
-        // The nearest route point a little way on from the last one: the bus may cut a corner or run wide.
-        var nearest = _cursor;
-        for (var i = _cursor; i < Math.Min(_route.Count, _cursor + 12); i++)
-        {
-            if (Flat(_route[i] - front) < Flat(_route[nearest] - front))
-            {
-                nearest = i;
-            }
-        }
-
-        _cursor = nearest;
+        var pivot = AutopilotSteering.Pivot(here, forward, settings.AxleOffset);
+        var at = AutopilotSteering.Project(_route, _segment, pivot);
+        _segment = at.Segment;
 
         // Backing out of the same corner again and again: plan afresh from where the bus now stands.
         if (_driver.RecoverCount != _lastRecoveries)
         {
             _lastRecoveries = _driver.RecoverCount;
-            _recoveriesThere = _cursor == _stuckCursor ? _recoveriesThere + 1 : 1;
-            _stuckCursor = _cursor;
+            _recoveriesThere = _segment == _stuckSegment ? _recoveriesThere + 1 : 1;
+            _stuckSegment = _segment;
+
+            // Backed away from a car that waits for the bus: stand still a moment so it can go first.
+            _givingWay = _driver.RecoverTime + GiveWaySeconds;
+            _pushing = 0f;
         }
 
-        // Aim further ahead the faster the bus goes, and slow down for corners; the route itself keeps long buses clear of kerbs.
-        var speed = bus.GetComponent<VehicleController>()?.Speed ?? 0f;
-        var ahead = PointAhead(LookBase + speed * 0.25f);
-        var turn = TurnAhead(28f);
-        _carrot.Position = _route[ahead];
-        var near = Flat(goal - here) < approachMetres;
-        _driver.MaximumSpeed = near ? approachKmh : MathF.Abs(turn) > 30f ? turnKmh : cruiseKmh;
+        var speed = vehicle.ForwardSpeed / 3.6f;
+        var wheel = AutopilotSteering.Track(_route, at, pivot, forward, settings.Wheelbase, speed);
+        var toGoal = Flat(goal - here).Length();
+        var remaining = MathF.Max(toGoal, RouteLeft(at));
+        AimCarrot(vehicle, here, forward, wheel, remaining);
+        _driver.MaximumSpeed = SpeedFor(vehicle, at, remaining);
+    }
+
+    /// <summary>Taps an interstitial's close button as soon as it offers one, as a player would.</summary>
+    private void CloseAds()
+    {
+        if (World.GetSystem<AdNetworks>() is not { IsShowingFullScreen: true } ads)
+        {
+            return;
+        }
+
+        foreach (var network in new[] { ads.Max, ads.AdMob })
+        {
+            if (network.FullScreenAd is { IsClosable: true })
+            {
+                network.CloseFullScreenAd();
+            }
+        }
     }
 
     protected override void OnDestroy()
@@ -109,39 +146,204 @@ public sealed class Autopilot : Behaviour
         }
     }
 
-    /// <summary>From the bus's centre to a little behind its nose.</summary>
-    private static float FrontReach(SceneObject bus)
+    /// <summary>
+    /// The driver steers at its target's bearing, scaled by the lock it has at its speed; place the target
+    /// on the bearing that gives the wheel angle wanted, as far off as the stop, so the driver eases in.
+    /// </summary>
+    private void AimCarrot(VehicleController vehicle, Vector3 here, Vector3 forward, float wheel, float remaining)
     {
-        var length = bus.GetComponent<VehicleController>()?.Settings.Length ?? 12f;
-        return MathF.Max(0f, length * 0.5f - 2f);
+        var s = vehicle.Settings;
+        var share = Math.Clamp(MathF.Abs(vehicle.ForwardSpeed) / Math.Max(1f, vehicle.TopSpeed), 0f, 1f);
+        var lockShare = MathUtil.Lerp(1f, s.HighSpeedSteerFactor, share);
+        var bearing = Math.Clamp(wheel / Math.Max(0.05f, lockShare), -s.MaxSteerAngle, s.MaxSteerAngle);
+        var direction = Vector3.Transform(Flat(forward), Quaternion.CreateFromAxisAngle(Vector3.UnitY, bearing * MathUtil.Deg2Rad));
+        var reach = Math.Clamp(remaining, 2f, 60f);
+        _carrot!.Position = here + Vector3.Normalize(direction) * reach;
     }
 
-    private int PointAhead(float metres)
+    /// <summary>km/h: cruise, but slow enough to take the bends ahead, to stop at the bay and to stop short of anything in the way.</summary>
+    private float SpeedFor(VehicleController vehicle, (int Segment, float Share) at, float remaining)
     {
-        var i = _cursor;
-        for (var run = 0f; i < _route!.Count - 1 && run < metres; i++)
+        var route = _route!;
+        var allowed = cruiseKmh / 3.6f;
+
+        // Long, heavy buses swing wider and slide more: take their bends gentler.
+        var shorter = Math.Clamp(ReferenceWheelbase / vehicle.Settings.Wheelbase, 0.5f, 1f);
+        var grip = bendAcceleration * shorter * shorter;
+        for (var d = 0f; d <= ScanMetres; d += ScanStep)
         {
-            run += Flat(_route[i + 1] - _route[i]);
+            var bend = MathF.Abs(AutopilotSteering.Curvature(route, at, d));
+            if (bend > 1e-3f)
+            {
+                allowed = MathF.Min(allowed, MathF.Sqrt(grip / bend + 2f * braking * d));
+            }
         }
 
-        return i;
-    }
+        allowed = MathF.Min(allowed, MathF.Sqrt(2f * braking * MathF.Max(0f, remaining - 1f)) + 0.6f);
 
-    /// <summary>Signed degrees the route turns within <paramref name="metres"/> of the bus (positive to the right).</summary>
-    private float TurnAhead(float metres)
-    {
-        var end = PointAhead(metres);
-        if (end - _cursor < 2)
+        var gap = MathF.Min(ClearAhead(vehicle, at), JunctionGate(vehicle, at));
+        var dt = Time.DeltaTime;
+        if (_givingWay > 0f)
         {
+            _givingWay -= dt;
             return 0f;
         }
 
-        var first = _route![_cursor + 1] - _route[_cursor];
-        var last = _route[end] - _route[end - 1];
-        return MathUtil.DeltaAngle(Heading(first), Heading(last));
+        if (_pushing > 0f)
+        {
+            _pushing -= dt;
+            return MathF.Min(allowed * 3.6f, CreepKmh);
+        }
+
+        if (gap < ScanMetres)
+        {
+            var forObstacle = MathF.Sqrt(2f * braking * MathF.Max(0f, gap - StandOff));
+            allowed = MathF.Min(allowed, forObstacle);
+
+            // A car or walker that will not move out of the way (or waits for the bus): nudge on at walking pace.
+            _waited = allowed < 0.5f && MathF.Abs(vehicle.ForwardSpeed) < 2f ? _waited + dt : 0f;
+            if (_waited > PatienceSeconds)
+            {
+                _waited = 0f;
+                _pushing = PushSeconds;
+            }
+        }
+        else
+        {
+            _waited = 0f;
+        }
+
+        return allowed * 3.6f;
     }
 
-    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+    /// <summary>Metres of free road along the route ahead of the bus's nose, or <see cref="ScanMetres"/> when it is all clear.</summary>
+    private float ClearAhead(VehicleController vehicle, (int Segment, float Share) at)
+    {
+        _obstacles.Clear();
+        foreach (var traffic in World.FindAll<TrafficManager>())
+        {
+            foreach (var car in traffic.Cars)
+            {
+                if (car.Object.ActiveInHierarchy)
+                {
+                    var t = car.Transform;
+                    _obstacles.Add(new TrafficObstacle(t.Position, Flat(t.Forward), car.Width * 0.5f, car.Length * 0.5f, t.Forward * car.Speed));
+                }
+            }
+        }
+
+        foreach (var walkers in World.FindAll<PedestrianManager>())
+        {
+            walkers.CollectObstacles(_obstacles);
+        }
+
+        if (_obstacles.Count == 0)
+        {
+            return ScanMetres;
+        }
+
+        var s = vehicle.Settings;
+        var nose = s.Length * 0.5f - s.AxleOffset;
+        var clearance = s.Width * 0.5f + 0.15f;
+        var previous = AutopilotSteering.PointAlong(_route!, at, 0f);
+        for (var d = ScanStep; d <= ScanMetres + nose; d += ScanStep)
+        {
+            var point = AutopilotSteering.PointAlong(_route!, at, d);
+            foreach (var o in _obstacles)
+            {
+                if (Touches(o, previous, point, clearance))
+                {
+                    return MathF.Max(0f, d - ScanStep - nose);
+                }
+            }
+
+            previous = point;
+        }
+
+        return ScanMetres;
+    }
+
+    /// <summary>Whether any corner or the middle of an obstacle's footprint comes within <paramref name="clearance"/> of a stretch of route.</summary>
+    private static bool Touches(TrafficObstacle o, Vector3 a, Vector3 b, float clearance)
+    {
+        var along = o.Forward * o.HalfLength;
+        var side = new Vector3(o.Forward.Z, 0f, -o.Forward.X) * o.HalfWidth;
+        return DistanceToSegment(o.Position, a, b) < clearance
+            || DistanceToSegment(o.Position + along + side, a, b) < clearance
+            || DistanceToSegment(o.Position + along - side, a, b) < clearance
+            || DistanceToSegment(o.Position - along + side, a, b) < clearance
+            || DistanceToSegment(o.Position - along - side, a, b) < clearance;
+    }
+
+    /// <summary>
+    /// Metres to the edge of the next junction when cars are still turning or crossing in it, so the bus
+    /// waits at the line as traffic does; otherwise <see cref="ScanMetres"/>. Once in, it drives on.
+    /// </summary>
+    private float JunctionGate(VehicleController vehicle, (int Segment, float Share) at)
+    {
+        var junctions = map?.Roads?.Junctions;
+        if (junctions == null || _obstacles.Count == 0)
+        {
+            return ScanMetres;
+        }
+
+        var s = vehicle.Settings;
+        var nose = s.Length * 0.5f - s.AxleOffset;
+        if (junctions.Any(j => Flat(AutopilotSteering.PointAlong(_route!, at, nose) - j.Position).Length() < j.Radius))
+        {
+            return ScanMetres;
+        }
+
+        for (var d = nose; d <= nose + 8f; d += 1f)
+        {
+            var point = AutopilotSteering.PointAlong(_route!, at, d);
+            var junction = junctions.FirstOrDefault(j => Flat(point - j.Position).Length() < j.Radius);
+            if (junction == null)
+            {
+                continue;
+            }
+
+            var forward = Flat(vehicle.Transform.Forward);
+            foreach (var traffic in World.FindAll<TrafficManager>())
+            {
+                foreach (var car in traffic.Cars)
+                {
+                    var inside = car.Lane is { IsConnector: true } lane && lane.Junction == junction;
+                    if (inside && car.Object.ActiveInHierarchy && Vector3.Dot(Flat(car.Transform.Forward), forward) < 0.7f)
+                    {
+                        return MathF.Max(0f, d - nose - 1f);
+                    }
+                }
+            }
+
+            return ScanMetres;
+        }
+
+        return ScanMetres;
+    }
+
+    private float RouteLeft((int Segment, float Share) at)
+    {
+        var route = _route!;
+        var left = Flat(route[at.Segment + 1] - route[at.Segment]).Length() * (1f - at.Share);
+        for (var i = at.Segment + 1; i < route.Count - 1; i++)
+        {
+            left += Flat(route[i + 1] - route[i]).Length();
+        }
+
+        return left;
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = Flat(b - a);
+        var ap = Flat(p - a);
+        var length = ab.LengthSquared();
+        var t = length < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(ap, ab) / length, 0f, 1f);
+        return (ap - ab * t).Length();
+    }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 
     private static float Heading(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;
 }

@@ -96,6 +96,12 @@ public sealed partial class BusController
 
         if (station != null)
         {
+            if (gameController != null)
+            {
+                gameController.openDoorButton?.SetActive(false);
+                gameController.isDoorOpen = true;
+            }
+
             _servedStation = null;
             countBusStop += 1;
             RunRecorder.Of(World)?.StopServed();
@@ -232,6 +238,13 @@ public sealed partial class BusController
         }
 
         OpenDoor();
+
+        // The doors are open and the bus stands at the stop: offer the door button, which now closes them.
+        if (gameController != null)
+        {
+            gameController.isDoorOpen = false;
+            gameController.openDoorButton?.SetActive(true);
+        }
         if (Game.isHowToPlay)
         {
             World.Log.Info("Door Open Enable");

@@ -51,7 +51,15 @@ public sealed partial class Minimap : Behaviour
 
     public string Title { get; set; } = "Map";
 
+    /// <summary>The colours in use. With <see cref="FollowSceneLook"/> on it is picked each frame from the scene's look.</summary>
     public MinimapTheme Theme { get; set; } = MinimapTheme.Day;
+
+    /// <summary>Switch between <see cref="DayTheme"/> and <see cref="NightTheme"/> as the scene's look changes between day and night.</summary>
+    public bool FollowSceneLook { get; set; } = true;
+
+    public MinimapTheme DayTheme { get; set; } = MinimapTheme.Day;
+
+    public MinimapTheme NightTheme { get; set; } = MinimapTheme.Night;
 
     /// <summary>The projection of the last small map drawn, for hit tests and tests.</summary>
     public MinimapProjection LastProjection { get; private set; }
@@ -62,6 +70,11 @@ public sealed partial class Minimap : Behaviour
 
     protected override void LateUpdate()
     {
+        if (FollowSceneLook)
+        {
+            Theme = RenderScene.Of(World).Settings.Night ? NightTheme : DayTheme;
+        }
+
         if (Target == null)
         {
             return;

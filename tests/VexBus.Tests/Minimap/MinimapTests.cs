@@ -144,4 +144,21 @@ public sealed class MinimapTests
 
         Assert.Empty(s.Painter.Shapes);
     }
+
+    [Fact]
+    public void The_map_takes_its_night_colours_when_the_scene_turns_to_night_and_back()
+    {
+        var s = new Scene();
+        var look = RenderScene.Of(s.Test.World).Settings;
+
+        look.CopyFrom(RenderSettings.NightTime());
+        s.Draw();
+        Assert.Same(MinimapTheme.Night, s.Map.Theme);
+        Assert.Contains(s.Painter.Shapes, x => x.Colour == MinimapTheme.Night.Background);
+        Assert.DoesNotContain(s.Painter.Shapes, x => x.Colour == MinimapTheme.Day.Background);
+
+        look.CopyFrom(RenderSettings.Day());
+        s.Draw();
+        Assert.Same(MinimapTheme.Day, s.Map.Theme);
+    }
 }

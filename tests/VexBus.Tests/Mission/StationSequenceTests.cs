@@ -213,4 +213,33 @@ public sealed class StationSequenceTests
         Assert.True(a.IsDestroyed);
         Assert.True(s.Station(1).ActiveSelf);
     }
+
+    [Fact]
+    public void The_door_button_is_offered_only_while_the_bus_stands_at_a_stop_and_there_it_closes_the_doors()
+    {
+        var s = new MissionScene(ModeNames.MissionMode, 0).Start();
+        var button = s.Controller.openDoorButton!;
+        var doors = s.Vehicle.Object.GetComponent<VexBus.Platform.Animation.Animator>()!;
+        var a = s.Station(0);
+        button.SetActive(false);
+
+        s.DriveInto(a);
+        s.Run(0.55f);
+        Assert.False(button.ActiveSelf);
+        s.Run(1.05f);
+        Assert.True(button.ActiveSelf);
+        Assert.True(doors.GetBool(BusController.DoorOpenParameter));
+
+        s.Controller.Buttons(GameController.OpenDoorButtonName);
+        Assert.False(doors.GetBool(BusController.DoorOpenParameter));
+        Assert.False(button.ActiveSelf);
+        Assert.Equal(1, s.Bus.countBusStop);
+        Assert.True(s.Station(1).ActiveSelf);
+
+        s.DriveInto(s.Station(1));
+        s.Run(ArriveSeconds);
+        Assert.True(button.ActiveSelf);
+        s.Run(8f);
+        Assert.False(button.ActiveSelf);
+    }
 }
