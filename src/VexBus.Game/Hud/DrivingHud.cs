@@ -24,6 +24,9 @@ public static class DrivingHud
     public const string TimeTextName = "TimeText";
     public const string SpeedometerName = "Speedometer";
     public const string MiniMapName = "MiniMap";
+
+    /// <summary>Top of the minimap corner in 720-line units: under the 50-unit banner strip.</summary>
+    public const float MiniMapTop = 62f;
     public const string DrivingControlsName = "DrivingControls";
     public const string AcceleratorName = "Accelerator";
     public const string BrakeName = "Brake";
@@ -45,10 +48,11 @@ public static class DrivingHud
         LevelLabel(canvas, view);
         TimeReadout(canvas, view);
 
-        view.MiniMap = Ui.Element(canvas, MiniMapName, UiPlace.At(UiAnchor.TopRight, 18, 18, 216, 216)).GetComponent<UiRect>()!;
-        view.HeadLights = RoundButton(canvas, HeadLightsName, HudIconKind.Headlights, UiPlace.At(UiAnchor.TopRight, 170, 250, 64, 64));
-        view.CameraView = RoundButton(canvas, CameraViewName, HudIconKind.Camera, UiPlace.At(UiAnchor.TopRight, 94, 250, 64, 64));
-        view.ResetBus = RoundButton(canvas, ResetBusName, HudIconKind.Reset, UiPlace.At(UiAnchor.TopRight, 18, 250, 64, 64));
+        // The map and its buttons sit below the top-right banner strip, so an advert never hides them.
+        view.MiniMap = Ui.Element(canvas, MiniMapName, UiPlace.At(UiAnchor.TopRight, 18, MiniMapTop, 216, 216)).GetComponent<UiRect>()!;
+        view.HeadLights = RoundButton(canvas, HeadLightsName, HudIconKind.Headlights, UiPlace.At(UiAnchor.TopRight, 170, MiniMapTop + 232, 64, 64));
+        view.CameraView = RoundButton(canvas, CameraViewName, HudIconKind.Camera, UiPlace.At(UiAnchor.TopRight, 94, MiniMapTop + 232, 64, 64));
+        view.ResetBus = RoundButton(canvas, ResetBusName, HudIconKind.Reset, UiPlace.At(UiAnchor.TopRight, 18, MiniMapTop + 232, 64, 64));
 
         var speedo = Ui.Element(canvas, SpeedometerName, UiPlace.At(UiAnchor.BottomRight, 300, 14, 176, 176));
         view.Speedometer = speedo.AddComponent<Speedometer>();

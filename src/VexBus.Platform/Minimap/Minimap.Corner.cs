@@ -14,7 +14,7 @@ public sealed partial class Minimap
         var size = SizeFraction * p.ScreenHeight;
         var margin = 18f * ui;
         var x = Corner is MinimapCorner.TopLeft or MinimapCorner.BottomLeft ? margin : p.ScreenWidth - margin - size;
-        var y = Corner is MinimapCorner.TopLeft or MinimapCorner.TopRight ? margin : p.ScreenHeight - margin - size;
+        var y = Corner is MinimapCorner.TopLeft or MinimapCorner.TopRight ? TopMargin * ui : p.ScreenHeight - margin - size;
         var rect = new RectF(x, y, size, size);
         var centre = rect.Centre;
         var rim = 3.5f * ui;

@@ -36,6 +36,9 @@ public sealed partial class Minimap : Behaviour
     /// <summary>Side of the small map as a share of the screen height.</summary>
     public float SizeFraction { get; set; } = 0.3f;
 
+    /// <summary>Gap above a top-corner map, in 720-line screen units (room for a banner above it).</summary>
+    public float TopMargin { get; set; } = 18f;
+
     /// <summary>Metres from the centre of the small map to its edge, standing still.</summary>
     public float Range { get; set; } = 110f;
 

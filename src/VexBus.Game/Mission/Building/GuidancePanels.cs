@@ -113,7 +113,7 @@ public static partial class GuidancePanels
         large.closeMapButton = close.Object;
         close.Object.SetActive(false);
 
-        var button = Ui.Button(hud.Canvas, MapButtonName, string.Empty, UiPlace.At(UiAnchor.TopRight, 246f, 18f, 64f, 64f), large.ShowMapButton, ButtonStyle.Ghost);
+        var button = Ui.Button(hud.Canvas, MapButtonName, string.Empty, UiPlace.At(UiAnchor.TopRight, 246f, DrivingHud.MiniMapTop, 64f, 64f), large.ShowMapButton, ButtonStyle.Ghost);
         button.Navigable = false;
         if (button.TargetGraphic is UiImage face)
         {

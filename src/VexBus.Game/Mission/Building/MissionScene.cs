@@ -53,6 +53,10 @@ public static class MissionScene
         hud.Route(controller.Buttons, DrivingHud.OpenDoorName, DrivingHud.HeadLightsName);
         world.CreateObject("Player Input").AddComponent(new PlayerDrivingInput { Hud = hud, Camera = parts.Follow });
         controller.Object.AddComponent<NightHeadlights>();
+        foreach (var corner in world.FindAll<Platform.Minimap.Minimap>(includeInactive: true))
+        {
+            corner.TopMargin = DrivingHud.MiniMapTop;
+        }
 
         MissionPanels.Build(world, controller, sceneName);
         FuelPanels.Build(world, controller, hud);
