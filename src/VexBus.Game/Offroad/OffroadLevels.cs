@@ -2,9 +2,7 @@ using System.Numerics;
 using VexBus.Game.Mission;
 using VexBus.Game.Mission.Building;
 using VexBus.Game.Mission.Content;
-using VexBus.Platform.Animation;
 using VexBus.Platform.Engine;
-using VexBus.Platform.Paths;
 
 namespace VexBus.Game.Offroad;
 
@@ -27,56 +25,10 @@ public static class OffroadLevels
         var holder = world.CreateObject("Off-road levels");
         for (var i = 0; i < levels.Count; i++)
         {
-            controller.offRoadLevels[i] = Level(world, holder, map, $"OffRoad Level {i + 1}", levels[i], person, i * MissionContent.MinimumBusSeats);
+            controller.offRoadLevels[i] = MissionLevels.Level(world, map, $"OffRoad Level {i + 1}", levels[i], person, i * MissionContent.MinimumBusSeats, holder);
             controller.busStartingPositionOffRoad[i] = StartMarker(world, holder, map, i, levels[i]);
             controller.fuelLevelWiseOffRoad[i] = set?.FuelRates is { } rates && i < rates.Count ? rates[i] : DefaultFuelRate;
         }
-    }
-
-    private static SceneObject Level(World world, SceneObject holder, MissionMap map, string name, MissionLevelData data, Func<World, int, SceneObject> person, int firstLook)
-    {
-        var level = world.CreateObject(name, holder.Transform);
-        level.SetActive(false);
-        var handler = level.AddComponent<MissionHandler>();
-        handler.stopsCreated = StopScenery.KeepApart;
-        var stops = data.Stops ?? [];
-        handler.busstops = stops.Select((_, i) => i == stops.Count - 1 ? MissionLevels.DropOffTemplate : MissionLevels.PickUpTemplate).ToArray<string?>();
-        handler.busstops_pos = stops.Select((id, i) => Marker(world, level, $"Stop {i + 1} ({id})", Site(world, map, id).Stop)).ToArray<SceneObject?>();
-        handler.stopTimer = (data.DoorSeconds ?? []).ToArray();
-        handler.last_stop = MissionHandler.CloneName(MissionLevels.DropOffTemplate);
-        handler.fair = data.Fare ?? 0;
-        handler.missionMinutes = data.Minutes ?? 0;
-        handler.missionSeconds = data.Seconds ?? 0;
-
-        var waiting = stops.Count > 0 ? Site(world, map, stops[0]).Waiting : default;
-        var riders = data.Passengers ?? 0;
-        handler.passanger = new SceneObject?[riders];
-        handler.passanger_pos = new SceneObject?[riders];
-        for (var i = 0; i < riders; i++)
-        {
-            var spot = waiting.Position + waiting.Right * (0.85f * i - 1.8f) - waiting.Forward * (0.45f * (i % 2));
-            handler.passanger_pos[i] = Marker(world, level, $"Waiting {i + 1}", new SitePose(spot, waiting.Heading + 12f * (i % 3 - 1)));
-            handler.passanger[i] = Passenger(world, level, firstLook + i, person);
-        }
-
-        return level;
-    }
-
-    private static SceneObject Passenger(World world, SceneObject level, int look, Func<World, int, SceneObject> person)
-    {
-        var rider = person(world, look);
-        rider.Transform.SetParent(level.Transform, worldPositionStays: false);
-        if (rider.GetComponent<Animator>() == null)
-        {
-            rider.AddComponent<Animator>();
-        }
-
-        var follower = rider.AddComponent<PathFollower>();
-        follower.WalkToStart = true;
-        follower.Speed = 1.5f;
-        rider.AddComponent<BusPassanger>();
-        rider.SetActive(false);
-        return rider;
     }
 
     private static Transform StartMarker(World world, SceneObject holder, MissionMap map, int index, MissionLevelData data)
@@ -102,24 +54,5 @@ public static class OffroadLevels
         var marker = world.CreateObject($"OffRoad Start {index + 1}", holder.Transform);
         marker.Transform.SetPositionAndRotation(pose.Position + new Vector3(0f, 0.6f, 0f), pose.Rotation);
         return marker.Transform;
-    }
-
-    private static MissionStopSite Site(World world, MissionMap map, string id)
-    {
-        if (map.StopSites.TryGetValue(id, out var site))
-        {
-            return site;
-        }
-
-        world.Log.Error($"The off-road map has no stop site '{id}'.");
-        var nowhere = new SitePose(Vector3.Zero, 0f);
-        return new MissionStopSite(nowhere, nowhere, nowhere);
-    }
-
-    private static SceneObject Marker(World world, SceneObject level, string name, SitePose pose)
-    {
-        var marker = world.CreateObject(name, level.Transform);
-        marker.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
-        return marker;
     }
 }

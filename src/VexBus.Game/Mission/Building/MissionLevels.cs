@@ -50,9 +50,13 @@ public static class MissionLevels
             .Concat(levels.Select(l => l.StartSite).OfType<string>().Where(id => !map.StartSites.ContainsKey(id)))
             .Distinct();
 
-    private static SceneObject Level(World world, MissionMap map, string name, MissionLevelData data, Func<World, int, SceneObject> person, int firstLook)
+    /// <summary>
+    /// One level object, switched off: its <see cref="MissionHandler"/> with stop markers on the map's stop sites
+    /// and passengers waiting at the first stop. Every mode with stops builds its levels this way.
+    /// </summary>
+    public static SceneObject Level(World world, MissionMap map, string name, MissionLevelData data, Func<World, int, SceneObject> person, int firstLook, SceneObject? holder = null)
     {
-        var level = world.CreateObject(name);
+        var level = world.CreateObject(name, holder?.Transform);
         level.SetActive(false);
         var handler = level.AddComponent<MissionHandler>();
         handler.stopsCreated = StopScenery.KeepApart;
@@ -120,7 +124,7 @@ public static class MissionLevels
 
     private static SitePose Missing(World world, string? id)
     {
-        world.Log.Error($"The city has no site '{id}'.");
+        world.Log.Error($"The map has no site '{id}'.");
         return new SitePose(Vector3.Zero, 0f);
     }
 
