@@ -13,9 +13,10 @@ namespace VexBus.Bench.Rendering;
 
 /// <summary>
 /// The city mission ("Gameplay_Day" at night, autopilot, 25 traffic cars and 30 pedestrians) against its own
-/// draw list: one frame's scene passes are recorded as the renderer submitted them, then replayed with bare
+/// draw list: a frame's scene passes are recorded as the renderer submitted them, then replayed with bare
 /// raylib calls. The two loops take turns in blocks of 30 frames in one window, so a loaded machine slows
-/// both alike. Reports median and p99 of each and the ratio game / bare. Flags: --frames N (600), --warmup N
+/// both alike; each bare block replays a frame recorded just before it, so the bare loop sees what the
+/// drive sees. Reports median and p99 of each and the ratio game / bare. Flags: --frames N (600), --warmup N
 /// (300), --day, --level N (0), --msaa (keep 4x multisampling on software GL), --size WxH, --screenshot
 /// PREFIX (PREFIX-game.png and PREFIX-bare.png of the recorded frame). Returns 0, or 2 without a display.
 /// </summary>
@@ -59,38 +60,62 @@ public static class DrawListBench
                 renderer.Render(world, null);
             }
 
-            var recording = new DrawRecording();
-            renderer.RecordNextFrame(recording);
+            var first = new DrawRecording();
+            renderer.RecordNextFrame(first);
             world.Frame(1f / 60f);
             renderer.Render(world, shots == null ? null : shots + "-game.png");
             var recordedStats = renderer.LastStats.ToString();
             if (shots != null)
             {
-                DrawListReplay.Frame(recording, shots + "-bare.png");
+                DrawListReplay.Frame(first, shots + "-bare.png");
             }
 
             var gameTimes = new List<double>();
             var simTimes = new List<double>();
             var bareTimes = new List<double>();
+            long drawCalls = 0, triangles = 0, allocatedGame = 0, allocatedSim = 0;
+            var gcGame = 0;
+            var gc0 = GC.CollectionCount(0);
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var current = first;
+            long recordedDraws = 0, recordedTriangles = 0;
+            var recordings = 0;
             while (gameTimes.Count < frames && !window!.CloseRequested)
             {
+                // Each block's bare loop replays a frame recorded just before it, so both follow the drive.
+                var recording = new DrawRecording();
+                renderer.RecordNextFrame(recording);
+                world.Frame(1f / 60f);
+                renderer.Render(world, null);
+                recordedDraws += renderer.LastStats.DrawCalls;
+                recordedTriangles += renderer.LastStats.Triangles;
+                recordings++;
+                current = recording;
+                gc0 = GC.CollectionCount(0);
+                allocated = GC.GetAllocatedBytesForCurrentThread();
                 for (var i = 0; i < Block && gameTimes.Count < frames; i++)
                 {
                     var start = clock.Elapsed.TotalMilliseconds;
+                    var simAllocated = GC.GetAllocatedBytesForCurrentThread();
                     world.Frame(1f / 60f);
                     var simulated = clock.Elapsed.TotalMilliseconds - start;
+                    allocatedSim += GC.GetAllocatedBytesForCurrentThread() - simAllocated;
                     renderer.Render(world, null);
                     if (GameController.Instance?.busObject != null)
                     {
                         gameTimes.Add(clock.Elapsed.TotalMilliseconds - start);
                         simTimes.Add(simulated);
+                        drawCalls += renderer.LastStats.DrawCalls;
+                        triangles += renderer.LastStats.Triangles;
                     }
                 }
 
+                gcGame += GC.CollectionCount(0) - gc0;
+                allocatedGame += GC.GetAllocatedBytesForCurrentThread() - allocated;
                 for (var i = 0; i < Block && bareTimes.Count < frames; i++)
                 {
                     var start = clock.Elapsed.TotalMilliseconds;
-                    DrawListReplay.Frame(recording);
+                    DrawListReplay.Frame(current);
                     bareTimes.Add(clock.Elapsed.TotalMilliseconds - start);
                 }
             }
@@ -113,9 +138,13 @@ public static class DrawListBench
             Console.WriteLine(string.Format(ci, "game frame: median {0:F2} ms, p99 {1:F2} ms over {2} frames (simulation median {3:F2} ms)", g.MedianMs, g.P99Ms, g.Samples, s.MedianMs));
             Console.WriteLine(string.Format(ci, "bare draw list: median {0:F2} ms, p99 {1:F2} ms over {2} frames", b.MedianMs, b.P99Ms, b.Samples));
             Console.WriteLine(string.Format(ci, "ratio game / bare: {0:F2} (median)", g.MedianMs / b.MedianMs));
-            Console.WriteLine(string.Format(ci, "recorded frame: {0} mesh draws, {1} instanced draws of {2} copies, {3} triangles, {4} uniform uploads, {5} immediate vertices, {6} calls in all",
-                recording.MeshDraws, recording.InstancedDraws, recording.Instances, recording.Triangles, recording.Uniforms, recording.ImmediateVertices, recording.Ops.Count));
+            Console.WriteLine(string.Format(ci, "replayed frames on average: {0:F1} draw calls, {1:F0} triangles ({2} frames, one before each block of {3})",
+                recordedDraws / (double)recordings, recordedTriangles / (double)recordings, recordings, Block));
+            Console.WriteLine(string.Format(ci, "first recorded frame: {0} mesh draws, {1} instanced draws of {2} copies, {3} triangles, {4} uniform uploads, {5} immediate vertices, {6} calls in all",
+                first.MeshDraws, first.InstancedDraws, first.Instances, first.Triangles, first.Uniforms, first.ImmediateVertices, first.Ops.Count));
             Console.WriteLine($"  {recordedStats}");
+            Console.WriteLine(string.Format(ci, "game frames on average: {0:F1} draw calls, {1:F0} triangles; {2:F1} KB allocated per frame ({3:F1} KB by the simulation), {4} gen-0 collections",
+                drawCalls / (double)gameTimes.Count, triangles / (double)gameTimes.Count, allocatedGame / 1024.0 / gameTimes.Count, allocatedSim / 1024.0 / gameTimes.Count, gcGame));
         }
 
         return 0;
