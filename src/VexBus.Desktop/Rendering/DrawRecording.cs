@@ -56,7 +56,12 @@ public sealed class DrawRecording
 
     internal void Vertex(Vector3 p, float u, float v, Color c)
     {
-        _open?.Vertices.Add(new ImmediateVertex(p, u, v, c));
+        if (_open == null)
+        {
+            return;
+        }
+
+        _open.Vertices.Add(new ImmediateVertex(p, u, v, c));
         ImmediateVertices++;
     }
 

@@ -24,6 +24,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _lightColour;
     private readonly int _lightDirCos;
 
+    private MaterialUniforms? _last;
+
     public LitShader(bool instanced)
     {
         Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.InstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
@@ -64,6 +66,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void SetFrame(RenderSettings s, Vector3 eye, ReadOnlySpan<Vector4> posRange, ReadOnlySpan<Vector4> colour, ReadOnlySpan<Vector4> dirCos, int lights)
     {
+        // Each camera uploads its first material in full, so a recorded pass never leans on an earlier one.
+        _last = null;
         Set(_viewPos, eye);
         Set(_sunDir, s.SunDirection);
         Set(_sunColour, Rgb(s.SunColour) * s.SunIntensity);
@@ -85,11 +89,17 @@ internal sealed unsafe class LitShader : IDisposable
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibPainter.C(m.BaseColour);
-        Set(_emissive, Rgb(m.EmissionFor(night)));
-        Upload(_uvScale, m.TextureScale, ShaderUniformDataType.Vec2);
-        var flags = new Vector4(m.Unlit ? 1f : 0f, hasTexture ? 1f : 0f, hasTexture && m.EmissiveFromTextureAlpha ? 1f : 0f, m.IgnoreFog ? 0f : 1f);
-        Upload(_flags, flags, ShaderUniformDataType.Vec4);
-        Upload(_doubleSided, m.DoubleSided ? 1f : 0f, ShaderUniformDataType.Float);
+        var next = MaterialUniforms.Of(m, night, hasTexture);
+        if (_last is { } last && last == next)
+        {
+            return;
+        }
+
+        _last = next;
+        Set(_emissive, next.Emissive);
+        Upload(_uvScale, next.UvScale, ShaderUniformDataType.Vec2);
+        Upload(_flags, next.Flags, ShaderUniformDataType.Vec4);
+        Upload(_doubleSided, next.DoubleSided, ShaderUniformDataType.Float);
     }
 
     public void Dispose()
