@@ -14,6 +14,7 @@ public static class Program
         ["render"] = ("frame time of the showcase street under a real window", Rendering.RenderBench.Run),
         ["parking"] = ("frame time of the parking scene with the autopilot on a course under a real window", Parking.ParkingBench.Run),
         ["overhead"] = ("the city mission's frame time against a bare raylib clear loop in the same window, as a ratio", Rendering.OverheadBench.Run),
+        ["drawlist"] = ("the city mission at night against its own recorded draw list replayed by bare raylib calls, as a ratio", Rendering.DrawListBench.Run),
         ["stopshot"] = ("a picture of the bus at a stop with its doors open and passengers walking", Rendering.StopShot.Run),
         ["city"] = ("frame time of the city at night with 25 cars and 30 pedestrians under a real window", City.CityBench.Run),
         ["offroad"] = ("frame time of the off-road scene with the autopilot driving a level under a real window", Offroad.OffroadBench.Run),

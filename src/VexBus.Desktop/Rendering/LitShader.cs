@@ -24,6 +24,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _lightColour;
     private readonly int _lightDirCos;
 
+    private MaterialUniforms? _last;
+
     public LitShader(bool instanced)
     {
         Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.InstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
@@ -59,32 +61,26 @@ internal sealed unsafe class LitShader : IDisposable
 
     public bool IsValid { get; }
 
+    /// <summary>When set, every uniform upload is also written here.</summary>
+    public DrawRecording? Recorder { get; set; }
+
     public void SetFrame(RenderSettings s, Vector3 eye, ReadOnlySpan<Vector4> posRange, ReadOnlySpan<Vector4> colour, ReadOnlySpan<Vector4> dirCos, int lights)
     {
+        // Each camera uploads its first material in full, so a recorded pass never leans on an earlier one.
+        _last = null;
         Set(_viewPos, eye);
         Set(_sunDir, s.SunDirection);
         Set(_sunColour, Rgb(s.SunColour) * s.SunIntensity);
         Set(_ambientSky, Rgb(s.AmbientColour));
         Set(_ambientGround, Rgb(s.AmbientGroundColour));
         Set(_fogColour, Rgb(s.FogColour));
-        Raylib.SetShaderValue(Shader, _fogRange, s.FogEnabled ? new Vector2(s.FogStart, s.FogEnd) : new Vector2(0f, 0f), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _lightCount, lights, ShaderUniformDataType.Int);
+        Upload(_fogRange, s.FogEnabled ? new Vector2(s.FogStart, s.FogEnd) : new Vector2(0f, 0f), ShaderUniformDataType.Vec2);
+        Upload(_lightCount, lights, ShaderUniformDataType.Int);
         if (lights > 0)
         {
-            fixed (Vector4* p = posRange)
-            {
-                Raylib.SetShaderValueV(Shader, _lightPosRange, p, ShaderUniformDataType.Vec4, lights);
-            }
-
-            fixed (Vector4* p = colour)
-            {
-                Raylib.SetShaderValueV(Shader, _lightColour, p, ShaderUniformDataType.Vec4, lights);
-            }
-
-            fixed (Vector4* p = dirCos)
-            {
-                Raylib.SetShaderValueV(Shader, _lightDirCos, p, ShaderUniformDataType.Vec4, lights);
-            }
+            UploadV(_lightPosRange, posRange[..lights]);
+            UploadV(_lightColour, colour[..lights]);
+            UploadV(_lightDirCos, dirCos[..lights]);
         }
     }
 
@@ -93,11 +89,17 @@ internal sealed unsafe class LitShader : IDisposable
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibPainter.C(m.BaseColour);
-        Set(_emissive, Rgb(m.EmissionFor(night)));
-        Raylib.SetShaderValue(Shader, _uvScale, m.TextureScale, ShaderUniformDataType.Vec2);
-        var flags = new Vector4(m.Unlit ? 1f : 0f, hasTexture ? 1f : 0f, hasTexture && m.EmissiveFromTextureAlpha ? 1f : 0f, m.IgnoreFog ? 0f : 1f);
-        Raylib.SetShaderValue(Shader, _flags, flags, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _doubleSided, m.DoubleSided ? 1f : 0f, ShaderUniformDataType.Float);
+        var next = MaterialUniforms.Of(m, night, hasTexture);
+        if (_last is { } last && last == next)
+        {
+            return;
+        }
+
+        _last = next;
+        Set(_emissive, next.Emissive);
+        Upload(_uvScale, next.UvScale, ShaderUniformDataType.Vec2);
+        Upload(_flags, next.Flags, ShaderUniformDataType.Vec4);
+        Upload(_doubleSided, next.DoubleSided, ShaderUniformDataType.Float);
     }
 
     public void Dispose()
@@ -106,7 +108,23 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.UnloadShader(Shader);
     }
 
-    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    private void Set(int loc, Vector3 v) => Upload(loc, v, ShaderUniformDataType.Vec3);
+
+    private void Upload<T>(int loc, T value, ShaderUniformDataType type)
+        where T : unmanaged
+    {
+        Raylib.SetShaderValue(Shader, loc, &value, type);
+        Recorder?.Add(new DrawRecording.UniformOp(Shader, loc, type, new ReadOnlySpan<byte>(&value, sizeof(T)).ToArray(), 1));
+    }
+
+    private void UploadV(int loc, ReadOnlySpan<Vector4> values)
+    {
+        fixed (Vector4* p = values)
+        {
+            Raylib.SetShaderValueV(Shader, loc, p, ShaderUniformDataType.Vec4, values.Length);
+            Recorder?.Add(new DrawRecording.UniformOp(Shader, loc, ShaderUniformDataType.Vec4, new ReadOnlySpan<byte>(p, values.Length * sizeof(Vector4)).ToArray(), values.Length));
+        }
+    }
 
     private static Vector3 Rgb(Color4 c) => new(c.R, c.G, c.B);
 }

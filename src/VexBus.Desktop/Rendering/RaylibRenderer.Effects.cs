@@ -37,21 +37,21 @@ public sealed partial class RaylibRenderer
         }
     }
 
-    private static void BeginEffects(BlendMode blend)
+    private void BeginEffects(BlendMode blend)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        Rlgl.SetBlendMode(blend);
+        GlFlush();
+        GlCull(false);
+        GlDepthMask(false);
+        GlBlend(blend);
     }
 
-    private static void EndEffects()
+    private void EndEffects()
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetTexture(0);
+        GlFlush();
+        GlBlend(BlendMode.Alpha);
+        GlDepthMask(true);
+        GlCull(true);
+        GlTexture(0);
     }
 
     private void DrawShadows(RenderQueue q, RenderSettings s)
@@ -62,8 +62,8 @@ public sealed partial class RaylibRenderer
         }
 
         BeginEffects(BlendMode.Alpha);
-        Rlgl.SetTexture(_shadowDisc.Id);
-        Rlgl.Begin(Quads);
+        GlTexture(_shadowDisc.Id);
+        GlBegin(Quads);
         foreach (var sh in q.Shadows)
         {
             var distance = Vector3.Distance(sh.Centre, q.Eye);
@@ -85,7 +85,7 @@ public sealed partial class RaylibRenderer
             Vertex(c + r - f, 1, 0, colour);
         }
 
-        Rlgl.End();
+        GlEnd();
         EndEffects();
     }
 
@@ -97,8 +97,8 @@ public sealed partial class RaylibRenderer
         }
 
         BeginEffects(BlendMode.Alpha);
-        Rlgl.SetTexture(_white.Id);
-        Rlgl.Begin(Quads);
+        GlTexture(_white.Id);
+        GlBegin(Quads);
         foreach (var line in q.Lines)
         {
             var count = line.Points.Count;
@@ -148,7 +148,7 @@ public sealed partial class RaylibRenderer
             }
         }
 
-        Rlgl.End();
+        GlEnd();
         EndEffects();
     }
 
@@ -161,8 +161,8 @@ public sealed partial class RaylibRenderer
         }
 
         BeginEffects(BlendMode.Additive);
-        Rlgl.SetTexture(_white.Id);
-        Rlgl.Begin(Triangles);
+        GlTexture(_white.Id);
+        GlBegin(Triangles);
         const int Segments = 14;
         foreach (var l in q.Lights)
         {
@@ -192,13 +192,13 @@ public sealed partial class RaylibRenderer
             }
         }
 
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        GlEnd();
+        GlFlush();
 
         var right = new Vector3(q.View.M11, q.View.M21, q.View.M31);
         var up = new Vector3(q.View.M12, q.View.M22, q.View.M32);
-        Rlgl.SetTexture(_softDisc.Id);
-        Rlgl.Begin(Quads);
+        GlTexture(_softDisc.Id);
+        GlBegin(Quads);
         foreach (var l in q.Lights)
         {
             if (l.GlowSize <= 0f)
@@ -212,7 +212,7 @@ public sealed partial class RaylibRenderer
             Billboard(l.Position, right, up, l.GlowSize * 3.2f, RaylibPainter.C(l.Colour.Scaled(strength * 0.28f).WithAlpha(1f)));
         }
 
-        Rlgl.End();
+        GlEnd();
         EndEffects();
     }
 
@@ -235,8 +235,8 @@ public sealed partial class RaylibRenderer
                     continue;
                 }
 
-                Rlgl.SetTexture(e.RandomTints != null ? _white.Id : _softDisc.Id);
-                Rlgl.Begin(Quads);
+                GlTexture(e.RandomTints != null ? _white.Id : _softDisc.Id);
+                GlBegin(Quads);
                 foreach (ref readonly var p in e.Particles)
                 {
                     var colour = e.ColourAt(p);
@@ -253,15 +253,15 @@ public sealed partial class RaylibRenderer
                     Vertex(p.Position + r - u, 1, 1, c);
                 }
 
-                Rlgl.End();
-                Rlgl.DrawRenderBatchActive();
+                GlEnd();
+                GlFlush();
             }
 
             EndEffects();
         }
     }
 
-    private static void Billboard(Vector3 centre, Vector3 right, Vector3 up, float radius, Color colour)
+    private void Billboard(Vector3 centre, Vector3 right, Vector3 up, float radius, Color colour)
     {
         var r = right * radius;
         var u = up * radius;
@@ -269,12 +269,5 @@ public sealed partial class RaylibRenderer
         Vertex(centre - r + u, 0, 0, colour);
         Vertex(centre + r + u, 1, 0, colour);
         Vertex(centre + r - u, 1, 1, colour);
-    }
-
-    private static void Vertex(Vector3 p, float u, float v, Color c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 }

@@ -31,16 +31,16 @@ public sealed partial class RaylibRenderer
             return;
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
+        GlFlush();
+        GlDepthMask(false);
         foreach (var item in _queue.Transparent)
         {
-            Rlgl.SetBlendMode(item.Material.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            GlBlend(item.Material.Additive ? BlendMode.Additive : BlendMode.Alpha);
             DrawSingle(item.Mesh, item.Material, item.World, night);
         }
 
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableDepthMask();
+        GlBlend(BlendMode.Alpha);
+        GlDepthMask(true);
     }
 
     private void DrawSingle(MeshData mesh, VexBus.Platform.Rendering.Material material, Matrix4x4 world, bool night)
@@ -55,7 +55,7 @@ public sealed partial class RaylibRenderer
         var transform = Matrix4x4.Transpose(world);
         foreach (var part in parts)
         {
-            Raylib.DrawMesh(part, _lit.Material, transform);
+            GlDrawMesh(part, _lit, transform);
         }
 
         UnbindMaterial(material);
@@ -83,7 +83,7 @@ public sealed partial class RaylibRenderer
         BindMaterial(_instanced, batch.Material, night);
         foreach (var part in parts)
         {
-            Raylib.DrawMeshInstanced(part, _instanced.Material, _instanceBuffer, count);
+            GlDrawInstanced(part, _instanced, count);
         }
 
         UnbindMaterial(batch.Material);
@@ -96,15 +96,15 @@ public sealed partial class RaylibRenderer
         shader.SetMaterial(material, night, texture, hasTexture);
         if (material.DoubleSided)
         {
-            Rlgl.DisableBackfaceCulling();
+            GlCull(false);
         }
     }
 
-    private static void UnbindMaterial(VexBus.Platform.Rendering.Material material)
+    private void UnbindMaterial(VexBus.Platform.Rendering.Material material)
     {
         if (material.DoubleSided)
         {
-            Rlgl.EnableBackfaceCulling();
+            GlCull(true);
         }
     }
 }

@@ -42,19 +42,29 @@ public sealed partial class RaylibRenderer
             return;
         }
 
-        Raylib.SetShaderValueMatrix(_sky, _skyInvViewProj, Matrix4x4.Transpose(inv));
-        Raylib.SetShaderValue(_sky, _skyScreen, new Vector2(width, height), ShaderUniformDataType.Vec2);
+        var invT = Matrix4x4.Transpose(inv);
+        Raylib.SetShaderValueMatrix(_sky, _skyInvViewProj, invT);
+        Rec(new DrawRecording.MatrixUniformOp(_sky, _skyInvViewProj, invT));
+        SkyUniform(_skyScreen, new Vector2(width, height), ShaderUniformDataType.Vec2);
         SetRgb(_skyTop, s.SkyTop);
         SetRgb(_skyHorizon, s.SkyHorizon);
         SetRgb(_skyBottom, s.SkyBottom);
         SetRgb(_skyFog, s.FogColour);
-        Raylib.SetShaderValue(_sky, _skySunDir, s.SunDirection, ShaderUniformDataType.Vec3);
+        SkyUniform(_skySunDir, s.SunDirection, ShaderUniformDataType.Vec3);
         SetRgb(_skySunColour, s.SunColour);
-        Raylib.SetShaderValue(_sky, _skyNight, s.Night ? 1f : 0f, ShaderUniformDataType.Float);
+        SkyUniform(_skyNight, s.Night ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_sky);
         Raylib.DrawRectangle(0, 0, width, height, Color.White);
         Raylib.EndShaderMode();
+        Rec(new DrawRecording.ShaderRectOp(_sky, width, height));
     }
 
-    private void SetRgb(int loc, Color4 c) => Raylib.SetShaderValue(_sky, loc, new Vector3(c.R, c.G, c.B), ShaderUniformDataType.Vec3);
+    private void SetRgb(int loc, Color4 c) => SkyUniform(loc, new Vector3(c.R, c.G, c.B), ShaderUniformDataType.Vec3);
+
+    private unsafe void SkyUniform<T>(int loc, T value, ShaderUniformDataType type)
+        where T : unmanaged
+    {
+        Raylib.SetShaderValue(_sky, loc, &value, type);
+        Rec(new DrawRecording.UniformOp(_sky, loc, type, new ReadOnlySpan<byte>(&value, sizeof(T)).ToArray(), 1));
+    }
 }

@@ -56,6 +56,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         _frame++;
         LastStats.Reset();
+        StartRecording();
         var scene = RenderScene.Of(world);
         scene.GetCamerasInOrder(_cameras);
         SyncTargets(scene);
@@ -65,12 +66,15 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             if (cam.TargetTexture is { IsReleased: false } target && _targets.TryGetValue(target, out var rt))
             {
                 Raylib.BeginTextureMode(rt);
+                Rec(new DrawRecording.TargetOp(rt));
                 DrawCamera(scene, cam, target.Width, target.Height, world);
                 Raylib.EndTextureMode();
+                Rec(new DrawRecording.EndTargetOp());
             }
         }
 
         Raylib.BeginDrawing();
+        Rec(new DrawRecording.TargetOp(null));
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         var drewScreen = false;
@@ -88,9 +92,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
         if (!drewScreen)
         {
-            Raylib.ClearBackground(RaylibPainter.C(scene.Settings.SkyHorizon));
+            GlClear(RaylibPainter.C(scene.Settings.SkyHorizon));
         }
 
+        StopRecording();
         Painter.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _frame, ResolveTarget);
         world.Painter = Painter;
         world.InterfacePass();
@@ -138,17 +143,18 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         switch (cam.ClearMode)
         {
             case CameraClearMode.Sky:
-                Raylib.ClearBackground(RaylibPainter.C(settings.FogColour));
+                GlClear(RaylibPainter.C(settings.FogColour));
                 DrawSky(_queue, settings, width, height);
                 break;
             case CameraClearMode.SolidColour:
-                Raylib.ClearBackground(RaylibPainter.C(cam.BackgroundColour));
+                GlClear(RaylibPainter.C(cam.BackgroundColour));
                 break;
             default:
-                Rlgl.DrawRenderBatchActive();
+                GlFlush();
                 Rlgl.ColorMask(false, false, false, false);
                 Rlgl.ClearScreenBuffers();
                 Rlgl.ColorMask(true, true, true, true);
+                Rec(new DrawRecording.ClearDepthOp());
                 break;
         }
 
@@ -173,9 +179,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private static void Begin3D(RenderQueue q)
+    private void Begin3D(RenderQueue q)
     {
-        Rlgl.DrawRenderBatchActive();
+        GlFlush();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(q.Projection));
@@ -183,25 +189,27 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(q.View));
         Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
+        Rec(new DrawRecording.Begin3DOp(Matrix4x4.Transpose(q.Projection), Matrix4x4.Transpose(q.View)));
+        GlDepthMask(true);
 
         // The view keeps the game's +X on the right, which mirrors it for GL: fronts wind the other way on screen.
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFaceFront);
+        GlCull(true);
+        GlCullFace(CullFaceFront);
     }
 
-    private static void End3D()
+    private void End3D()
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFaceBack);
+        GlFlush();
+        GlBlend(BlendMode.Alpha);
+        GlDepthMask(true);
+        GlCull(true);
+        GlCullFace(CullFaceBack);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        Rec(new DrawRecording.End3DOp());
     }
 
     private void SetFrameUniforms(RenderSettings settings)

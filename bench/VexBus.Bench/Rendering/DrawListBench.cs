@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Globalization;
+using VexBus.Desktop.Rendering;
+using VexBus.Game.Boot;
+using VexBus.Game.Core;
+using VexBus.Game.Mission;
+using VexBus.Platform.Engine;
+using VexBus.Platform.Logging;
+using VexBus.Platform.Storage;
+using VexBus.Platform.Traffic;
+
+namespace VexBus.Bench.Rendering;
+
+/// <summary>
+/// The city mission ("Gameplay_Day" at night, autopilot, 25 traffic cars and 30 pedestrians) against its own
+/// draw list: a frame's scene passes are recorded as the renderer submitted them, then replayed with bare
+/// raylib calls. The two loops take turns in blocks of 30 frames in one window, so a loaded machine slows
+/// both alike; each bare block replays a frame recorded just before it, so the bare loop sees what the
+/// drive sees. Reports median and p99 of each and the ratio game / bare. Flags: --frames N (600), --warmup N
+/// (300), --day, --level N (0), --msaa (keep 4x multisampling on software GL), --size WxH, --screenshot
+/// PREFIX (PREFIX-game.png and PREFIX-bare.png of the recorded frame). Returns 0, or 2 without a display.
+/// </summary>
+public static class DrawListBench
+{
+    private const int Block = 30;
+
+    public static int Run(string[] args)
+    {
+        var frames = Int(args, "--frames", 600);
+        var warmup = Int(args, "--warmup", 300);
+        var night = !args.Contains("--day");
+        var level = Int(args, "--level", 0, allowZero: true);
+        var size = WindowOptions.ParseSize(Str(args, "--size")) ?? (1280, 720);
+        var msaa = args.Contains("--msaa");
+        var shots = Str(args, "--screenshot");
+        var options = new WindowOptions { Width = size.Item1, Height = size.Item2, VSync = false, Msaa = msaa, MsaaOnSoftware = msaa };
+        if (!RaylibWindow.TryOpen(options, out var window, out var error))
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+
+        using (window)
+        {
+            var world = new World(20261223, new Log()) { Settings = new MemorySettingsStore() };
+            var game = new GameOptions { Autopilot = true, DevTest = new DeveloperTest { Mode = ModeNames.MissionMode, Level = level, Night = night } };
+            VexBusGame.Install(world, game);
+            if (!VexBusGame.Start(world, game))
+            {
+                Console.Error.WriteLine("The city mission did not start.");
+                return 1;
+            }
+
+            using var renderer = new RaylibRenderer();
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < warmup && !window!.CloseRequested; i++)
+            {
+                Crowd(world);
+                world.Frame(1f / 60f);
+                renderer.Render(world, null);
+            }
+
+            var first = new DrawRecording();
+            renderer.RecordNextFrame(first);
+            world.Frame(1f / 60f);
+            renderer.Render(world, shots == null ? null : shots + "-game.png");
+            var recordedStats = renderer.LastStats.ToString();
+            if (shots != null)
+            {
+                DrawListReplay.Frame(first, shots + "-bare.png");
+            }
+
+            var gameTimes = new List<double>();
+            var simTimes = new List<double>();
+            var bareTimes = new List<double>();
+            long drawCalls = 0, triangles = 0, allocatedGame = 0, allocatedSim = 0;
+            var gcGame = 0;
+            var gc0 = GC.CollectionCount(0);
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var current = first;
+            long recordedDraws = 0, recordedTriangles = 0;
+            var recordings = 0;
+            while (gameTimes.Count < frames && !window!.CloseRequested)
+            {
+                // Each block's bare loop replays a frame recorded just before it, so both follow the drive.
+                var recording = new DrawRecording();
+                renderer.RecordNextFrame(recording);
+                world.Frame(1f / 60f);
+                renderer.Render(world, null);
+                recordedDraws += renderer.LastStats.DrawCalls;
+                recordedTriangles += renderer.LastStats.Triangles;
+                recordings++;
+                current = recording;
+                gc0 = GC.CollectionCount(0);
+                allocated = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < Block && gameTimes.Count < frames; i++)
+                {
+                    var start = clock.Elapsed.TotalMilliseconds;
+                    var simAllocated = GC.GetAllocatedBytesForCurrentThread();
+                    world.Frame(1f / 60f);
+                    var simulated = clock.Elapsed.TotalMilliseconds - start;
+                    allocatedSim += GC.GetAllocatedBytesForCurrentThread() - simAllocated;
+                    renderer.Render(world, null);
+                    if (GameController.Instance?.busObject != null)
+                    {
+                        gameTimes.Add(clock.Elapsed.TotalMilliseconds - start);
+                        simTimes.Add(simulated);
+                        drawCalls += renderer.LastStats.DrawCalls;
+                        triangles += renderer.LastStats.Triangles;
+                    }
+                }
+
+                gcGame += GC.CollectionCount(0) - gc0;
+                allocatedGame += GC.GetAllocatedBytesForCurrentThread() - allocated;
+                for (var i = 0; i < Block && bareTimes.Count < frames; i++)
+                {
+                    var start = clock.Elapsed.TotalMilliseconds;
+                    DrawListReplay.Frame(current);
+                    bareTimes.Add(clock.Elapsed.TotalMilliseconds - start);
+                }
+            }
+
+            if (gameTimes.Count == 0 || bareTimes.Count == 0)
+            {
+                Console.Error.WriteLine("No frames were measured.");
+                return 1;
+            }
+
+            var ci = CultureInfo.InvariantCulture;
+            var g = FrameStats.Summarise([.. gameTimes]);
+            var s = FrameStats.Summarise([.. simTimes]);
+            var b = FrameStats.Summarise([.. bareTimes]);
+            var spawner = world.FindFirst<TrafficSpawner>();
+            var walkers = world.FindFirst<PedestrianManager>();
+            Console.WriteLine(string.Format(ci, "driver: {0}; {1}x{2}{3}", window!.Renderer ?? "unknown", window.Width, window.Height, window.Multisampled ? ", 4x msaa" : ""));
+            Console.WriteLine(string.Format(ci, "city {0}, level {1} on autopilot: {2} cars, {3} pedestrians", night ? "night" : "day", level,
+                spawner?.Manager?.Cars.Count ?? 0, walkers?.Pedestrians.Count ?? 0));
+            Console.WriteLine(string.Format(ci, "game frame: median {0:F2} ms, p99 {1:F2} ms over {2} frames (simulation median {3:F2} ms)", g.MedianMs, g.P99Ms, g.Samples, s.MedianMs));
+            Console.WriteLine(string.Format(ci, "bare draw list: median {0:F2} ms, p99 {1:F2} ms over {2} frames", b.MedianMs, b.P99Ms, b.Samples));
+            Console.WriteLine(string.Format(ci, "ratio game / bare: {0:F2} (median)", g.MedianMs / b.MedianMs));
+            Console.WriteLine(string.Format(ci, "replayed frames on average: {0:F1} draw calls, {1:F0} triangles ({2} frames, one before each block of {3})",
+                recordedDraws / (double)recordings, recordedTriangles / (double)recordings, recordings, Block));
+            Console.WriteLine(string.Format(ci, "first recorded frame: {0} mesh draws, {1} instanced draws of {2} copies, {3} triangles, {4} uniform uploads, {5} immediate vertices, {6} calls in all",
+                first.MeshDraws, first.InstancedDraws, first.Instances, first.Triangles, first.Uniforms, first.ImmediateVertices, first.Ops.Count));
+            Console.WriteLine($"  {recordedStats}");
+            Console.WriteLine(string.Format(ci, "game frames on average: {0:F1} draw calls, {1:F0} triangles; {2:F1} KB allocated per frame ({3:F1} KB by the simulation), {4} gen-0 collections",
+                drawCalls / (double)gameTimes.Count, triangles / (double)gameTimes.Count, allocatedGame / 1024.0 / gameTimes.Count, allocatedSim / 1024.0 / gameTimes.Count, gcGame));
+        }
+
+        return 0;
+    }
+
+    /// <summary>The crowd the frame budget is set for.</summary>
+    private static void Crowd(World world)
+    {
+        if (world.FindFirst<TrafficSpawner>() is { } spawner)
+        {
+            spawner.MaxCars = 25;
+            spawner.Density = 60f;
+        }
+
+        if (world.FindFirst<PedestrianManager>() is { } walkers)
+        {
+            walkers.MaxPedestrians = 30;
+        }
+    }
+
+    private static int Int(string[] args, string name, int fallback, bool allowZero = false) =>
+        Str(args, name) is { } v && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && (n > 0 || (allowZero && n == 0)) ? n : fallback;
+
+    private static string? Str(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}
