@@ -35,6 +35,7 @@ public sealed class Autopilot : Behaviour
     private const float ReferenceWheelbase = 5.6f;
 
     private readonly List<TrafficObstacle> _obstacles = new();
+    private readonly List<Vector3> _through = new();
     private AiDriver? _driver;
     private Transform? _carrot;
     private IReadOnlyList<Vector3>? _route;
@@ -276,8 +277,9 @@ public sealed class Autopilot : Behaviour
     }
 
     /// <summary>
-    /// Metres to the edge of the next junction when cars are still turning or crossing in it, so the bus
-    /// waits at the line as traffic does; otherwise <see cref="ScanMetres"/>. Once in, it drives on.
+    /// Metres to the edge of the next junction while a car that has been let into it (or is already in
+    /// it) will cross the bus's way through, so the bus waits at the line as traffic does; otherwise
+    /// <see cref="ScanMetres"/>. Once its nose is in, it drives on: traffic keeps out of its way then.
     /// </summary>
     private float JunctionGate(VehicleController vehicle, (int Segment, float Share) at)
     {
@@ -303,13 +305,26 @@ public sealed class Autopilot : Behaviour
                 continue;
             }
 
+            _through.Clear();
+            for (var e = d; e <= d + junction.Radius * 2f + 4f; e += 1f)
+            {
+                _through.Add(AutopilotSteering.PointAlong(_route!, at, e));
+            }
+
             var forward = Flat(vehicle.Transform.Forward);
+            var clearance = s.Width * 0.5f + 1.6f;
             foreach (var traffic in World.FindAll<TrafficManager>())
             {
                 foreach (var car in traffic.Cars)
                 {
-                    var inside = car.Lane is { IsConnector: true } lane && lane.Junction == junction;
-                    if (inside && car.Object.ActiveInHierarchy && Vector3.Dot(Flat(car.Transform.Forward), forward) < 0.7f)
+                    var path = car.Lane is { IsConnector: true } lane && lane.Junction == junction ? lane
+                        : car.HeldConnector is { } held && held.Junction == junction ? held : null;
+                    if (path == null || !car.Object.ActiveInHierarchy || Vector3.Dot(Flat(car.Transform.Forward), forward) >= 0.7f)
+                    {
+                        continue;
+                    }
+
+                    if (Crosses(path, car.Lane == path ? car.DistanceOnLane : 0f, clearance))
                     {
                         return MathF.Max(0f, d - nose - 1f);
                     }
@@ -320,6 +335,24 @@ public sealed class Autopilot : Behaviour
         }
 
         return ScanMetres;
+    }
+
+    /// <summary>Whether the rest of a connector comes within <paramref name="clearance"/> of the bus's way through the junction.</summary>
+    private bool Crosses(TrafficLane connector, float from, float clearance)
+    {
+        for (var s = from; s <= connector.Length; s += 1f)
+        {
+            var p = connector.PointAt(s);
+            for (var i = 1; i < _through.Count; i++)
+            {
+                if (DistanceToSegment(p, _through[i - 1], _through[i]) < clearance)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     private float RouteLeft((int Segment, float Share) at)

@@ -64,6 +64,9 @@ public sealed class TrafficCar : Behaviour
 
     internal TrafficLane? Reserved { get; set; }
 
+    /// <summary>The junction connector this car has been let onto, whether or not it has reached it yet.</summary>
+    public TrafficLane? HeldConnector => Reserved;
+
     internal bool EnteredReserved { get; set; }
 
     /// <summary>The connector of the junction behind, which the tail has not left yet though the front holds the next one.</summary>

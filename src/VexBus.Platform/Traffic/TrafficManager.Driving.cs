@@ -35,7 +35,9 @@ public sealed partial class TrafficManager
             var line = lane.Length - s;
             if (car.RequestedAt >= 0 || line <= RequestDistance(v) + 5f)
             {
-                accel = MathF.Min(accel, Interaction(v, target, line + MinGap - 0.5f, 0f));
+                // Wait a little short of the junction's edge: a long bus turning out in front sweeps wide.
+                var wait = MathF.Max(line - MathF.Min(StopLineSetBack, MathF.Max(0f, lane.Length - car.Length - 0.5f)), 0f);
+                accel = MathF.Min(accel, Interaction(v, target, wait + MinGap - 0.5f, 0f));
                 hard = MathF.Min(hard, line - 0.05f);
             }
 

@@ -1,9 +1,16 @@
+using System.Numerics;
+
 namespace VexBus.Platform.Traffic;
 
 public sealed partial class TrafficManager
 {
     private readonly List<TrafficCar> _requests = new();
     private readonly Dictionary<TrafficJunction, List<TrafficCar>> _inside = new();
+    private readonly Dictionary<TrafficJunction, float> _blockerWaits = new();
+    private readonly List<TrafficJunction> _waitedAt = new();
+
+    /// <summary>How long the player's bus may stand at a junction's line before traffic lets it go first.</summary>
+    public float BlockerGiveWaySeconds { get; set; } = 2f;
 
     /// <summary>
     /// First come, first served: a car near the stop line may enter when no car holds a crossing
@@ -12,6 +19,8 @@ public sealed partial class TrafficManager
     /// </summary>
     private void AdmitAtJunctions(float dt)
     {
+        TrackBlockerWaits(dt);
+        HandBackBlockedWays();
         _requests.Clear();
         foreach (var car in _cars)
         {
@@ -36,7 +45,8 @@ public sealed partial class TrafficManager
         {
             var car = _requests[i];
             var connector = car.WantsConnector!;
-            var granted = !car.IsPaused && !BlockedByHolders(car, connector) && !BlockedByEarlier(connector, i) && HasExitRoom(connector);
+            var granted = !car.IsPaused && !BlockedByHolders(car, connector) && !BlockedByEarlier(connector, i) && HasExitRoom(connector)
+                && !GivingWayToBlocker(connector.Junction!) && !BlockerOnPath(connector);
             if (granted)
             {
                 Reserve(car, connector);
@@ -45,7 +55,7 @@ public sealed partial class TrafficManager
 
             car.IsWaitingAtJunction = true;
             car.WaitTime += dt;
-            if (car.WaitTime > 4f && !HasExitRoom(connector))
+            if (car.WaitTime > 4f && (!HasExitRoom(connector) || BlockerOnPath(connector)))
             {
                 TryAnotherWay(car);
             }
@@ -193,7 +203,7 @@ public sealed partial class TrafficManager
     private void TryAnotherWay(TrafficCar car)
     {
         var lane = car.Lane!;
-        var options = lane.Next.Where(c => c != car.WantsConnector && HasExitRoom(c)).ToList();
+        var options = lane.Next.Where(c => c != car.WantsConnector && HasExitRoom(c) && !BlockerOnPath(c)).ToList();
         if (options.Count == 0)
         {
             return;
@@ -206,4 +216,129 @@ public sealed partial class TrafficManager
         car.WantsConnector = pick;
         car.WaitTime = 0f;
     }
+
+    /// <summary>
+    /// A bus standing at a junction's line, facing in, is counted; after <see cref="BlockerGiveWaySeconds"/>
+    /// no more cars are let in there until it has gone in, so a steady stream of cars cannot starve it.
+    /// </summary>
+    private void TrackBlockerWaits(float dt)
+    {
+        _waitedAt.Clear();
+        foreach (var b in _blockerBoxes)
+        {
+            if (b.Velocity.LengthSquared() > 1f)
+            {
+                continue;
+            }
+
+            var nose = b.Position + b.Forward * b.HalfLength;
+            foreach (var j in Network!.Junctions)
+            {
+                var toCentre = Flat(j.Position - nose);
+                var distance = toCentre.Length();
+                if (distance > j.Radius + 4f || distance < j.Radius - 1.5f || j.RoadEnds < 3)
+                {
+                    continue;
+                }
+
+                if (Vector2.Dot(toCentre / MathF.Max(distance, 1e-3f), Flat(b.Forward)) > 0.6f)
+                {
+                    _waitedAt.Add(j);
+                }
+            }
+        }
+
+        foreach (var j in _blockerWaits.Keys.Where(k => !_waitedAt.Contains(k)).ToArray())
+        {
+            _blockerWaits.Remove(j);
+        }
+
+        foreach (var j in _waitedAt)
+        {
+            _blockerWaits[j] = _blockerWaits.GetValueOrDefault(j) + dt;
+        }
+    }
+
+    /// <summary>
+    /// A car let in before the bus moved across its way gives the way back while it can still stop
+    /// comfortably at the line, rather than rolling in to stand nose to the bus.
+    /// </summary>
+    private void HandBackBlockedWays()
+    {
+        if (_blockerBoxes.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var car in _cars)
+        {
+            var held = car.Reserved;
+            if (held == null || car.EnteredReserved || car.Lane != held.From)
+            {
+                continue;
+            }
+
+            var line = car.Lane!.Length - car.DistanceOnLane;
+            if (car.Speed * car.Speed / (2f * ComfortDeceleration) < line - 0.5f && BlockerOnPath(held))
+            {
+                ReleaseReservation(car);
+            }
+        }
+    }
+
+    private bool GivingWayToBlocker(TrafficJunction junction) =>
+        _blockerWaits.TryGetValue(junction, out var waited) && waited >= BlockerGiveWaySeconds;
+
+    /// <summary>
+    /// True when the player's bus stands on the connector or on the start of its exit lane: a car let in
+    /// would stop inside the junction, nose to the bus, and the two would wait for each other.
+    /// </summary>
+    private bool BlockerOnPath(TrafficLane connector)
+    {
+        if (_blockerBoxes.Count == 0)
+        {
+            return false;
+        }
+
+        var junction = connector.Junction!;
+        var exit = connector.To;
+        var tail = exit == null ? 0f : MathF.Min(exit.Length, CarLength + MinGap + 1f);
+        foreach (var b in _blockerBoxes)
+        {
+            var near = junction.Radius + b.HalfLength + tail + 2f;
+            if (Vector2.DistanceSquared(Flat(b.Position), Flat(junction.Position)) > near * near)
+            {
+                continue;
+            }
+
+            if (PathTouches(connector, 0f, connector.Length, b) || (exit != null && PathTouches(exit, 0f, tail, b)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool PathTouches(TrafficLane lane, float from, float to, TrafficObstacle b)
+    {
+        var right = new Vector2(b.Forward.Z, -b.Forward.X);
+        var fwd = Flat(b.Forward);
+        var halfW = b.HalfWidth + CarWidth * 0.5f + 0.3f;
+        var halfL = b.HalfLength + 0.5f;
+        var centre = Flat(b.Position);
+        for (var s = from; s <= to; s += 1f)
+        {
+            lane.Sample(s, out var p, out _);
+            var local = Flat(p) - centre;
+            if (MathF.Abs(Vector2.Dot(local, right)) < halfW && MathF.Abs(Vector2.Dot(local, fwd)) < halfL)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

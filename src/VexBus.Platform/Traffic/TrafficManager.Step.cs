@@ -6,6 +6,7 @@ namespace VexBus.Platform.Traffic;
 public sealed partial class TrafficManager
 {
     private readonly List<TrafficObstacle> _obstacles = new();
+    private readonly List<TrafficObstacle> _blockerBoxes = new();
     private readonly List<SceneObject> _blockers = new();
     private readonly Dictionary<SceneObject, (Vector3 Position, Vector3 Velocity)> _blockerLast = new();
     private readonly List<int> _touchedLanes = new();
@@ -65,6 +66,7 @@ public sealed partial class TrafficManager
         _obstacleTime = _simTime;
         _obstacleFrame = World.Time.FrameCount;
         _obstacles.Clear();
+        _blockerBoxes.Clear();
         if (_blockerRefresh-- <= 0)
         {
             _blockerRefresh = 25;
@@ -101,7 +103,9 @@ public sealed partial class TrafficManager
                 _blockerLast[b] = (pos, velocity);
             }
 
-            _obstacles.Add(new TrafficObstacle(pos, flat, size?.HalfWidth ?? 1.3f, size?.HalfLength ?? 6f, velocity));
+            var box = new TrafficObstacle(pos, flat, size?.HalfWidth ?? 1.3f, size?.HalfLength ?? 6f, velocity);
+            _obstacles.Add(box);
+            _blockerBoxes.Add(box);
         }
 
         foreach (var source in ObstacleSources)

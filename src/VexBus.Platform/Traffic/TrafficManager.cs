@@ -66,6 +66,9 @@ public sealed partial class TrafficManager : Behaviour
 
     public float CarWidth { get; set; } = 1.9f;
 
+    /// <summary>How far short of a junction's edge a car waits to be let in, metres.</summary>
+    public float StopLineSetBack { get; set; } = 2.5f;
+
     /// <summary>Bumper gap kept when standing, metres.</summary>
     public float MinGap { get; set; } = 2f;
 
