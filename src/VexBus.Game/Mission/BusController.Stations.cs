@@ -172,8 +172,9 @@ public sealed partial class BusController
         else
         {
             isLastStop = false;
+            // A player still learning the doors is not shown an ad at the tutorial's first stop.
             var ads = MaxAdManager.Instance;
-            if (ads != null && ads.PickDropInter && World.Device.IsNetworkReachable && Game.modeType == ModeNames.MissionMode)
+            if (ads != null && ads.PickDropInter && World.Device.IsNetworkReachable && Game.modeType == ModeNames.MissionMode && !Game.isHowToPlay)
             {
                 StartRoutine(StopAd());
             }

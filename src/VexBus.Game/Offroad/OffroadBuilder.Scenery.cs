@@ -9,6 +9,13 @@ namespace VexBus.Game.Offroad;
 
 public sealed partial class OffroadBuilder
 {
+    /// <summary>A tree's trunk collider in the tree's own units (its scale grows it with the tree).</summary>
+    public const float TrunkRadius = 0.32f;
+
+    public const float TrunkHeight = 3.2f;
+
+    private const float RockBlockShrink = 0.82f;
+
     private void BuildRiver()
     {
         var r = _layout.River;
@@ -51,6 +58,12 @@ public sealed partial class OffroadBuilder
             obj.Transform.Rotation = MathUtil.FromEulerDegrees(0f, tree.Heading, 0f);
             obj.Transform.LocalScale = new Vector3(tree.Scale * 1.3f, tree.Scale * (tree.Variant == 0 ? 1.6f : 1.3f), tree.Scale * 1.3f);
             obj.AddComponent(new MeshRenderer(kinds[tree.Variant % kinds.Length], _trees));
+            if (_physics)
+            {
+                // The trunk only, a little fatter than drawn and tall enough for the bus's roof: brushing the
+                // leaves is free, hitting the trunk stops the bus.
+                obj.AddComponent(new CapsuleCollider { Radius = TrunkRadius, Height = TrunkHeight, Center = new Vector3(0f, TrunkHeight * 0.5f, 0f) });
+            }
         }
     }
 
@@ -58,6 +71,7 @@ public sealed partial class OffroadBuilder
     {
         var holder = Child("Rocks", layer: CityLayers.Props);
         var kinds = Enumerable.Range(0, 3).Select(RockMesh).ToArray();
+        var blocks = kinds.Select(RockBlock).ToArray();
         foreach (var rock in _layout.Rocks)
         {
             var obj = Child("Rock", holder.Transform, CityLayers.Props);
@@ -65,7 +79,30 @@ public sealed partial class OffroadBuilder
             obj.Transform.Rotation = MathUtil.FromEulerDegrees(0f, rock.Heading, 0f);
             obj.Transform.LocalScale = new Vector3(rock.Scale);
             obj.AddComponent(new MeshRenderer(kinds[rock.Variant % kinds.Length], _rocks));
+            if (_physics)
+            {
+                var (centre, size) = blocks[rock.Variant % blocks.Length];
+                obj.AddComponent(new BoxCollider { Center = centre, Size = size });
+            }
         }
+    }
+
+    /// <summary>
+    /// A box inside a rock's bounds: the lumps stick out past it a little, so the bus stops on the stone
+    /// the player sees rather than on air beside it.
+    /// </summary>
+    private static (Vector3 Centre, Vector3 Size) RockBlock(MeshData mesh)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in mesh.Positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        var size = max - min;
+        return ((min + max) * 0.5f, new Vector3(size.X * RockBlockShrink, size.Y, size.Z * RockBlockShrink));
     }
 
     /// <summary>A lumpy, faceted boulder: a coarse sphere pushed in and out, squat, grey with a mossy top.</summary>

@@ -243,6 +243,29 @@ public sealed class GuidanceSceneTests
     }
 
     [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_stop_interstitial_waits_until_the_tutorial_is_over(bool tutorialDone, bool adExpected)
+    {
+        var (t, gc) = Load(0, tutorialDone);
+        var ads = t.World.CreateObject("Ads").AddComponent<MaxAdManager>();
+        gc.howToPlay?.PlayNextAnimation();
+        t.Step();
+
+        ParkAt(gc, GameManager.Instance.bus_stops[0]);
+        var loadingSeen = false;
+        for (var i = 0; i < 20 * 50; i++)
+        {
+            t.Step();
+            loadingSeen |= gc.adloading!.ActiveSelf;
+        }
+
+        Assert.Equal(adExpected, loadingSeen);
+        Assert.Equal(adExpected, ads.isShowingAd);
+        Assert.Equal(!tutorialDone, gc.howToPlay != null);
+    }
+
+    [Theory]
     [InlineData(0, true, false)]
     [InlineData(3, false, false)]
     [InlineData(0, false, true)]

@@ -94,6 +94,7 @@ public sealed class PauseDialogTests
     [Fact]
     public void Online_the_dialog_shows_the_loading_panel_then_an_interstitial_and_resume_hides_the_banner()
     {
+        GameManager.ResetForTests();
         var rig = new AdManagerRig();
         rig.Manager.GPInvokeBanner();
         rig.T.RunSeconds(1f);
@@ -115,11 +116,15 @@ public sealed class PauseDialogTests
         Assert.Empty(rig.StripsOnScreen());
     }
 
-    [Fact]
-    public void Offline_the_dialog_asks_for_no_ad()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Offline_or_mid_tutorial_the_dialog_asks_for_no_ad(bool offline, bool tutorial)
     {
+        GameManager.ResetForTests();
+        GameManager.Instance.isHowToPlay = tutorial;
         var rig = new AdManagerRig();
-        rig.T.World.Device.Offline = true;
+        rig.T.World.Device.Offline = offline;
         var dialog = Dialog(rig.T.World);
 
         dialog.Object.SetActive(true);

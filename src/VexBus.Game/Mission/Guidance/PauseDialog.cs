@@ -11,7 +11,7 @@ namespace VexBus.Game.Mission.Guidance;
 
 /// <summary>
 /// The pause dialog of the gameplay scenes. Showing it stops the world and all sound and sends the pause event;
-/// with a network it shows an interstitial behind a short loading panel. Its buttons resume, restart, go home or
+/// with a network, and outside the tutorial, it shows an interstitial behind a short loading panel. Its buttons resume, restart, go home or
 /// go to the derby; sound comes back whenever it goes away, whichever way that is.
 /// </summary>
 public sealed class PauseDialog : Behaviour
@@ -105,7 +105,7 @@ public sealed class PauseDialog : Behaviour
         pauseButton?.SetActive(false);
         SendPausedEvent();
         adsLoadingPanel?.SetActive(false);
-        if (World.Device.IsNetworkReachable)
+        if (World.Device.IsNetworkReachable && !GameManager.Instance.isHowToPlay)
         {
             StartRoutine(LoadingAd());
         }
