@@ -156,13 +156,17 @@ public static class ResultPanels
         controller.timeRewardButton = time.Object;
         time.Object.SetActive(false);
 
-        controller.dayButton = SkyButton(canvas, DayButtonName, night: false, () => controller.MapModeSettingButton(MapMoods.Day));
-        controller.nightButton = SkyButton(canvas, NightButtonName, night: true, () => controller.MapModeSettingButton(MapMoods.Night));
+        // The sky buttons go with the rest of the driving screen when the large map takes over.
+        var sky = Ui.Element(canvas, "SkyButtons", UiPlace.Fill());
+        canvas.Object.AddComponent(new ShownWithDrivingScreen { group = sky, controller = controller });
+        controller.dayButton = SkyButton(sky, DayButtonName, night: false, () => controller.MapModeSettingButton(MapMoods.Day));
+        controller.nightButton = SkyButton(sky, NightButtonName, night: true, () => controller.MapModeSettingButton(MapMoods.Night));
+        canvas.Object.AddComponent(new RewardButtonKeys { controller = controller });
     }
 
-    private static SceneObject SkyButton(Canvas canvas, string name, bool night, Action onClick)
+    private static SceneObject SkyButton(UiParent parent, string name, bool night, Action onClick)
     {
-        var button = Ui.Button(canvas, name, string.Empty, UiPlace.At(UiAnchor.TopLeft, 18f, 198f, 60f, 60f), onClick, ButtonStyle.Ghost);
+        var button = Ui.Button(parent, name, string.Empty, UiPlace.At(UiAnchor.TopLeft, 18f, 198f, 60f, 60f), onClick, ButtonStyle.Ghost);
         if (button.TargetGraphic is UiImage face)
         {
             face.Colour = HudPill;
