@@ -17,7 +17,7 @@ namespace VexBus.Tests.Results;
 [Collection(SingletonCollection.Name)]
 public sealed class RewardButtonKeysTests
 {
-    private static (TestWorld Test, GameController Controller) Load(string mood = MapMoods.Day)
+    internal static (TestWorld Test, GameController Controller) Load(string mood = MapMoods.Day)
     {
         GameManager.ResetForTests();
         MaxAdManager.ResetForTests();

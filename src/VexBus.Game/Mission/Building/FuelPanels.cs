@@ -27,14 +27,17 @@ public static class FuelPanels
     /// <summary>Above the mission panels (20), under the screen cut (30).</summary>
     public const int SortOrder = 22;
 
+    /// <summary>Over the driving screen but under the mission panels (20): a notice never sits on a result dialog's title.</summary>
+    public const int NoticeSortOrder = 15;
+
     public static void Build(World world, GameController controller, DrivingHudView hud)
     {
         controller.fuel = StartFuel;
         Gauges(controller, hud);
         Sounds(world, controller);
 
+        Notices(Ui.Canvas(world, CanvasName + "Notices", NoticeSortOrder, keyboardNavigation: false), controller);
         var canvas = Ui.Canvas(world, CanvasName, SortOrder, keyboardNavigation: true);
-        Notices(canvas, controller);
 
         var offer = FuelScreens.RefillOffer(canvas);
         var refill = offer.Root.AddComponent<fuelrefill>();

@@ -18,7 +18,8 @@ public static class MissionPanels
         var canvas = Ui.Canvas(world, "MissionPanels", sortOrder: 20, keyboardNavigation: true);
         controller.CallPanel = CallPanelBuilder.Build(canvas, controller);
 
-        var ad = Ui.Panel(canvas, "AdLoading", UiPlace.At(UiAnchor.Bottom, 0f, 120f, 360f, 70f));
+        // Narrow enough to clear the speedometer's dial beside it.
+        var ad = Ui.Panel(canvas, "AdLoading", UiPlace.At(UiAnchor.Bottom, 0f, 120f, 320f, 70f));
         Ui.Label(ad, "Text", "Loading ad…", UiPlace.Fill(), 26f);
         controller.adloading = ad.Object;
         ad.Object.SetActive(false);

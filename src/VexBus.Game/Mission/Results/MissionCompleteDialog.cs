@@ -67,6 +67,7 @@ public sealed class MissionCompleteDialog : Behaviour
     {
         var controller = Controller;
         controller?.SilenceFuelSound();
+        DrivingNotices.HideAll(controller);
 
         // The clock and more time mean nothing once the mission is won (the clock ticks on behind the dialog).
         controller?.timeRewardButton?.SetActive(false);

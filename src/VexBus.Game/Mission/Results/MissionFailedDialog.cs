@@ -56,6 +56,7 @@ public sealed class MissionFailedDialog : Behaviour
         var controller = Controller;
         var cause = controller?.NoteFailure() ?? FailureCauses.Zone;
         Cause = cause;
+        DrivingNotices.HideAll(controller);
         var mode = GameManager.Instance.modeType;
         var offer = OfferFor(cause);
         foreach (var (kind, button) in reviveButtons)
