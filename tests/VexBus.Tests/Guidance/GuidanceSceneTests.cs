@@ -215,6 +215,8 @@ public sealed class GuidanceSceneTests
         Assert.True(GameManager.Instance.isMissionComplete);
         Assert.True(tutorial.tutorialCompleteDialog!.ActiveSelf);
         Assert.False(gc.missionCompleteDialog!.ActiveSelf);
+        Assert.False(gc.timeBg!.ActiveSelf);
+        Assert.False(gc.timeRewardButton!.ActiveInHierarchy);
         Assert.False(tutorial.Transform.Parent!.Object.ActiveSelf);
         Assert.Equal(1, t.World.Settings.GetInt(SettingsKeys.LevelLocked));
         Assert.True(Progress.IsLevelUnlocked(t.World.Settings, ModeNames.MissionMode, 1));

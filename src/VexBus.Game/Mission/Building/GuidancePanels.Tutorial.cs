@@ -98,7 +98,10 @@ public static partial class GuidancePanels
         return parts.Root;
     }
 
-    /// <summary>Shows the fare of the finished mission when the dialog opens.</summary>
+    /// <summary>
+    /// Shows the fare of the finished mission when the dialog opens, and puts the clock and its "+3:00" offer
+    /// away as the ordinary complete dialog does: they mean nothing once the tutorial is won.
+    /// </summary>
     private sealed class FareLine : Behaviour
     {
         public UiText? label;
@@ -109,6 +112,11 @@ public static partial class GuidancePanels
             {
                 label.Text = $"Fare earned: ${GameManager.Instance.mission_reward}";
             }
+
+            var controller = GameController.Instance;
+            controller?.timeRewardButton?.SetActive(false);
+            controller?.timeBg?.SetActive(false);
+            Results.DrivingNotices.HideAll(controller);
         }
     }
 }
