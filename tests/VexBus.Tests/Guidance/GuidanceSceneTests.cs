@@ -281,6 +281,20 @@ public sealed class GuidanceSceneTests
     }
 
     [Fact]
+    public void Escape_turns_down_the_refill_offer_without_also_pausing()
+    {
+        var (t, gc) = Load(3, tutorialDone: true);
+        gc.fuelDialogOnce!.SetActive(true);
+        t.Step();
+
+        Press(t, Key.Escape);
+        t.Step();
+
+        Assert.False(gc.fuelDialogOnce.ActiveSelf);
+        Assert.False(Pause(t).IsOpen);
+    }
+
+    [Fact]
     public void The_pause_dialog_is_kept_shut_while_the_tutorial_welcome_card_is_up()
     {
         var (t, gc) = Load(0);

@@ -105,6 +105,22 @@ public sealed class RewardButtonKeysTests
     }
 
     [Fact]
+    public void Escape_turns_down_the_sky_offer_the_key_opened_without_pausing()
+    {
+        var (t, gc) = Load(MapMoods.Day);
+        Press(t, RewardButtonKeys.SkyKey);
+        Assert.True(gc.dayNightRewardPanel!.ActiveSelf);
+
+        Press(t, Key.Escape);
+        t.Step();
+
+        Assert.False(gc.dayNightRewardPanel.ActiveSelf);
+        Assert.False(t.World.FindAll<PauseDialog>(includeInactive: true).Single().IsOpen);
+        Assert.Equal(1f, t.World.Time.TimeScale);
+        Assert.Equal(MapMoods.Day, GameManager.Instance.mapMood);
+    }
+
+    [Fact]
     public void Keys_do_nothing_under_the_pause_dialog_and_the_sky_button_leaves_with_the_driving_screen_for_the_large_map()
     {
         var (t, gc) = Load();

@@ -77,7 +77,9 @@ public static partial class GuidancePanels
         resume.Object.AddComponent(new AnimationHub { value = 1.04f, time = 0.8f });
         router.Attach(IconButton(body, Guidance.PauseDialog.RestartName, "Restart", GuidanceIconKind.Restart, UiPlace.At(UiAnchor.Top, -113f, 124f, 214f, 66f), ButtonStyle.Secondary));
         router.Attach(IconButton(body, Guidance.PauseDialog.HomeName, "Home", GuidanceIconKind.Home, UiPlace.At(UiAnchor.Top, 113f, 124f, 214f, 66f), ButtonStyle.Secondary));
-        router.Attach(MenuUi.IconTextButton(body, Guidance.PauseDialog.DerbyName, "Demolition Derby", IconKind.Shield, UiPlace.At(UiAnchor.Top, 0f, 208f, 440f, 66f), () => { }, ButtonStyle.Danger));
+        var derby = MenuUi.IconTextButton(body, Guidance.PauseDialog.DerbyName, "Demolition Derby", IconKind.Shield, UiPlace.At(UiAnchor.Top, 0f, 208f, 440f, 66f), () => { }, ButtonStyle.Danger);
+        derby.Object.AddComponent(new Results.SceneButtonGate { scene = Core.SceneNames.DemolitionDerby });
+        router.Attach(derby);
 
         Ui.Label(body, "Keys", "Esc or P resumes", UiPlace.At(UiAnchor.Top, 0f, 292f, 440f, 30f), 19f, TextAlign.Centre, UiTheme.Default.TextMuted);
         MenuUi.IconTextButton(body, "RateUs", "Rate us", IconKind.Star, UiPlace.At(UiAnchor.Bottom, -113f, 0f, 214f, 56f), dialog.RateUs, ButtonStyle.Ghost);

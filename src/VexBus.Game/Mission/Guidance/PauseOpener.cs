@@ -96,7 +96,8 @@ public sealed class PauseOpener : Behaviour
         }
 
         var c = GameController.Instance;
-        return c != null && (Shown(c.missionCompleteDialog) || Shown(c.missionFailedDialog) || Shown(c.fuelDialog));
+        return c != null && (Shown(c.missionCompleteDialog) || Shown(c.missionFailedDialog) || Shown(c.fuelDialog)
+            || Shown(c.fuelDialogOnce) || Shown(c.dayNightRewardPanel));
     }
 
     private static bool Shown(SceneObject? o) => o is { IsDestroyed: false, ActiveInHierarchy: true };

@@ -80,7 +80,7 @@ public static class ResultPanels
         Ui.Button(row, MissionCompleteDialog.MenuButton, "MENU", Slot(0), style: ButtonStyle.Ghost);
         Ui.Button(row, MissionCompleteDialog.GarageButton, "GARAGE", Slot(1), style: ButtonStyle.Ghost);
         Ui.Button(row, MissionCompleteDialog.RestartButton, "RESTART", Slot(2), style: ButtonStyle.Secondary);
-        Ui.Button(row, MissionCompleteDialog.BusraceButton, "BUS RACE", Slot(3), style: ButtonStyle.Secondary);
+        Ui.Button(row, MissionCompleteDialog.BusraceButton, "BUS RACE", Slot(3), style: ButtonStyle.Secondary).Object.AddComponent(new SceneButtonGate { scene = SceneNames.BusRace });
         var next = Ui.Button(row, MissionCompleteDialog.NextButton, "NEXT  >", Slot(4), style: ButtonStyle.Success);
         next.DefaultFocus = true;
         ButtonRouter.Route(row, dialog.Buttons);
@@ -138,7 +138,8 @@ public static class ResultPanels
         var watch = Ui.Button(parts.Body, "Watch", "WATCH AD", UiPlace.At(UiAnchor.Bottom, 130f, 8f, 230f, 68f), controller.WatchAdToGetDayNightReward, ButtonStyle.Success);
         watch.DefaultFocus = true;
         AdBadge(watch.Object);
-        Ui.Button(parts.Body, "Close", "NO THANKS", UiPlace.At(UiAnchor.Bottom, -130f, 8f, 230f, 68f), controller.CloseDayNightReward, ButtonStyle.Ghost);
+        var close = Ui.Button(parts.Body, "Close", "NO THANKS", UiPlace.At(UiAnchor.Bottom, -130f, 8f, 230f, 68f), controller.CloseDayNightReward, ButtonStyle.Ghost);
+        parts.Root.AddComponent(new Fuel.BackKeyButton { button = close });
         parts.Root.SetActive(false);
         return parts.Root;
     }
