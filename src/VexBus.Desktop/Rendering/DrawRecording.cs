@@ -97,8 +97,8 @@ public sealed class DrawRecording
 
     public sealed record MatrixUniformOp(Shader Shader, int Location, Matrix4x4 Value) : Op;
 
-    /// <summary>A full-window rectangle drawn through a shader (the sky).</summary>
-    public sealed record ShaderRectOp(Shader Shader, int Width, int Height) : Op;
+    /// <summary>A full-screen quad on the far plane drawn through a shader (the sky behind the surfaces).</summary>
+    public sealed record FarQuadOp(Shader Shader) : Op;
 
     public sealed record MeshOp(Mesh Mesh, RlMaterial Material, Texture2D Texture, Color Colour, Matrix4x4 Transform) : Op;
 

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Logging;
@@ -16,6 +18,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
     private const int CullFaceFront = 0;
     private const int CullFaceBack = 1;
+    private const int BatchBuffers = 48;
+    private const int BatchElements = 1024;
 
     private readonly LitShader _lit;
     private readonly LitShader _instanced;
@@ -30,6 +34,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private readonly Vector4[] _lightDirCos = new Vector4[ShaderSources.MaxLights];
     private readonly Texture2D _white;
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[256];
+    private unsafe RenderBatch* _batch;
     private long _frame;
     private bool _disposed;
 
@@ -37,6 +42,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         _lit = new LitShader(instanced: false);
         _instanced = new LitShader(instanced: true);
+        UseOwnBatch();
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         InitSky();
         InitEffects();
@@ -49,6 +55,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     public RenderStats LastStats { get; } = new();
 
+    public RenderTimings LastTimings { get; } = new();
+
     /// <summary>False when a shader failed to compile; meshes then draw with raylib's plain shader.</summary>
     public bool ShadersOk => _lit.IsValid && _instanced.IsValid;
 
@@ -56,6 +64,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         _frame++;
         LastStats.Reset();
+        LastTimings.Reset();
+        var sceneStart = Stopwatch.GetTimestamp();
+        var bufferAtStart = CurrentBatchBuffer();
         StartRecording();
         var scene = RenderScene.Of(world);
         scene.GetCamerasInOrder(_cameras);
@@ -96,10 +107,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
 
         StopRecording();
+        LastTimings.SceneMs = RenderTimings.Since(sceneStart);
+        var uiStart = Stopwatch.GetTimestamp();
         Painter.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _frame, ResolveTarget);
         world.Painter = Painter;
         world.InterfacePass();
         Painter.EndFrame();
+        LastTimings.InterfaceMs = RenderTimings.Since(uiStart);
 
         LastScreenshotOk = false;
         if (screenshotPath != null)
@@ -107,7 +121,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             LastScreenshotOk = SaveScreenshot(screenshotPath, world.Log);
         }
 
+        var presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastTimings.PresentMs = RenderTimings.Since(presentStart);
+        LastTimings.BatchFlushes = (CurrentBatchBuffer() - bufferAtStart + BatchBuffers) % BatchBuffers;
+        LastTimings.Uploads = _meshes.Uploads + _textures.Uploads + Painter.Uploads;
+        _meshes.Uploads = _textures.Uploads = Painter.Uploads = 0;
         _meshes.Evict(_frame);
         _textures.Evict(_frame);
     }
@@ -133,18 +152,51 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         DisposeSky();
         _lit.Dispose();
         _instanced.Dispose();
+        ReleaseOwnBatch();
+    }
+
+    /// <summary>
+    /// Raylib's immediate-mode batch with many vertex buffers in turn instead of one. A software driver
+    /// finishes every queued draw before it lets a buffer still in use be rewritten, so a single buffer
+    /// made each flush (sky, shadows, glows, every interface clip) wait for all the drawing before it.
+    /// </summary>
+    private unsafe void UseOwnBatch()
+    {
+        _batch = (RenderBatch*)NativeMemory.AllocZeroed((nuint)sizeof(RenderBatch));
+        *_batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchElements);
+        Rlgl.SetRenderBatchActive(_batch);
+    }
+
+    /// <summary>Makes this renderer's batch raylib's active one again, after a caller switched to another.</summary>
+    public unsafe void ActivateBatch() => Rlgl.SetRenderBatchActive(_batch);
+
+    private unsafe int CurrentBatchBuffer() => _batch == null ? 0 : _batch->CurrentBuffer;
+
+    private unsafe void ReleaseOwnBatch()
+    {
+        if (_batch == null)
+        {
+            return;
+        }
+
+        Rlgl.SetRenderBatchActive(null);
+        Rlgl.UnloadRenderBatch(*_batch);
+        NativeMemory.Free(_batch);
+        _batch = null;
     }
 
     private void DrawCamera(RenderScene scene, Camera cam, int width, int height, World world)
     {
+        var cullStart = Stopwatch.GetTimestamp();
         _culler.Build(scene, cam, width / (float)height, _queue);
+        LastTimings.CullMs += RenderTimings.Since(cullStart);
         LastStats.Add(_queue.Stats);
         var settings = scene.Settings;
         switch (cam.ClearMode)
         {
             case CameraClearMode.Sky:
                 GlClear(RaylibPainter.C(settings.FogColour));
-                DrawSky(_queue, settings, width, height);
+                DrawSkyFallback(settings, width, height);
                 break;
             case CameraClearMode.SolidColour:
                 GlClear(RaylibPainter.C(cam.BackgroundColour));
@@ -163,6 +215,11 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         {
             SetFrameUniforms(settings);
             DrawOpaque(settings.Night);
+            if (cam.ClearMode == CameraClearMode.Sky)
+            {
+                DrawSkyBehind(_queue, settings);
+            }
+
             DrawShadows(_queue, settings);
             DrawLines(_queue, settings);
             DrawTransparent(settings.Night);

@@ -16,6 +16,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public TextureCache(bool surface) => _surface = surface;
 
+    /// <summary>Pictures sent to the GPU (new or changed) since the counter was last cleared.</summary>
+    public int Uploads { get; set; }
+
     public Texture2D Get(PixelImage image, long frame)
     {
         if (_entries.TryGetValue(image, out var entry))
@@ -23,6 +26,7 @@ internal sealed unsafe class TextureCache : IDisposable
             entry.LastFrame = frame;
             if (entry.Version != image.Version)
             {
+                Uploads++;
                 fixed (byte* p = image.Rgba)
                 {
                     Raylib.UpdateTexture(entry.Texture, p);
@@ -39,6 +43,7 @@ internal sealed unsafe class TextureCache : IDisposable
             return entry.Texture;
         }
 
+        Uploads++;
         entry = new Entry { Texture = Upload(image), Version = image.Version, LastFrame = frame };
         _entries[image] = entry;
         return entry.Texture;
