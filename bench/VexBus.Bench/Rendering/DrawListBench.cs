@@ -75,6 +75,24 @@ public static class DrawListBench
                 QueueDump.Print(world, window!.Width / (float)window.Height);
             }
 
+            if (args.Contains("--features-game"))
+            {
+                FeatureComparison.RunGame(renderer, world, Int(args, "--rounds", 6));
+                return 0;
+            }
+
+            if (args.Contains("--features"))
+            {
+                FeatureComparison.Run(renderer, world, Int(args, "--rounds", 6), shots);
+                return 0;
+            }
+
+            if (args.Contains("--count"))
+            {
+                DrawListExperiments.CountOnly(first);
+                return 0;
+            }
+
             if (args.Contains("--experiments"))
             {
                 DrawListExperiments.Run(renderer, first, Int(args, "--rounds", 6));

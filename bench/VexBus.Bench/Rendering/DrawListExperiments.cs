@@ -13,6 +13,16 @@ public static unsafe class DrawListExperiments
 {
     private const int Block = 20;
 
+    public static void CountOnly(DrawRecording recording)
+    {
+        DrawListReplay.Frame(recording, ReplayCut.CountFragments | ReplayCut.NoBlended);
+        var solid = DrawListReplay.LastFragmentsPerPixel;
+        var coverage = ReplayShaders.Coverage;
+        DrawListReplay.Frame(recording, ReplayCut.CountFragments);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "shaded fragments per pixel: {0:F2} solid meshes ({1:F2} per pixel they cover, {2:P0} of the screen), {3:F2} with blended ones",
+            solid, solid / Math.Max(coverage, 1e-6), coverage, DrawListReplay.LastFragmentsPerPixel));
+    }
+
     private static readonly (string Name, ReplayCut Cut)[] Variants =
     [
         ("full frame", ReplayCut.None),
@@ -27,7 +37,9 @@ public static unsafe class DrawListExperiments
         ("no single meshes", ReplayCut.NoSingles),
         ("no off-screen passes", ReplayCut.NoOffscreen),
         ("full frame, single batch buffer", ReplayCut.None),
-        ("no pixels, single batch buffer", ReplayCut.NoFill),
+        ("meshes through a flat shader", ReplayCut.FlatShader),
+        ("fragment count, solid meshes only", ReplayCut.CountFragments | ReplayCut.NoBlended),
+        ("fragment count", ReplayCut.CountFragments),
     ];
 
     public static void Run(RaylibRenderer renderer, DrawRecording recording, int rounds)
@@ -68,6 +80,12 @@ public static unsafe class DrawListExperiments
         renderer.ActivateBatch();
         Rlgl.UnloadRenderBatch(batch);
         var ci = CultureInfo.InvariantCulture;
+        DrawListReplay.Frame(recording, ReplayCut.CountFragments | ReplayCut.NoBlended);
+        var solid = DrawListReplay.LastFragmentsPerPixel;
+        var coverage = ReplayShaders.Coverage;
+        DrawListReplay.Frame(recording, ReplayCut.CountFragments);
+        Console.WriteLine(string.Format(ci, "shaded fragments per pixel: {0:F2} solid meshes ({1:F2} per pixel they cover, {2:P0} of the screen), {3:F2} with blended ones",
+            solid, solid / Math.Max(coverage, 1e-6), coverage, DrawListReplay.LastFragmentsPerPixel));
         var full = FrameStats.Summarise([.. times[0]]).MedianMs;
         for (var v = 0; v < Variants.Length; v++)
         {

@@ -9,10 +9,13 @@ public static unsafe class DrawListReplay
     /// <summary>One whole frame: the recorded passes, then the swap. A picture is saved first when asked.</summary>
     public static void Frame(DrawRecording recording, string? screenshot = null) => Frame(recording, ReplayCut.None, screenshot);
 
-    /// <summary>A frame with parts left out or changed, to see what each part costs.</summary>
     /// <summary>Milliseconds the last frame spent before its swap, and in it.</summary>
     public static (double Submit, double Present) LastSplit { get; private set; }
 
+    /// <summary>With <see cref="ReplayCut.CountFragments"/>: shaded fragments per screen pixel in the last frame.</summary>
+    public static double LastFragmentsPerPixel { get; private set; }
+
+    /// <summary>A frame with parts left out or changed, to see what each part costs.</summary>
     public static void Frame(DrawRecording recording, ReplayCut cut, string? screenshot = null)
     {
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -46,6 +49,9 @@ public static unsafe class DrawListReplay
                     Raylib.EndTextureMode();
                     offscreen = false;
                     break;
+                case DrawRecording.ClearOp when cut.HasFlag(ReplayCut.CountFragments):
+                    Raylib.ClearBackground(Color.Black);
+                    break;
                 case DrawRecording.ClearOp c:
                     Raylib.ClearBackground(c.Colour);
                     break;
@@ -74,6 +80,10 @@ public static unsafe class DrawListReplay
                     break;
                 case DrawRecording.FlushOp:
                     Rlgl.DrawRenderBatchActive();
+                    break;
+                case DrawRecording.DriverFlushOp:
+                    Rlgl.DrawRenderBatchActive();
+                    GraphicsDriver.Flush();
                     break;
                 case DrawRecording.BlendOp b:
                     Rlgl.SetBlendMode(b.Mode);
@@ -115,12 +125,12 @@ public static unsafe class DrawListReplay
                 case DrawRecording.MeshOp m:
                     m.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture;
                     m.Material.Maps[(int)MaterialMapIndex.Albedo].Color = m.Colour;
-                    Raylib.DrawMesh(m.Mesh, m.Material, m.Transform);
+                    Raylib.DrawMesh(m.Mesh, ReplayShaders.Swap(m.Material, cut, instanced: false), m.Transform);
                     break;
                 case DrawRecording.InstancedOp i:
                     i.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = i.Texture;
                     i.Material.Maps[(int)MaterialMapIndex.Albedo].Color = i.Colour;
-                    Raylib.DrawMeshInstanced(i.Mesh, i.Material, i.Transforms, i.Transforms.Length);
+                    Raylib.DrawMeshInstanced(i.Mesh, ReplayShaders.Swap(i.Material, cut, instanced: true), i.Transforms, i.Transforms.Length);
                     break;
                 case DrawRecording.ImmediateOp g:
                     Rlgl.SetTexture(g.Texture);
@@ -148,6 +158,12 @@ public static unsafe class DrawListReplay
             Rlgl.DisableScissorTest();
         }
 
+        if (cut.HasFlag(ReplayCut.CountFragments))
+        {
+            Rlgl.DrawRenderBatchActive();
+            LastFragmentsPerPixel = ReplayShaders.MeanLayers();
+        }
+
         if (screenshot != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -171,6 +187,11 @@ public static unsafe class DrawListReplay
         if (cut.HasFlag(ReplayCut.Empty))
         {
             return op is not (DrawRecording.TargetOp { Target: null } or DrawRecording.ClearOp);
+        }
+
+        if (cut.HasFlag(ReplayCut.CountFragments) && op is DrawRecording.ImmediateOp or DrawRecording.FarQuadOp or DrawRecording.BlendOp)
+        {
+            return true;
         }
 
         return op switch

@@ -29,4 +29,10 @@ public enum ReplayCut
     NoBlended = 256,
 
     NoOffscreen = 512,
+
+    /// <summary>Meshes through a flat one-colour shader with the same vertex stage: what the lit shading itself costs.</summary>
+    FlatShader = 1024,
+
+    /// <summary>Meshes only, each fragment adding one step of red: the picture then tells how often each pixel was shaded.</summary>
+    CountFragments = 2048,
 }

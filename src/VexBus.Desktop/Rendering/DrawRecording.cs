@@ -84,6 +84,9 @@ public sealed class DrawRecording
 
     public sealed record FlushOp : Op;
 
+    /// <summary>glFlush: the driver starts on what was queued.</summary>
+    public sealed record DriverFlushOp : Op;
+
     public sealed record BlendOp(BlendMode Mode) : Op;
 
     public sealed record DepthMaskOp(bool On) : Op;

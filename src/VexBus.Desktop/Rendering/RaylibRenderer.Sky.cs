@@ -31,12 +31,18 @@ public sealed partial class RaylibRenderer
 
     private void DisposeSky() => Raylib.UnloadShader(_sky);
 
-    /// <summary>Without the sky shader a flat gradient goes down first and surfaces cover it.</summary>
-    private void DrawSkyFallback(RenderSettings s, int width, int height)
+    /// <summary>Without the sky shader a flat gradient goes down first and surfaces cover it; so does the sky itself when drawing it behind is off.</summary>
+    private void DrawSkyFirst(RenderQueue q, RenderSettings s, int width, int height)
     {
         if (!Raylib.IsShaderValid(_sky))
         {
             Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibPainter.C(s.SkyTop), RaylibPainter.C(s.SkyHorizon));
+        }
+        else if (!Features.HasFlag(RenderFeatures.SkyBehind))
+        {
+            GlCull(false);
+            DrawSky(q, s);
+            GlCull(true);
         }
     }
 
@@ -47,7 +53,21 @@ public sealed partial class RaylibRenderer
     /// </summary>
     private void DrawSkyBehind(RenderQueue q, RenderSettings s)
     {
-        if (!Raylib.IsShaderValid(_sky) || !Matrix4x4.Invert(q.ViewProjection, out var inv))
+        if (!Raylib.IsShaderValid(_sky))
+        {
+            return;
+        }
+
+        GlCull(false);
+        GlDepthMask(false);
+        DrawSky(q, s);
+        GlDepthMask(true);
+        GlCull(true);
+    }
+
+    private void DrawSky(RenderQueue q, RenderSettings s)
+    {
+        if (!Matrix4x4.Invert(q.ViewProjection, out var inv))
         {
             return;
         }
@@ -63,12 +83,8 @@ public sealed partial class RaylibRenderer
         SkyUniform(_skySunDir, s.SunDirection, ShaderUniformDataType.Vec3);
         SetRgb(_skySunColour, s.SunColour);
         SkyUniform(_skyNight, s.Night ? 1f : 0f, ShaderUniformDataType.Float);
-        GlCull(false);
-        GlDepthMask(false);
         FarQuad(_sky);
         Rec(new DrawRecording.FarQuadOp(_sky));
-        GlDepthMask(true);
-        GlCull(true);
     }
 
     /// <summary>Four clip-space corners through <paramref name="shader"/>; its vertex stage puts them on the far plane.</summary>

@@ -21,17 +21,14 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private const int BatchBuffers = 48;
     private const int BatchElements = 1024;
 
-    private readonly LitShader _lit;
-    private readonly LitShader _instanced;
+    private readonly LitFrame _litFrame = new();
+    private readonly LitShader[] _shaders = new LitShader[8];
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureCache _textures = new(surface: true);
     private readonly RenderCuller _culler = new();
     private readonly RenderQueue _queue = new();
     private readonly List<Camera> _cameras = new();
     private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = new();
-    private readonly Vector4[] _lightPosRange = new Vector4[ShaderSources.MaxLights];
-    private readonly Vector4[] _lightColour = new Vector4[ShaderSources.MaxLights];
-    private readonly Vector4[] _lightDirCos = new Vector4[ShaderSources.MaxLights];
     private readonly Texture2D _white;
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[256];
     private unsafe RenderBatch* _batch;
@@ -40,8 +37,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     public RaylibRenderer()
     {
-        _lit = new LitShader(instanced: false);
-        _instanced = new LitShader(instanced: true);
+        for (var i = 0; i < _shaders.Length; i++)
+        {
+            _shaders[i] = new LitShader(_litFrame, instanced: (i & 4) != 0, textured: (i & 2) != 0, lights: (i & 1) != 0);
+        }
         UseOwnBatch();
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         InitSky();
@@ -57,8 +56,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     public RenderTimings LastTimings { get; } = new();
 
+    public RenderFeatures Features { get; set; } = RenderFeatures.All;
+
     /// <summary>False when a shader failed to compile; meshes then draw with raylib's plain shader.</summary>
-    public bool ShadersOk => _lit.IsValid && _instanced.IsValid;
+    public bool ShadersOk => _shaders.All(s => s.IsValid);
 
     public void Render(World world, string? screenshotPath = null)
     {
@@ -68,6 +69,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         var sceneStart = Stopwatch.GetTimestamp();
         var bufferAtStart = CurrentBatchBuffer();
         StartRecording();
+        ApplyFeatures();
         var scene = RenderScene.Of(world);
         scene.GetCamerasInOrder(_cameras);
         SyncTargets(scene);
@@ -106,6 +108,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             GlClear(RaylibPainter.C(scene.Settings.SkyHorizon));
         }
 
+        if (Features.HasFlag(RenderFeatures.EarlyFlush))
+        {
+            Rlgl.DrawRenderBatchActive();
+            GraphicsDriver.Flush();
+            Rec(new DrawRecording.DriverFlushOp());
+        }
+
         StopRecording();
         LastTimings.SceneMs = RenderTimings.Since(sceneStart);
         var uiStart = Stopwatch.GetTimestamp();
@@ -131,6 +140,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _textures.Evict(_frame);
     }
 
+    /// <summary>Puts <see cref="Features"/> into the state textures keep between frames (done by every <see cref="Render"/>).</summary>
+    public void ApplyFeatures() =>
+        _textures.SurfaceFilter = Features.HasFlag(RenderFeatures.NearestMip) ? TextureFilter.Bilinear : TextureFilter.Trilinear;
+
     public void Dispose()
     {
         if (_disposed)
@@ -150,8 +163,11 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _textures.Dispose();
         DisposeEffects();
         DisposeSky();
-        _lit.Dispose();
-        _instanced.Dispose();
+        foreach (var shader in _shaders)
+        {
+            shader.Dispose();
+        }
+
         ReleaseOwnBatch();
     }
 
@@ -196,7 +212,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         {
             case CameraClearMode.Sky:
                 GlClear(RaylibPainter.C(settings.FogColour));
-                DrawSkyFallback(settings, width, height);
+                DrawSkyFirst(_queue, settings, width, height);
                 break;
             case CameraClearMode.SolidColour:
                 GlClear(RaylibPainter.C(cam.BackgroundColour));
@@ -215,7 +231,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         {
             SetFrameUniforms(settings);
             DrawOpaque(settings.Night);
-            if (cam.ClearMode == CameraClearMode.Sky)
+            if (cam.ClearMode == CameraClearMode.Sky && Features.HasFlag(RenderFeatures.SkyBehind))
             {
                 DrawSkyBehind(_queue, settings);
             }
@@ -285,16 +301,15 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             }
 
             var k = l.Intensity * settings.LightIntensity;
-            _lightPosRange[count] = new Vector4(l.Position, MathF.Max(0.1f, l.Range));
-            _lightColour[count] = new Vector4(l.Colour.R * k, l.Colour.G * k, l.Colour.B * k, 1f);
-            _lightDirCos[count] = l.IsSpot
+            _litFrame.PosRange[count] = new Vector4(l.Position, MathF.Max(0.1f, l.Range));
+            _litFrame.Colour[count] = new Vector4(l.Colour.R * k, l.Colour.G * k, l.Colour.B * k, 1f);
+            _litFrame.DirCos[count] = l.IsSpot
                 ? new Vector4(Vector3.Normalize(l.Direction), MathF.Cos(Math.Clamp(l.ConeAngle, 1f, 179f) * 0.5f * MathUtil.Deg2Rad))
                 : new Vector4(0, 0, 0, -2f);
             count++;
         }
 
-        _lit.SetFrame(settings, _queue.Eye, _lightPosRange, _lightColour, _lightDirCos, count);
-        _instanced.SetFrame(settings, _queue.Eye, _lightPosRange, _lightColour, _lightDirCos, count);
+        _litFrame.Set(settings, _queue.Eye, count);
     }
 
     private void SyncTargets(RenderScene scene)
