@@ -51,7 +51,8 @@ public static class DrawListBench
                 return 1;
             }
 
-            using var renderer = new RaylibRenderer();
+            // As the game's own front end draws: each swap waits for the next frame.
+            using var renderer = new RaylibRenderer { PresentLate = true };
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < warmup && !window!.CloseRequested; i++)
             {
@@ -65,6 +66,7 @@ public static class DrawListBench
             world.Frame(1f / 60f);
             renderer.Render(world, shots == null ? null : shots + "-game.png");
             var recordedStats = renderer.LastStats.ToString();
+            renderer.FinishFrame();
             if (shots != null)
             {
                 DrawListReplay.Frame(first, shots + "-bare.png");
@@ -159,6 +161,7 @@ public static class DrawListBench
                 process.Refresh();
                 gameCpu += process.TotalProcessorTime.TotalMilliseconds - cpuStart;
                 cpuStart = process.TotalProcessorTime.TotalMilliseconds;
+                renderer.FinishFrame();
                 gcGame += GC.CollectionCount(0) - gc0;
                 allocatedGame += GC.GetAllocatedBytesForCurrentThread() - allocated;
                 for (var i = 0; i < Block && bareTimes.Count < frames; i++)

@@ -43,6 +43,7 @@ public static class FeatureComparison
             }
         }
 
+        renderer.FinishFrame();
         renderer.Features = RenderFeatures.All;
         var ci = CultureInfo.InvariantCulture;
         for (var v = 0; v < variants.Count; v++)
@@ -77,6 +78,7 @@ public static class FeatureComparison
             var recording = new DrawRecording();
             renderer.RecordNextFrame(recording);
             renderer.Render(world, shots == null ? null : $"{shots}-{features.ToString().Replace(", ", "+", StringComparison.Ordinal)}.png");
+            renderer.FinishFrame();
             recordings.Add(recording);
         }
 

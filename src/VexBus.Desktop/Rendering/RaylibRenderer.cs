@@ -33,6 +33,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[256];
     private unsafe RenderBatch* _batch;
     private long _frame;
+    private bool _framePending;
     private bool _disposed;
 
     public RaylibRenderer()
@@ -61,11 +62,22 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>False when a shader failed to compile; meshes then draw with raylib's plain shader.</summary>
     public bool ShadersOk => _shaders.All(s => s.IsValid);
 
+    /// <summary>
+    /// Leaves each frame's swap to the start of the next <see cref="Render"/> (or <see cref="FinishFrame"/>):
+    /// the driver then finishes the picture while the game simulates the next frame. Input is still read
+    /// at the end of every frame. Frames with a screenshot are shown at once.
+    /// </summary>
+    public bool PresentLate { get; set; }
+
     public void Render(World world, string? screenshotPath = null)
     {
+        var presentStart = Stopwatch.GetTimestamp();
+        var late = _framePending;
+        FinishFrame();
         _frame++;
         LastStats.Reset();
         LastTimings.Reset();
+        LastTimings.PresentMs = late ? RenderTimings.Since(presentStart) : 0;
         var sceneStart = Stopwatch.GetTimestamp();
         var bufferAtStart = CurrentBatchBuffer();
         StartRecording();
@@ -130,14 +142,36 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             LastScreenshotOk = SaveScreenshot(screenshotPath, world.Log);
         }
 
-        var presentStart = Stopwatch.GetTimestamp();
-        Raylib.EndDrawing();
-        LastTimings.PresentMs = RenderTimings.Since(presentStart);
+        if (PresentLate && screenshotPath == null)
+        {
+            // The driver starts on the interface now; the swap waits for the next frame.
+            Rlgl.DrawRenderBatchActive();
+            GraphicsDriver.Flush();
+            Raylib.PollInputEvents();
+            _framePending = true;
+        }
+        else
+        {
+            presentStart = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            LastTimings.PresentMs = RenderTimings.Since(presentStart);
+        }
+
         LastTimings.BatchFlushes = (CurrentBatchBuffer() - bufferAtStart + BatchBuffers) % BatchBuffers;
         LastTimings.Uploads = _meshes.Uploads + _textures.Uploads + Painter.Uploads;
         _meshes.Uploads = _textures.Uploads = Painter.Uploads = 0;
         _meshes.Evict(_frame);
         _textures.Evict(_frame);
+    }
+
+    /// <summary>Shows a frame <see cref="PresentLate"/> left pending; call before drawing anything else with raylib.</summary>
+    public void FinishFrame()
+    {
+        if (_framePending)
+        {
+            _framePending = false;
+            Raylib.EndDrawing();
+        }
     }
 
     /// <summary>Puts <see cref="Features"/> into the state textures keep between frames (done by every <see cref="Render"/>).</summary>
@@ -152,6 +186,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
 
         _disposed = true;
+        FinishFrame();
         foreach (var rt in _targets.Values)
         {
             Raylib.UnloadRenderTexture(rt);
