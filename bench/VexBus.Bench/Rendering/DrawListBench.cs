@@ -16,9 +16,14 @@ namespace VexBus.Bench.Rendering;
 /// draw list: a frame's scene passes are recorded as the renderer submitted them, then replayed with bare
 /// raylib calls. The two loops take turns in blocks of 30 frames in one window, so a loaded machine slows
 /// both alike; each bare block replays a frame recorded just before it, so the bare loop sees what the
-/// drive sees. Reports median and p99 of each and the ratio game / bare. Flags: --frames N (600), --warmup N
-/// (300), --day, --level N (0), --msaa (keep 4x multisampling on software GL), --size WxH, --screenshot
-/// PREFIX (PREFIX-game.png and PREFIX-bare.png of the recorded frame). Returns 0, or 2 without a display.
+/// drive sees. Reports median and p99 of each, the ratio game / bare, where the renderer's time went and the
+/// processor time of all threads (steadier than the clock when other work shares the machine). Flags:
+/// --frames N (600), --warmup N (300), --day, --level N (0), --msaa (keep 4x multisampling on software GL),
+/// --size WxH, --screenshot PREFIX (PREFIX-game.png and PREFIX-bare.png of the recorded frame). Instead of
+/// the comparison: --experiments (the recorded frame replayed with parts cut out, see <see cref="ReplayCut"/>),
+/// --count (shaded fragments per pixel), --features (one moment drawn with each <see cref="RenderFeatures"/>
+/// saving off, then replayed in turns), --features-game (the same while driving), with --rounds N; --dump
+/// lists the main camera's draws. Returns 0, or 2 without a display.
 /// </summary>
 public static class DrawListBench
 {

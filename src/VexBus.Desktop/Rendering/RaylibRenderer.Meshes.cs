@@ -94,11 +94,21 @@ public sealed partial class RaylibRenderer
         UnbindMaterial(batch.Material);
     }
 
-    /// <summary>The cheapest variant that draws this material exactly: no texture fetch without a texture, no light loop out of reach.</summary>
-    private LitShader ShaderFor(VexBus.Platform.Rendering.Material material, bool instanced, bool lit) =>
-        Features.HasFlag(RenderFeatures.ShaderVariants)
-            ? _shaders[(instanced ? 4 : 0) | (material.Texture != null ? 2 : 0) | (lit && !material.Unlit ? 1 : 0)]
-            : _shaders[(instanced ? 4 : 0) | 2 | 1];
+    /// <summary>
+    /// The cheapest variant that draws this material exactly: no texture fetch without a texture, no light
+    /// loop out of reach or where light changes nothing (unlit, or a black base that only glows).
+    /// </summary>
+    private LitShader ShaderFor(VexBus.Platform.Rendering.Material material, bool instanced, bool lit)
+    {
+        if (!Features.HasFlag(RenderFeatures.ShaderVariants))
+        {
+            return _shaders[(instanced ? 4 : 0) | 2 | 1];
+        }
+
+        var c = material.BaseColour;
+        var shaded = lit && !material.Unlit && (c.R > 0f || c.G > 0f || c.B > 0f);
+        return _shaders[(instanced ? 4 : 0) | (material.Texture != null ? 2 : 0) | (shaded ? 1 : 0)];
+    }
 
     private void BindMaterial(LitShader shader, VexBus.Platform.Rendering.Material material, bool night)
     {
