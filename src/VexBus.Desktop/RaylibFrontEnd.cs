@@ -18,7 +18,7 @@ public sealed class RaylibFrontEnd : IFrontEnd
     private RaylibFrontEnd(RaylibWindow window)
     {
         _window = window;
-        _renderer = new RaylibRenderer();
+        _renderer = new RaylibRenderer { PresentLate = true };
         _input = new RaylibInputBackend();
     }
 

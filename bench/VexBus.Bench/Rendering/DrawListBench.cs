@@ -16,9 +16,14 @@ namespace VexBus.Bench.Rendering;
 /// draw list: a frame's scene passes are recorded as the renderer submitted them, then replayed with bare
 /// raylib calls. The two loops take turns in blocks of 30 frames in one window, so a loaded machine slows
 /// both alike; each bare block replays a frame recorded just before it, so the bare loop sees what the
-/// drive sees. Reports median and p99 of each and the ratio game / bare. Flags: --frames N (600), --warmup N
-/// (300), --day, --level N (0), --msaa (keep 4x multisampling on software GL), --size WxH, --screenshot
-/// PREFIX (PREFIX-game.png and PREFIX-bare.png of the recorded frame). Returns 0, or 2 without a display.
+/// drive sees. Reports median and p99 of each, the ratio game / bare, where the renderer's time went and the
+/// processor time of all threads (steadier than the clock when other work shares the machine). Flags:
+/// --frames N (600), --warmup N (300), --day, --level N (0), --msaa (keep 4x multisampling on software GL),
+/// --size WxH, --screenshot PREFIX (PREFIX-game.png and PREFIX-bare.png of the recorded frame). Instead of
+/// the comparison: --experiments (the recorded frame replayed with parts cut out, see <see cref="ReplayCut"/>),
+/// --count (shaded fragments per pixel), --features (one moment drawn with each <see cref="RenderFeatures"/>
+/// saving off, then replayed in turns), --features-game (the same while driving), with --rounds N; --dump
+/// lists the main camera's draws. Returns 0, or 2 without a display.
 /// </summary>
 public static class DrawListBench
 {
@@ -51,7 +56,8 @@ public static class DrawListBench
                 return 1;
             }
 
-            using var renderer = new RaylibRenderer();
+            // As the game's own front end draws: each swap waits for the next frame.
+            using var renderer = new RaylibRenderer { PresentLate = true };
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < warmup && !window!.CloseRequested; i++)
             {
@@ -65,19 +71,58 @@ public static class DrawListBench
             world.Frame(1f / 60f);
             renderer.Render(world, shots == null ? null : shots + "-game.png");
             var recordedStats = renderer.LastStats.ToString();
+            renderer.FinishFrame();
             if (shots != null)
             {
                 DrawListReplay.Frame(first, shots + "-bare.png");
             }
 
+            if (args.Contains("--dump"))
+            {
+                QueueDump.Print(world, window!.Width / (float)window.Height);
+            }
+
+            if (args.Contains("--features-game"))
+            {
+                FeatureComparison.RunGame(renderer, world, Int(args, "--rounds", 6));
+                return 0;
+            }
+
+            if (args.Contains("--features"))
+            {
+                FeatureComparison.Run(renderer, world, Int(args, "--rounds", 6), shots);
+                return 0;
+            }
+
+            if (args.Contains("--count"))
+            {
+                DrawListExperiments.CountOnly(first);
+                return 0;
+            }
+
+            if (args.Contains("--experiments"))
+            {
+                DrawListExperiments.Run(renderer, first, Int(args, "--rounds", 6));
+                return 0;
+            }
+
             var gameTimes = new List<double>();
+            var cullTimes = new List<double>();
+            var sceneTimes = new List<double>();
+            var uiTimes = new List<double>();
+            var presentTimes = new List<double>();
             var simTimes = new List<double>();
             var bareTimes = new List<double>();
+            var bareSubmit = new List<double>();
+            var barePresent = new List<double>();
+            long uploads = 0, flushes = 0;
             long drawCalls = 0, triangles = 0, allocatedGame = 0, allocatedSim = 0;
             var gcGame = 0;
             var gc0 = GC.CollectionCount(0);
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             var current = first;
+            var process = Process.GetCurrentProcess();
+            double gameCpu = 0, bareCpu = 0;
             long recordedDraws = 0, recordedTriangles = 0;
             var recordings = 0;
             while (gameTimes.Count < frames && !window!.CloseRequested)
@@ -93,6 +138,8 @@ public static class DrawListBench
                 current = recording;
                 gc0 = GC.CollectionCount(0);
                 allocated = GC.GetAllocatedBytesForCurrentThread();
+                process.Refresh();
+                var cpuStart = process.TotalProcessorTime.TotalMilliseconds;
                 for (var i = 0; i < Block && gameTimes.Count < frames; i++)
                 {
                     var start = clock.Elapsed.TotalMilliseconds;
@@ -105,11 +152,21 @@ public static class DrawListBench
                     {
                         gameTimes.Add(clock.Elapsed.TotalMilliseconds - start);
                         simTimes.Add(simulated);
+                        cullTimes.Add(renderer.LastTimings.CullMs);
+                        sceneTimes.Add(renderer.LastTimings.SceneMs);
+                        uiTimes.Add(renderer.LastTimings.InterfaceMs);
+                        presentTimes.Add(renderer.LastTimings.PresentMs);
+                        uploads += renderer.LastTimings.Uploads;
+                        flushes += renderer.LastTimings.BatchFlushes;
                         drawCalls += renderer.LastStats.DrawCalls;
                         triangles += renderer.LastStats.Triangles;
                     }
                 }
 
+                process.Refresh();
+                gameCpu += process.TotalProcessorTime.TotalMilliseconds - cpuStart;
+                cpuStart = process.TotalProcessorTime.TotalMilliseconds;
+                renderer.FinishFrame();
                 gcGame += GC.CollectionCount(0) - gc0;
                 allocatedGame += GC.GetAllocatedBytesForCurrentThread() - allocated;
                 for (var i = 0; i < Block && bareTimes.Count < frames; i++)
@@ -117,7 +174,12 @@ public static class DrawListBench
                     var start = clock.Elapsed.TotalMilliseconds;
                     DrawListReplay.Frame(current);
                     bareTimes.Add(clock.Elapsed.TotalMilliseconds - start);
+                    bareSubmit.Add(DrawListReplay.LastSplit.Submit);
+                    barePresent.Add(DrawListReplay.LastSplit.Present);
                 }
+
+                process.Refresh();
+                bareCpu += process.TotalProcessorTime.TotalMilliseconds - cpuStart;
             }
 
             if (gameTimes.Count == 0 || bareTimes.Count == 0)
@@ -136,7 +198,11 @@ public static class DrawListBench
             Console.WriteLine(string.Format(ci, "city {0}, level {1} on autopilot: {2} cars, {3} pedestrians", night ? "night" : "day", level,
                 spawner?.Manager?.Cars.Count ?? 0, walkers?.Pedestrians.Count ?? 0));
             Console.WriteLine(string.Format(ci, "game frame: median {0:F2} ms, p99 {1:F2} ms over {2} frames (simulation median {3:F2} ms)", g.MedianMs, g.P99Ms, g.Samples, s.MedianMs));
+            Console.WriteLine(string.Format(ci, "  render medians: cull {0:F2} ms, scene passes {1:F2} ms (cull included), interface {2:F2} ms, present {3:F2} ms; {4:F2} mesh or picture uploads, {5:F1} batch flushes per frame",
+                Median(cullTimes), Median(sceneTimes), Median(uiTimes), Median(presentTimes), uploads / (double)gameTimes.Count, flushes / (double)gameTimes.Count));
             Console.WriteLine(string.Format(ci, "bare draw list: median {0:F2} ms, p99 {1:F2} ms over {2} frames", b.MedianMs, b.P99Ms, b.Samples));
+            Console.WriteLine(string.Format(ci, "  bare medians: calls {0:F2} ms, present {1:F2} ms", Median(bareSubmit), Median(barePresent)));
+            Console.WriteLine(string.Format(ci, "processor time per frame, all threads (steadier than the clock on a busy machine): game {0:F1} ms, bare {1:F1} ms", gameCpu / gameTimes.Count, bareCpu / bareTimes.Count));
             Console.WriteLine(string.Format(ci, "ratio game / bare: {0:F2} (median)", g.MedianMs / b.MedianMs));
             Console.WriteLine(string.Format(ci, "replayed frames on average: {0:F1} draw calls, {1:F0} triangles ({2} frames, one before each block of {3})",
                 recordedDraws / (double)recordings, recordedTriangles / (double)recordings, recordings, Block));
@@ -164,6 +230,8 @@ public static class DrawListBench
             walkers.MaxPedestrians = 30;
         }
     }
+
+    private static double Median(List<double> values) => FrameStats.Summarise([.. values]).MedianMs;
 
     private static int Int(string[] args, string name, int fallback, bool allowZero = false) =>
         Str(args, name) is { } v && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && (n > 0 || (allowZero && n == 0)) ? n : fallback;

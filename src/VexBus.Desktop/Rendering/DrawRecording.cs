@@ -84,6 +84,9 @@ public sealed class DrawRecording
 
     public sealed record FlushOp : Op;
 
+    /// <summary>glFlush: the driver starts on what was queued.</summary>
+    public sealed record DriverFlushOp : Op;
+
     public sealed record BlendOp(BlendMode Mode) : Op;
 
     public sealed record DepthMaskOp(bool On) : Op;
@@ -97,8 +100,8 @@ public sealed class DrawRecording
 
     public sealed record MatrixUniformOp(Shader Shader, int Location, Matrix4x4 Value) : Op;
 
-    /// <summary>A full-window rectangle drawn through a shader (the sky).</summary>
-    public sealed record ShaderRectOp(Shader Shader, int Width, int Height) : Op;
+    /// <summary>A full-screen quad on the far plane drawn through a shader (the sky behind the surfaces).</summary>
+    public sealed record FarQuadOp(Shader Shader) : Op;
 
     public sealed record MeshOp(Mesh Mesh, RlMaterial Material, Texture2D Texture, Color Colour, Matrix4x4 Transform) : Op;
 

@@ -15,6 +15,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>Meshes sent to the GPU since the counter was last cleared.</summary>
+    public int Uploads { get; set; }
+
     public Mesh[] Get(MeshData data, long frame)
     {
         if (_entries.TryGetValue(data, out var entry))
@@ -26,11 +29,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
 
             Free(entry.Parts);
+            Uploads++;
             entry.Parts = Upload(data);
             entry.Version = data.Version;
             return entry.Parts;
         }
 
+        Uploads++;
         entry = new Entry { Parts = Upload(data), Version = data.Version, LastFrame = frame };
         _entries[data] = entry;
         return entry.Parts;

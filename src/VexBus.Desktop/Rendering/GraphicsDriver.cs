@@ -12,6 +12,22 @@ public static class GraphicsDriver
 
     private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "gdi generic", "basic render"];
 
+    private static readonly Lazy<IntPtr> FlushEntry = new(() => Export("glFlush"));
+
+    /// <summary>
+    /// glFlush: hands the draws queued so far to the driver now. A software rasteriser then shades them on
+    /// its worker threads while this thread goes on (painting the interface) instead of at the swap.
+    /// Does nothing where the entry point cannot be found.
+    /// </summary>
+    public static unsafe void Flush()
+    {
+        var entry = FlushEntry.Value;
+        if (entry != IntPtr.Zero)
+        {
+            ((delegate* unmanaged<void>)entry)();
+        }
+    }
+
     /// <summary>True when the environment already says GL will be drawn in software, before any window exists.</summary>
     public static bool SoftwareRequested()
     {
@@ -26,8 +42,7 @@ public static class GraphicsDriver
     /// <summary>The GL_RENDERER string of the current context, or null when it cannot be read.</summary>
     public static unsafe string? Renderer()
     {
-        var names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" } : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" } : new[] { "libGL.so.1", "libGL.so", "libOpenGL.so.0" };
-        foreach (var name in names)
+        foreach (var name in LibraryNames())
         {
             if (!NativeLibrary.TryLoad(name, out var lib))
             {
@@ -51,5 +66,27 @@ public static class GraphicsDriver
         }
 
         return null;
+    }
+
+    private static string[] LibraryNames() =>
+        OperatingSystem.IsWindows() ? ["opengl32.dll"] : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"] : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+
+    /// <summary>A GL 1.1 entry point from the system library, which stays loaded; zero when missing.</summary>
+    private static IntPtr Export(string name)
+    {
+        foreach (var library in LibraryNames())
+        {
+            if (NativeLibrary.TryLoad(library, out var lib))
+            {
+                if (NativeLibrary.TryGetExport(lib, name, out var entry))
+                {
+                    return entry;
+                }
+
+                NativeLibrary.Free(lib);
+            }
+        }
+
+        return IntPtr.Zero;
     }
 }

@@ -5,7 +5,11 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace VexBus.Desktop.Rendering;
 
-/// <summary>One compiled lit shader (plain or instanced), its uniform slots and the raylib material that carries it.</summary>
+/// <summary>
+/// One compiled lit shader (plain or instanced, with or without texture and point lights), its uniform
+/// slots and the raylib material that carries it. Frame values arrive through a shared
+/// <see cref="LitFrame"/> and are uploaded when the shader first draws after they changed.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int _viewPos;
@@ -24,11 +28,17 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _lightColour;
     private readonly int _lightDirCos;
 
+    private readonly LitFrame _frame;
     private MaterialUniforms? _last;
+    private int _frameVersion = -1;
 
-    public LitShader(bool instanced)
+    public LitShader(LitFrame frame, bool instanced, bool textured, bool lights)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.InstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
+        _frame = frame;
+        Lights = lights;
+        Shader = Raylib.LoadShaderFromMemory(
+            instanced ? ShaderSources.InstancedVertex : ShaderSources.LitVertex,
+            ShaderSources.WithDefines(ShaderSources.LitFragment, textured, lights));
         if (instanced)
         {
             // Raylib feeds per-instance matrices through the model-matrix slot.
@@ -61,13 +71,22 @@ internal sealed unsafe class LitShader : IDisposable
 
     public bool IsValid { get; }
 
+    public bool Lights { get; }
+
     /// <summary>When set, every uniform upload is also written here.</summary>
     public DrawRecording? Recorder { get; set; }
 
-    public void SetFrame(RenderSettings s, Vector3 eye, ReadOnlySpan<Vector4> posRange, ReadOnlySpan<Vector4> colour, ReadOnlySpan<Vector4> dirCos, int lights)
+    private void UploadFrame()
     {
         // Each camera uploads its first material in full, so a recorded pass never leans on an earlier one.
+        _frameVersion = _frame.Version;
         _last = null;
+        var s = _frame.Settings;
+        var eye = _frame.Eye;
+        var lights = Lights ? _frame.LightCount : 0;
+        var posRange = _frame.PosRange;
+        var colour = _frame.Colour;
+        var dirCos = _frame.DirCos;
         Set(_viewPos, eye);
         Set(_sunDir, s.SunDirection);
         Set(_sunColour, Rgb(s.SunColour) * s.SunIntensity);
@@ -75,18 +94,28 @@ internal sealed unsafe class LitShader : IDisposable
         Set(_ambientGround, Rgb(s.AmbientGroundColour));
         Set(_fogColour, Rgb(s.FogColour));
         Upload(_fogRange, s.FogEnabled ? new Vector2(s.FogStart, s.FogEnd) : new Vector2(0f, 0f), ShaderUniformDataType.Vec2);
+        if (!Lights)
+        {
+            return;
+        }
+
         Upload(_lightCount, lights, ShaderUniformDataType.Int);
         if (lights > 0)
         {
-            UploadV(_lightPosRange, posRange[..lights]);
-            UploadV(_lightColour, colour[..lights]);
-            UploadV(_lightDirCos, dirCos[..lights]);
+            UploadV(_lightPosRange, posRange.AsSpan(0, lights));
+            UploadV(_lightColour, colour.AsSpan(0, lights));
+            UploadV(_lightDirCos, dirCos.AsSpan(0, lights));
         }
     }
 
     /// <summary>Per-draw material values; the texture goes in the raylib material's albedo slot.</summary>
     public void SetMaterial(VexBus.Platform.Rendering.Material m, bool night, Texture2D texture, bool hasTexture)
     {
+        if (_frameVersion != _frame.Version)
+        {
+            UploadFrame();
+        }
+
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibPainter.C(m.BaseColour);
         var next = MaterialUniforms.Of(m, night, hasTexture);
@@ -113,12 +142,22 @@ internal sealed unsafe class LitShader : IDisposable
     private void Upload<T>(int loc, T value, ShaderUniformDataType type)
         where T : unmanaged
     {
+        if (loc < 0)
+        {
+            return;
+        }
+
         Raylib.SetShaderValue(Shader, loc, &value, type);
         Recorder?.Add(new DrawRecording.UniformOp(Shader, loc, type, new ReadOnlySpan<byte>(&value, sizeof(T)).ToArray(), 1));
     }
 
     private void UploadV(int loc, ReadOnlySpan<Vector4> values)
     {
+        if (loc < 0)
+        {
+            return;
+        }
+
         fixed (Vector4* p = values)
         {
             Raylib.SetShaderValueV(Shader, loc, p, ShaderUniformDataType.Vec4, values.Length);

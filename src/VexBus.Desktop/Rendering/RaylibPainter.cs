@@ -13,6 +13,13 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
     private Func<int, Texture2D?>? _renderTargets;
     private long _frame;
 
+    /// <summary>Pictures sent to the GPU since the counter was last cleared.</summary>
+    public int Uploads
+    {
+        get => _textures.Uploads;
+        set => _textures.Uploads = value;
+    }
+
     public int ScreenWidth { get; private set; } = 1280;
 
     public int ScreenHeight { get; private set; } = 720;

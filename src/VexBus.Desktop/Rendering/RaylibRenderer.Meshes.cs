@@ -10,7 +10,7 @@ public sealed partial class RaylibRenderer
     {
         foreach (var batch in _queue.StaticBatches)
         {
-            DrawSingle(batch.Mesh, batch.Material, Matrix4x4.Identity, night);
+            DrawSingle(batch.Mesh, batch.Material, Matrix4x4.Identity, night, LightReach.Touches(_litFrame.Lights, batch.Centre, batch.Radius));
         }
 
         foreach (var batch in _queue.Instanced)
@@ -20,7 +20,7 @@ public sealed partial class RaylibRenderer
 
         foreach (var item in _queue.Opaque)
         {
-            DrawSingle(item.Mesh, item.Material, item.World, night);
+            DrawSingle(item.Mesh, item.Material, item.World, night, LightReach.Touches(_litFrame.Lights, item.Mesh, item.World));
         }
     }
 
@@ -36,14 +36,14 @@ public sealed partial class RaylibRenderer
         foreach (var item in _queue.Transparent)
         {
             GlBlend(item.Material.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            DrawSingle(item.Mesh, item.Material, item.World, night);
+            DrawSingle(item.Mesh, item.Material, item.World, night, LightReach.Touches(_litFrame.Lights, item.Mesh, item.World));
         }
 
         GlBlend(BlendMode.Alpha);
         GlDepthMask(true);
     }
 
-    private void DrawSingle(MeshData mesh, VexBus.Platform.Rendering.Material material, Matrix4x4 world, bool night)
+    private void DrawSingle(MeshData mesh, VexBus.Platform.Rendering.Material material, Matrix4x4 world, bool night, bool lit)
     {
         var parts = _meshes.Get(mesh, _frame);
         if (parts.Length == 0)
@@ -51,11 +51,12 @@ public sealed partial class RaylibRenderer
             return;
         }
 
-        BindMaterial(_lit, material, night);
+        var shader = ShaderFor(material, instanced: false, lit);
+        BindMaterial(shader, material, night);
         var transform = Matrix4x4.Transpose(world);
         foreach (var part in parts)
         {
-            GlDrawMesh(part, _lit, transform);
+            GlDrawMesh(part, shader, transform);
         }
 
         UnbindMaterial(material);
@@ -75,18 +76,38 @@ public sealed partial class RaylibRenderer
             _instanceBuffer = new Matrix4x4[Math.Max(count, _instanceBuffer.Length * 2)];
         }
 
+        var lit = false;
         for (var i = 0; i < count; i++)
         {
-            _instanceBuffer[i] = Matrix4x4.Transpose(batch.Transforms[i]);
+            var world = batch.Transforms[i];
+            _instanceBuffer[i] = Matrix4x4.Transpose(world);
+            lit = lit || LightReach.Touches(_litFrame.Lights, batch.Mesh, world);
         }
 
-        BindMaterial(_instanced, batch.Material, night);
+        var shader = ShaderFor(batch.Material, instanced: true, lit);
+        BindMaterial(shader, batch.Material, night);
         foreach (var part in parts)
         {
-            GlDrawInstanced(part, _instanced, count);
+            GlDrawInstanced(part, shader, count);
         }
 
         UnbindMaterial(batch.Material);
+    }
+
+    /// <summary>
+    /// The cheapest variant that draws this material exactly: no texture fetch without a texture, no light
+    /// loop out of reach or where light changes nothing (unlit, or a black base that only glows).
+    /// </summary>
+    private LitShader ShaderFor(VexBus.Platform.Rendering.Material material, bool instanced, bool lit)
+    {
+        if (!Features.HasFlag(RenderFeatures.ShaderVariants))
+        {
+            return _shaders[(instanced ? 4 : 0) | 2 | 1];
+        }
+
+        var c = material.BaseColour;
+        var shaded = lit && !material.Unlit && (c.R > 0f || c.G > 0f || c.B > 0f);
+        return _shaders[(instanced ? 4 : 0) | (material.Texture != null ? 2 : 0) | (shaded ? 1 : 0)];
     }
 
     private void BindMaterial(LitShader shader, VexBus.Platform.Rendering.Material material, bool night)

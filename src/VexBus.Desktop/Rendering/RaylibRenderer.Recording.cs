@@ -19,15 +19,19 @@ public sealed partial class RaylibRenderer
     {
         _recording = _recordNext;
         _recordNext = null;
-        _lit.Recorder = _recording;
-        _instanced.Recorder = _recording;
+        foreach (var shader in _shaders)
+        {
+            shader.Recorder = _recording;
+        }
     }
 
     private void StopRecording()
     {
         _recording = null;
-        _lit.Recorder = null;
-        _instanced.Recorder = null;
+        foreach (var shader in _shaders)
+        {
+            shader.Recorder = null;
+        }
     }
 
     private void Rec(DrawRecording.Op op) => _recording?.Add(op);

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Logging;
@@ -16,27 +18,31 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
     private const int CullFaceFront = 0;
     private const int CullFaceBack = 1;
+    private const int BatchBuffers = 48;
+    private const int BatchElements = 1024;
 
-    private readonly LitShader _lit;
-    private readonly LitShader _instanced;
+    private readonly LitFrame _litFrame = new();
+    private readonly LitShader[] _shaders = new LitShader[8];
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureCache _textures = new(surface: true);
     private readonly RenderCuller _culler = new();
     private readonly RenderQueue _queue = new();
     private readonly List<Camera> _cameras = new();
     private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = new();
-    private readonly Vector4[] _lightPosRange = new Vector4[ShaderSources.MaxLights];
-    private readonly Vector4[] _lightColour = new Vector4[ShaderSources.MaxLights];
-    private readonly Vector4[] _lightDirCos = new Vector4[ShaderSources.MaxLights];
     private readonly Texture2D _white;
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[256];
+    private unsafe RenderBatch* _batch;
     private long _frame;
+    private bool _framePending;
     private bool _disposed;
 
     public RaylibRenderer()
     {
-        _lit = new LitShader(instanced: false);
-        _instanced = new LitShader(instanced: true);
+        for (var i = 0; i < _shaders.Length; i++)
+        {
+            _shaders[i] = new LitShader(_litFrame, instanced: (i & 4) != 0, textured: (i & 2) != 0, lights: (i & 1) != 0);
+        }
+        UseOwnBatch();
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         InitSky();
         InitEffects();
@@ -49,14 +55,33 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     public RenderStats LastStats { get; } = new();
 
+    public RenderTimings LastTimings { get; } = new();
+
+    public RenderFeatures Features { get; set; } = RenderFeatures.All;
+
     /// <summary>False when a shader failed to compile; meshes then draw with raylib's plain shader.</summary>
-    public bool ShadersOk => _lit.IsValid && _instanced.IsValid;
+    public bool ShadersOk => _shaders.All(s => s.IsValid);
+
+    /// <summary>
+    /// Leaves each frame's swap to the start of the next <see cref="Render"/> (or <see cref="FinishFrame"/>):
+    /// the driver then finishes the picture while the game simulates the next frame. Input is still read
+    /// at the end of every frame. Frames with a screenshot are shown at once.
+    /// </summary>
+    public bool PresentLate { get; set; }
 
     public void Render(World world, string? screenshotPath = null)
     {
+        var presentStart = Stopwatch.GetTimestamp();
+        var late = _framePending;
+        FinishFrame();
         _frame++;
         LastStats.Reset();
+        LastTimings.Reset();
+        LastTimings.PresentMs = late ? RenderTimings.Since(presentStart) : 0;
+        var sceneStart = Stopwatch.GetTimestamp();
+        var bufferAtStart = CurrentBatchBuffer();
         StartRecording();
+        ApplyFeatures();
         var scene = RenderScene.Of(world);
         scene.GetCamerasInOrder(_cameras);
         SyncTargets(scene);
@@ -95,11 +120,21 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             GlClear(RaylibPainter.C(scene.Settings.SkyHorizon));
         }
 
+        if (Features.HasFlag(RenderFeatures.EarlyFlush))
+        {
+            Rlgl.DrawRenderBatchActive();
+            GraphicsDriver.Flush();
+            Rec(new DrawRecording.DriverFlushOp());
+        }
+
         StopRecording();
+        LastTimings.SceneMs = RenderTimings.Since(sceneStart);
+        var uiStart = Stopwatch.GetTimestamp();
         Painter.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _frame, ResolveTarget);
         world.Painter = Painter;
         world.InterfacePass();
         Painter.EndFrame();
+        LastTimings.InterfaceMs = RenderTimings.Since(uiStart);
 
         LastScreenshotOk = false;
         if (screenshotPath != null)
@@ -107,10 +142,41 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             LastScreenshotOk = SaveScreenshot(screenshotPath, world.Log);
         }
 
-        Raylib.EndDrawing();
+        if (PresentLate && screenshotPath == null)
+        {
+            // The driver starts on the interface now; the swap waits for the next frame.
+            Rlgl.DrawRenderBatchActive();
+            GraphicsDriver.Flush();
+            Raylib.PollInputEvents();
+            _framePending = true;
+        }
+        else
+        {
+            presentStart = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            LastTimings.PresentMs = RenderTimings.Since(presentStart);
+        }
+
+        LastTimings.BatchFlushes = (CurrentBatchBuffer() - bufferAtStart + BatchBuffers) % BatchBuffers;
+        LastTimings.Uploads = _meshes.Uploads + _textures.Uploads + Painter.Uploads;
+        _meshes.Uploads = _textures.Uploads = Painter.Uploads = 0;
         _meshes.Evict(_frame);
         _textures.Evict(_frame);
     }
+
+    /// <summary>Shows a frame <see cref="PresentLate"/> left pending; call before drawing anything else with raylib.</summary>
+    public void FinishFrame()
+    {
+        if (_framePending)
+        {
+            _framePending = false;
+            Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>Puts <see cref="Features"/> into the state textures keep between frames (done by every <see cref="Render"/>).</summary>
+    public void ApplyFeatures() =>
+        _textures.SurfaceFilter = Features.HasFlag(RenderFeatures.NearestMip) ? TextureFilter.Bilinear : TextureFilter.Trilinear;
 
     public void Dispose()
     {
@@ -120,6 +186,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
 
         _disposed = true;
+        FinishFrame();
         foreach (var rt in _targets.Values)
         {
             Raylib.UnloadRenderTexture(rt);
@@ -131,20 +198,56 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _textures.Dispose();
         DisposeEffects();
         DisposeSky();
-        _lit.Dispose();
-        _instanced.Dispose();
+        foreach (var shader in _shaders)
+        {
+            shader.Dispose();
+        }
+
+        ReleaseOwnBatch();
+    }
+
+    /// <summary>
+    /// Raylib's immediate-mode batch with many vertex buffers in turn instead of one. A software driver
+    /// finishes every queued draw before it lets a buffer still in use be rewritten, so a single buffer
+    /// made each flush (sky, shadows, glows, every interface clip) wait for all the drawing before it.
+    /// </summary>
+    private unsafe void UseOwnBatch()
+    {
+        _batch = (RenderBatch*)NativeMemory.AllocZeroed((nuint)sizeof(RenderBatch));
+        *_batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchElements);
+        Rlgl.SetRenderBatchActive(_batch);
+    }
+
+    /// <summary>Makes this renderer's batch raylib's active one again, after a caller switched to another.</summary>
+    public unsafe void ActivateBatch() => Rlgl.SetRenderBatchActive(_batch);
+
+    private unsafe int CurrentBatchBuffer() => _batch == null ? 0 : _batch->CurrentBuffer;
+
+    private unsafe void ReleaseOwnBatch()
+    {
+        if (_batch == null)
+        {
+            return;
+        }
+
+        Rlgl.SetRenderBatchActive(null);
+        Rlgl.UnloadRenderBatch(*_batch);
+        NativeMemory.Free(_batch);
+        _batch = null;
     }
 
     private void DrawCamera(RenderScene scene, Camera cam, int width, int height, World world)
     {
+        var cullStart = Stopwatch.GetTimestamp();
         _culler.Build(scene, cam, width / (float)height, _queue);
+        LastTimings.CullMs += RenderTimings.Since(cullStart);
         LastStats.Add(_queue.Stats);
         var settings = scene.Settings;
         switch (cam.ClearMode)
         {
             case CameraClearMode.Sky:
                 GlClear(RaylibPainter.C(settings.FogColour));
-                DrawSky(_queue, settings, width, height);
+                DrawSkyFirst(_queue, settings, width, height);
                 break;
             case CameraClearMode.SolidColour:
                 GlClear(RaylibPainter.C(cam.BackgroundColour));
@@ -163,6 +266,11 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         {
             SetFrameUniforms(settings);
             DrawOpaque(settings.Night);
+            if (cam.ClearMode == CameraClearMode.Sky && Features.HasFlag(RenderFeatures.SkyBehind))
+            {
+                DrawSkyBehind(_queue, settings);
+            }
+
             DrawShadows(_queue, settings);
             DrawLines(_queue, settings);
             DrawTransparent(settings.Night);
@@ -228,16 +336,15 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             }
 
             var k = l.Intensity * settings.LightIntensity;
-            _lightPosRange[count] = new Vector4(l.Position, MathF.Max(0.1f, l.Range));
-            _lightColour[count] = new Vector4(l.Colour.R * k, l.Colour.G * k, l.Colour.B * k, 1f);
-            _lightDirCos[count] = l.IsSpot
+            _litFrame.PosRange[count] = new Vector4(l.Position, MathF.Max(0.1f, l.Range));
+            _litFrame.Colour[count] = new Vector4(l.Colour.R * k, l.Colour.G * k, l.Colour.B * k, 1f);
+            _litFrame.DirCos[count] = l.IsSpot
                 ? new Vector4(Vector3.Normalize(l.Direction), MathF.Cos(Math.Clamp(l.ConeAngle, 1f, 179f) * 0.5f * MathUtil.Deg2Rad))
                 : new Vector4(0, 0, 0, -2f);
             count++;
         }
 
-        _lit.SetFrame(settings, _queue.Eye, _lightPosRange, _lightColour, _lightDirCos, count);
-        _instanced.SetFrame(settings, _queue.Eye, _lightPosRange, _lightColour, _lightDirCos, count);
+        _litFrame.Set(settings, _queue.Eye, count);
     }
 
     private void SyncTargets(RenderScene scene)

@@ -5,6 +5,17 @@ internal static class ShaderSources
 {
     public const int MaxLights = 6;
 
+    /// <summary>
+    /// A variant of a source: the software rasteriser runs both sides of every branch, so a texture fetch
+    /// or a light loop a draw does not need is only really skipped when it is compiled out.
+    /// </summary>
+    public static string WithDefines(string source, bool textured, bool lights)
+    {
+        var defines = (textured ? "#define TEXTURED\n" : "") + (lights ? "#define LIGHTS\n" : "");
+        var line = source.IndexOf('\n', StringComparison.Ordinal);
+        return source[..(line + 1)] + defines + source[(line + 1)..];
+    }
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -78,7 +89,11 @@ internal static class ShaderSources
         void main()
         {
             // flags: x unlit, y use texture, z emission masked by texture alpha, w fog on
-            vec4 tex = flags.y > 0.5 ? texture(texture0, fragTexCoord * uvScale) : vec4(1.0);
+        #ifdef TEXTURED
+            vec4 tex = texture(texture0, fragTexCoord * uvScale);
+        #else
+            vec4 tex = vec4(1.0);
+        #endif
             vec3 albedo = tex.rgb * fragColor.rgb * colDiffuse.rgb;
             float alpha = fragColor.a * colDiffuse.a * (flags.z > 0.5 ? 1.0 : tex.a);
             vec3 n = normalize(fragNormal);
@@ -90,6 +105,7 @@ internal static class ShaderSources
                 float sun = max(dot(n, -sunDir), 0.0);
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 light = ambient + sunColor * sun;
+        #ifdef LIGHTS
                 for (int i = 0; i < lightCount; i++)
                 {
                     vec3 l = lightPosRange[i].xyz - fragPosition;
@@ -108,6 +124,7 @@ internal static class ShaderSources
                     }
                     light += lightColor[i].rgb * (fall * facing * cone);
                 }
+        #endif
             }
             vec3 glow = emissive * (flags.z > 0.5 ? tex.a : 1.0);
             vec3 colour = albedo * light;
@@ -121,20 +138,41 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// A full-screen quad given in clip space, pinned to the far plane so it only fills pixels no surface
+    /// covered. Each corner carries its view ray; rays are affine across the screen, so interpolation is exact.
+    /// </summary>
+    /// <summary>
+    /// A full-screen quad given in clip space, pinned to the far plane so it only fills pixels no surface
+    /// covered. Each corner carries its view ray; rays are affine across the screen, so interpolation is exact.
+    /// </summary>
+    /// <summary>For the depth pre-pass: colour writes are off, so nothing here is ever computed.</summary>
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
+        uniform mat4 invViewProj;
+        out vec3 viewRay;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 a = invViewProj * vec4(vertexPosition.xy, -1.0, 1.0);
+            vec4 b = invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            viewRay = b.xyz / b.w - a.xyz / a.w;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        uniform mat4 invViewProj;
-        uniform vec2 screenSize;
+        in vec3 viewRay;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyBottom;
@@ -151,10 +189,7 @@ internal static class ShaderSources
         }
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
-            vec4 a = invViewProj * vec4(ndc, -1.0, 1.0);
-            vec4 b = invViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
+            vec3 dir = normalize(viewRay);
             float y = dir.y;
             vec3 colour = y >= 0.0 ? mix(skyHorizon, skyTop, pow(clamp(y, 0.0, 1.0), 0.6)) : mix(skyHorizon, skyBottom, pow(clamp(-y, 0.0, 1.0), 0.35));
             colour = mix(colour, fogColor, exp(-abs(y) * 18.0) * 0.85);

@@ -16,6 +16,33 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public TextureCache(bool surface) => _surface = surface;
 
+    /// <summary>How surface textures are filtered; changing it refilters every texture held.</summary>
+    public TextureFilter SurfaceFilter
+    {
+        get => _surfaceFilter;
+        set
+        {
+            if (_surfaceFilter == value)
+            {
+                return;
+            }
+
+            _surfaceFilter = value;
+            if (_surface)
+            {
+                foreach (var e in _entries.Values)
+                {
+                    Raylib.SetTextureFilter(e.Texture, value);
+                }
+            }
+        }
+    }
+
+    private TextureFilter _surfaceFilter = TextureFilter.Trilinear;
+
+    /// <summary>Pictures sent to the GPU (new or changed) since the counter was last cleared.</summary>
+    public int Uploads { get; set; }
+
     public Texture2D Get(PixelImage image, long frame)
     {
         if (_entries.TryGetValue(image, out var entry))
@@ -23,6 +50,7 @@ internal sealed unsafe class TextureCache : IDisposable
             entry.LastFrame = frame;
             if (entry.Version != image.Version)
             {
+                Uploads++;
                 fixed (byte* p = image.Rgba)
                 {
                     Raylib.UpdateTexture(entry.Texture, p);
@@ -39,6 +67,7 @@ internal sealed unsafe class TextureCache : IDisposable
             return entry.Texture;
         }
 
+        Uploads++;
         entry = new Entry { Texture = Upload(image), Version = image.Version, LastFrame = frame };
         _entries[image] = entry;
         return entry.Texture;
@@ -87,7 +116,7 @@ internal sealed unsafe class TextureCache : IDisposable
         if (_surface)
         {
             Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(tex, _surfaceFilter);
             Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         }
         else
