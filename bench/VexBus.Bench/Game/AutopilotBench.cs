@@ -6,6 +6,7 @@ using VexBus.Game.Core;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Hosting;
 using VexBus.Platform.Logging;
+using VexBus.Platform.Physics;
 using VexBus.Platform.Storage;
 
 namespace VexBus.Bench.Game;
@@ -33,7 +34,8 @@ public static class AutopilotBench
         };
         VexBusGame.Install(world, options);
         VexBusGame.Start(world, options);
-        var loop = new GameLoop(world, new HeadlessFrontEnd(frame));
+        var frontEnd = new TimedFrontEnd(new HeadlessFrontEnd(frame));
+        var loop = new GameLoop(world, frontEnd);
         if (args.Contains("--no-traffic"))
         {
             loop.Run(frames: 50);
@@ -50,9 +52,22 @@ public static class AutopilotBench
             loop.AfterFrame = () => trace.Sample();
         }
 
+        var physics = world.Physics as PhysicsWorld;
+        if (physics != null)
+        {
+            physics.Timings.Enabled = true;
+            physics.Timings.Reset();
+        }
+
+        var startFrames = loop.FramesRun;
+        var startGameSeconds = world.Time.Time;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var collections = GC.CollectionCount(0);
         var watch = Stopwatch.StartNew();
         var result = loop.Run(frames: 200_000, quitRequested: () => recorder.HasResult);
         watch.Stop();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        collections = GC.CollectionCount(0) - collections;
 
         var report = recorder.Build(GameManager.Instance);
         var gameSeconds = world.Time.Time;
@@ -61,6 +76,18 @@ public static class AutopilotBench
             $"autopilot: {mode} level {level}: {report.Outcome} after {report.PlaySeconds:0.0} s of play, {result.Frames} frames; " +
             $"{gameSeconds:0.0} game s in {watch.Elapsed.TotalSeconds:0.00} wall s = {gameSeconds / watch.Elapsed.TotalSeconds:0} game s per wall s, " +
             $"{watch.Elapsed.TotalMilliseconds / result.Frames:0.000} ms per frame"));
+        var frames = Math.Max(1, result.Frames - startFrames);
+        var steps = Math.Max(1, (world.Time.Time - startGameSeconds) / Clock.FixedStep);
+        var wallMs = watch.Elapsed.TotalMilliseconds;
+        var renderMs = frontEnd.RenderTicks * 1000.0 / Stopwatch.Frequency;
+        var physicsMs = physics?.Timings.TotalMs ?? 0;
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"  per fixed step: {wallMs / steps:0.000} ms = physics {physicsMs / steps:0.000} (sync {(physics?.Timings.SyncMs ?? 0) / steps:0.000}, vehicles {(physics?.Timings.ListenersMs ?? 0) / steps:0.000}, solver {(physics?.Timings.SolverMs ?? 0) / steps:0.000}, after {(physics?.Timings.AfterMs ?? 0) / steps:0.000}), " +
+            $"interface {renderMs / steps:0.000}, behaviours and the rest {(wallMs - physicsMs - renderMs) / steps:0.000}"));
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"  allocated {bytes / 1024.0 / frames:0.0} KB per frame ({frontEnd.RenderBytes / 1024.0 / frames:0.0} KB in the interface pass), {collections} gen-0 collections"));
         return report.Outcome == "none" ? 1 : 0;
     }
 

@@ -37,6 +37,9 @@ public sealed class SceneObject
     /// <summary>True while a template or scene is still being built; the object wakes up once it is placed.</summary>
     internal bool Spawning { get; set; }
 
+    /// <summary>Creation order, so the world's per-type lookups keep the order of its object list.</summary>
+    internal long Sequence { get; init; }
+
     public IReadOnlyList<Component> Components => _components;
 
     public bool CompareTag(string tag) => Tag == tag;
@@ -52,6 +55,7 @@ public sealed class SceneObject
 
         component.Attach(this);
         _components.Add(component);
+        World.NoteComponentAdded(this, component);
         component.CallOnAttached();
         if (component is Behaviour b)
         {
@@ -85,8 +89,31 @@ public sealed class SceneObject
         return component != null;
     }
 
-    public IEnumerable<T> GetComponents<T>() where T : class =>
-        _components.Where(c => !c.IsDestroyed).OfType<T>();
+    /// <summary>A snapshot of the live components of type <typeparamref name="T"/>.</summary>
+    public IEnumerable<T> GetComponents<T>() where T : class
+    {
+        List<T>? found = null;
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                (found ??= new List<T>()).Add(t);
+            }
+        }
+
+        return found ?? (IEnumerable<T>)Array.Empty<T>();
+    }
+
+    internal void CollectComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                into.Add(t);
+            }
+        }
+    }
 
     /// <summary>This object first, then its subtree depth-first; inactive children only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class

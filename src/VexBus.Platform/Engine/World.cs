@@ -22,7 +22,9 @@ public sealed partial class World
     private readonly List<IFrameSystem> _systems = new();
     private readonly List<IOverlay> _overlays = new();
     private readonly List<List<SceneObject>> _spawnBatches = new();
+    private readonly Dictionary<Type, List<SceneObject>> _holders = new();
     private int _freeSlots;
+    private long _nextSequence;
 
     public World(int seed = 12345, Log? log = null)
     {
@@ -75,7 +77,7 @@ public sealed partial class World
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var scene = parent?.Object.Scene ?? Scenes.Building ?? Scenes.ActiveScene;
-        var obj = new SceneObject(this, name, scene);
+        var obj = new SceneObject(this, name, scene) { Sequence = ++_nextSequence };
         _objects.Add(obj);
         if (_spawnBatches.Count > 0 && parent == null)
         {
@@ -171,10 +173,52 @@ public sealed partial class World
 
     public IEnumerable<SceneObject> FindAllWithTag(string tag) => _objects.Where(o => o.Tag == tag && o.ActiveInHierarchy).ToArray();
 
-    public IEnumerable<T> FindAll<T>(bool includeInactive = false) where T : class =>
-        _objects.Where(o => includeInactive || o.ActiveInHierarchy).SelectMany(o => o.GetComponents<T>()).ToArray();
+    /// <summary>Every component of type <typeparamref name="T"/>, in object creation order; a snapshot, safe to change the scene under.</summary>
+    public IEnumerable<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        FindAll(found, includeInactive);
+        return found.Count == 0 ? Array.Empty<T>() : found.ToArray();
+    }
 
-    public T? FindFirst<T>() where T : class => FindAll<T>().FirstOrDefault();
+    /// <summary>Like <see cref="FindAll{T}(bool)"/>, appending into a list the caller keeps, for per-frame lookups.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        var holders = HoldersOf(typeof(T));
+        var write = 0;
+        for (var i = 0; i < holders.Count; i++)
+        {
+            var o = holders[i];
+            if (o.IsDestroyed)
+            {
+                continue;
+            }
+
+            holders[write++] = o;
+            if (includeInactive || o.ActiveInHierarchy)
+            {
+                o.CollectComponents(into);
+            }
+        }
+
+        if (write < holders.Count)
+        {
+            holders.RemoveRange(write, holders.Count - write);
+        }
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var o in HoldersOf(typeof(T)))
+        {
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Queues work from another thread (service callbacks) for the start of the next frame.</summary>
     public void Post(Action action) => _mainThreadQueue.Enqueue(action);
@@ -201,6 +245,32 @@ public sealed partial class World
 
     /// <summary>True while any overlay covers the screen; the interface beneath ignores the pointer then.</summary>
     public bool IsOverlayModal => _overlays.Any(o => o.IsModal);
+
+    /// <summary>Keeps the per-type lookup lists up to date as components arrive; leaving ones are dropped lazily.</summary>
+    internal void NoteComponentAdded(SceneObject obj, Component component)
+    {
+        foreach (var (type, holders) in _holders)
+        {
+            if (!type.IsInstanceOfType(component))
+            {
+                continue;
+            }
+
+            // Objects are kept in creation order so lookups return what a scan of every object would.
+            var at = holders.Count;
+            while (at > 0 && holders[at - 1].Sequence > obj.Sequence)
+            {
+                at--;
+            }
+
+            if (at > 0 && holders[at - 1] == obj)
+            {
+                continue;
+            }
+
+            holders.Insert(at, obj);
+        }
+    }
 
     internal void RegisterBehaviour(Behaviour b)
     {
@@ -299,6 +369,31 @@ public sealed partial class World
         {
             Log.Error($"Exception in '{b.Object.Name}' ({b.GetType().Name}.{hook}): {ex.GetType().Name}: {ex.Message}");
         }
+    }
+
+    /// <summary>Objects that hold (or once held) a component of the type, oldest first; built by one scan on first use.</summary>
+    private List<SceneObject> HoldersOf(Type type)
+    {
+        if (_holders.TryGetValue(type, out var holders))
+        {
+            return holders;
+        }
+
+        holders = new List<SceneObject>();
+        foreach (var o in _objects)
+        {
+            foreach (var c in o.Components)
+            {
+                if (type.IsInstanceOfType(c))
+                {
+                    holders.Add(o);
+                    break;
+                }
+            }
+        }
+
+        _holders[type] = holders;
+        return holders;
     }
 
     private static void SetSceneRecursive(SceneObject o, Scene scene)
