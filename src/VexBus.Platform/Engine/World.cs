@@ -71,6 +71,9 @@ public sealed partial class World
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>Goes up whenever any transform changes parent; lets per-step checks of ownership skip quiet steps.</summary>
+    internal long HierarchyVersion { get; private set; }
+
     public bool HasFocus { get; private set; } = true;
 
     /// <summary>Creates an object in the scene being built, else the active scene.</summary>
@@ -271,6 +274,8 @@ public sealed partial class World
             holders.Insert(at, obj);
         }
     }
+
+    internal void NoteHierarchyChanged() => HierarchyVersion++;
 
     internal void RegisterBehaviour(Behaviour b)
     {

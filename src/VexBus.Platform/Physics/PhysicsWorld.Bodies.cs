@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
     private readonly List<RigidBodyShape> _shapeBuffer = new();
     private int _nextId = 1;
     private bool _structureDirty;
+    private long _seenHierarchy = -1;
 
     /// <summary>Builds, moves and rebuilds bodies for every pending change; queries call it so they see new objects.</summary>
     public void SyncTransforms()
@@ -493,6 +494,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Objects the game moved since the last step take their bodies along; re-parented colliders move over.</summary>
     private void SyncFromTransforms()
     {
+        // Only a change of parent can hand a collider to another rigid body without marking it dirty.
+        var ownersMayHaveChanged = _world.HierarchyVersion != _seenHierarchy;
+        _seenHierarchy = _world.HierarchyVersion;
         foreach (var body in _bodies)
         {
             var t = body.Transform;
@@ -527,7 +531,7 @@ public sealed partial class PhysicsWorld
 
             foreach (var c in body.Colliders)
             {
-                if (FindOwner(c) != body.Component)
+                if (ownersMayHaveChanged && FindOwner(c) != body.Component)
                 {
                     MarkDirty(c);
                 }
