@@ -14,7 +14,7 @@ namespace VexBus.Bench.Game;
 /// <summary>
 /// How fast the headless game plays a city level on autopilot, in game seconds per wall second.
 /// Flags: --level N (default 5), --mode NAME (default MissionMode), --frame S (headless frame length, default 0.02),
-/// --bus NAME (VexBus1), --no-traffic, --trace (a line a second: where the bus is, how fast, which stop, wheels off the asphalt, back-outs).
+/// --bus NAME (VexBus1), --no-traffic, --allocs (which types the run allocates, sampled), --trace (a line a second: where the bus is, how fast, which stop, wheels off the asphalt, back-outs).
 /// </summary>
 public static class AutopilotBench
 {
@@ -59,6 +59,13 @@ public static class AutopilotBench
             physics.Timings.Reset();
         }
 
+        using var sampler = args.Contains("--allocs") ? new AllocationSampler() : null;
+        if (sampler != null)
+        {
+            loop.Run(frames: 150);
+            sampler.Recording = true;
+        }
+
         var startFrames = loop.FramesRun;
         var startGameSeconds = world.Time.Time;
         var bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -88,6 +95,11 @@ public static class AutopilotBench
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"  allocated {bytes / 1024.0 / frames:0.0} KB per frame ({frontEnd.RenderBytes / 1024.0 / frames:0.0} KB in the interface pass), {collections} gen-0 collections"));
+        foreach (var (type, sampled) in sampler?.Top(25) ?? [])
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {sampled / 1024.0 / frames,8:0.00} KB per frame  {type}"));
+        }
+
         return report.Outcome == "none" ? 1 : 0;
     }
 

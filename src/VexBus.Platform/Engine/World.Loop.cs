@@ -19,7 +19,10 @@ public sealed partial class World
         RunHook(HookKind.Update);
         Routines.RunFrame();
         Invoker.Run();
-        foreach (var system in _systems.ToArray())
+        // A snapshot: systems added or removed by a system take effect next frame.
+        _systemBuffer.Clear();
+        _systemBuffer.AddRange(_systems);
+        foreach (var system in _systemBuffer)
         {
             try
             {
@@ -41,7 +44,10 @@ public sealed partial class World
     public void InterfacePass()
     {
         RunHook(HookKind.Interface);
-        foreach (var overlay in _overlays.OrderBy(o => o.Layer).ToArray())
+        _overlayBuffer.Clear();
+        _overlayBuffer.AddRange(_overlays);
+        SortByLayerKeepingOrder(_overlayBuffer);
+        foreach (var overlay in _overlayBuffer)
         {
             try
             {
@@ -51,6 +57,23 @@ public sealed partial class World
             {
                 Log.Error($"Exception in overlay {overlay.GetType().Name}: {ex.GetType().Name}: {ex.Message}");
             }
+        }
+    }
+
+    /// <summary>Insertion sort: stable, so overlays on one layer draw in the order they were added; there are only a few.</summary>
+    private static void SortByLayerKeepingOrder(List<IOverlay> overlays)
+    {
+        for (var i = 1; i < overlays.Count; i++)
+        {
+            var item = overlays[i];
+            var j = i - 1;
+            while (j >= 0 && overlays[j].Layer > item.Layer)
+            {
+                overlays[j + 1] = overlays[j];
+                j--;
+            }
+
+            overlays[j + 1] = item;
         }
     }
 

@@ -21,6 +21,8 @@ public sealed partial class World
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
     private readonly List<IFrameSystem> _systems = new();
     private readonly List<IOverlay> _overlays = new();
+    private readonly List<IFrameSystem> _systemBuffer = new();
+    private readonly List<IOverlay> _overlayBuffer = new();
     private readonly List<List<SceneObject>> _spawnBatches = new();
     private readonly Dictionary<Type, List<SceneObject>> _holders = new();
     private int _freeSlots;
@@ -234,7 +236,18 @@ public sealed partial class World
 
     public void RemoveSystem(IFrameSystem system) => _systems.Remove(system);
 
-    public T? GetSystem<T>() where T : class, IFrameSystem => _systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var system in _systems)
+        {
+            if (system is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     public void AddOverlay(IOverlay overlay)
     {

@@ -18,6 +18,8 @@ public sealed partial class Minimap : Behaviour
     private bool _hasLast;
     private float _speed;
     private float _range;
+    private ClipRegion? _cornerClip;
+    private (bool Round, float X, float Y, float Size, float Rim, float Corner) _cornerClipKey;
 
     /// <summary>The transform the map follows (the bus).</summary>
     public Transform? Target { get; set; }

@@ -15,6 +15,9 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<RigidBody> _dirtyRigidBodies = new();
     private readonly Dictionary<ulong, ShapeInfo> _shapes = new();
     private readonly List<RigidBodyShape> _shapeBuffer = new();
+    private readonly List<PhysicsBody> _bodyBuffer = new();
+    private readonly List<RigidBody> _rigidBodyBuffer = new();
+    private readonly List<Collider> _colliderBuffer = new();
     private int _nextId = 1;
     private bool _structureDirty;
     private long _seenHierarchy = -1;
@@ -104,7 +107,9 @@ public sealed partial class PhysicsWorld
         for (var round = 0; _structureDirty && round < 8; round++)
         {
             _structureDirty = false;
-            foreach (var rb in _dirtyRigidBodies.ToArray())
+            _rigidBodyBuffer.Clear();
+            _rigidBodyBuffer.AddRange(_dirtyRigidBodies);
+            foreach (var rb in _rigidBodyBuffer)
             {
                 var wanted = rb.IsLive && _rigidBodies.Contains(rb);
                 if (wanted && rb.Body == null)
@@ -120,15 +125,19 @@ public sealed partial class PhysicsWorld
             _dirtyRigidBodies.Clear();
             while (_dirtyColliders.Count > 0)
             {
-                var batch = _dirtyColliders.OrderBy(c => c.Id).ToArray();
+                _colliderBuffer.Clear();
+                _colliderBuffer.AddRange(_dirtyColliders);
+                _colliderBuffer.Sort(static (a, b) => a.Id.CompareTo(b.Id));
                 _dirtyColliders.Clear();
-                foreach (var c in batch)
+                foreach (var c in _colliderBuffer)
                 {
                     Attach(c);
                 }
             }
 
-            foreach (var body in _bodies.ToArray())
+            _bodyBuffer.Clear();
+            _bodyBuffer.AddRange(_bodies);
+            foreach (var body in _bodyBuffer)
             {
                 if (body.Dirty && !body.Removed)
                 {
