@@ -14,7 +14,7 @@ namespace VexBus.Bench.Game;
 /// <summary>
 /// How fast the headless game plays a city level on autopilot, in game seconds per wall second.
 /// Flags: --level N (default 5), --mode NAME (default MissionMode), --frame S (headless frame length, default 0.02),
-/// --bus NAME (VexBus1), --no-traffic, --allocs (which types the run allocates, sampled), --trace (a line a second: where the bus is, how fast, which stop, wheels off the asphalt, back-outs).
+/// --bus NAME (VexBus1), --no-traffic, --allocs (which types the run allocates, sampled), --split (time by phase and by behaviour type), --trace (a line a second: where the bus is, how fast, which stop, wheels off the asphalt, back-outs).
 /// </summary>
 public static class AutopilotBench
 {
@@ -66,6 +66,8 @@ public static class AutopilotBench
             sampler.Recording = true;
         }
 
+        var split = args.Contains("--split");
+        world.Timings.Enabled = split;
         var startFrames = loop.FramesRun;
         var startGameSeconds = world.Time.Time;
         var bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -95,6 +97,15 @@ public static class AutopilotBench
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"  allocated {bytes / 1024.0 / frames:0.0} KB per frame ({frontEnd.RenderBytes / 1024.0 / frames:0.0} KB in the interface pass), {collections} gen-0 collections"));
+        if (split)
+        {
+            Console.WriteLine("  by phase, ms per fixed step: " + string.Join(", ", world.Timings.Phases.OrderByDescending(p => p.Ms).Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Phase} {p.Ms / steps:0.000}"))));
+            foreach (var (hook, type, ms) in world.Timings.Behaviours(25))
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {ms / steps,7:0.0000} ms per step  {hook} {type}"));
+            }
+        }
+
         foreach (var (type, sampled) in sampler?.Top(25) ?? [])
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {sampled / 1024.0 / frames,8:0.00} KB per frame  {type}"));

@@ -5,25 +5,34 @@ public sealed partial class World
     /// <summary>One frame of the main loop for <paramref name="realSeconds"/> of real time.</summary>
     public void Frame(float realSeconds)
     {
+        var t = Timings.Start();
         DrainMainThreadQueue();
         var steps = Time.BeginFrame(realSeconds);
         RunPendingStarts();
+        Timings.AddPhase("starts and queue", t);
 
         for (var i = 0; i < steps; i++)
         {
             FixedStep();
         }
 
+        t = Timings.Start();
         Time.AdvanceScaled();
         RunPendingStarts();
         RunHook(HookKind.Update);
+        Timings.AddPhase("update", t);
+        t = Timings.Start();
         Routines.RunFrame();
         Invoker.Run();
+        Timings.AddPhase("routines and invokes", t);
+        t = Timings.Start();
+
         // A snapshot: systems added or removed by a system take effect next frame.
         _systemBuffer.Clear();
         _systemBuffer.AddRange(_systems);
         foreach (var system in _systemBuffer)
         {
+            var ts = Timings.Start();
             try
             {
                 system.Update(this);
@@ -32,17 +41,28 @@ public sealed partial class World
             {
                 Log.Error($"Exception in {system.GetType().Name}: {ex.GetType().Name}: {ex.Message}");
             }
+
+            if (Timings.Enabled)
+            {
+                Timings.AddBehaviour("system", system.GetType(), ts);
+            }
         }
 
+        Timings.AddPhase("systems", t);
+        t = Timings.Start();
         RunHook(HookKind.LateUpdate);
+        Timings.AddPhase("late update", t);
+        t = Timings.Start();
         FlushDestroys();
         Scenes.ProcessRequests();
         CompactBehaviours();
+        Timings.AddPhase("destroys and scenes", t);
     }
 
     /// <summary>The interface pass: called by the renderer after the 3D scene.</summary>
     public void InterfacePass()
     {
+        var t = Timings.Start();
         RunHook(HookKind.Interface);
         _overlayBuffer.Clear();
         _overlayBuffer.AddRange(_overlays);
@@ -58,6 +78,8 @@ public sealed partial class World
                 Log.Error($"Exception in overlay {overlay.GetType().Name}: {ex.GetType().Name}: {ex.Message}");
             }
         }
+
+        Timings.AddPhase("interface", t);
     }
 
     /// <summary>Insertion sort: stable, so overlays on one layer draw in the order they were added; there are only a few.</summary>
@@ -108,7 +130,10 @@ public sealed partial class World
     private void FixedStep()
     {
         Time.InFixedStep = true;
+        var t = Timings.Start();
         RunHook(HookKind.FixedUpdate);
+        Timings.AddPhase("fixed update", t);
+        t = Timings.Start();
         if (Physics != null)
         {
             try
@@ -121,13 +146,22 @@ public sealed partial class World
             }
         }
 
+        Timings.AddPhase("physics", t);
+        t = Timings.Start();
         Routines.RunFixedStep();
+        Timings.AddPhase("fixed routines", t);
         Time.AdvanceFixed();
         Time.InFixedStep = false;
     }
 
     private void RunHook(HookKind kind)
     {
+        if (Timings.Enabled)
+        {
+            RunHookTimed(kind);
+            return;
+        }
+
         var count = _behaviours.Count;
         for (var i = 0; i < count; i++)
         {
@@ -159,6 +193,47 @@ public sealed partial class World
             {
                 Log.Error($"Exception in '{b.Object.Name}' ({b.GetType().Name}.{kind}): {ex.GetType().Name}: {ex.Message}");
             }
+        }
+    }
+
+    /// <summary>The same pass with the clock read around each call, for <see cref="Timings"/>.</summary>
+    private void RunHookTimed(HookKind kind)
+    {
+        var hook = kind.ToString();
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b == null || !b.IsLive || !b.StartRun)
+            {
+                continue;
+            }
+
+            var started = Timings.Start();
+            try
+            {
+                switch (kind)
+                {
+                    case HookKind.Update:
+                        b.CallUpdate();
+                        break;
+                    case HookKind.FixedUpdate:
+                        b.CallFixedUpdate();
+                        break;
+                    case HookKind.LateUpdate:
+                        b.CallLateUpdate();
+                        break;
+                    case HookKind.Interface:
+                        b.CallOnInterface();
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Exception in '{b.Object.Name}' ({b.GetType().Name}.{kind}): {ex.GetType().Name}: {ex.Message}");
+            }
+
+            Timings.AddBehaviour(hook, b.GetType(), started);
         }
     }
 

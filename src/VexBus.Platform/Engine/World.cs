@@ -42,6 +42,9 @@ public sealed partial class World
 
     public Clock Time { get; } = new();
 
+    /// <summary>Where frames spend their time, for benchmarks; off by default.</summary>
+    public FrameTimings Timings { get; } = new();
+
     public Log Log { get; }
 
     public GameRandom Random { get; }
