@@ -100,7 +100,7 @@ public static class AutopilotBench
         if (split)
         {
             Console.WriteLine("  by phase, ms per fixed step: " + string.Join(", ", world.Timings.Phases.OrderByDescending(p => p.Ms).Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Phase} {p.Ms / steps:0.000}"))));
-            foreach (var (hook, type, ms) in world.Timings.Behaviours(25))
+            foreach (var (hook, type, ms) in world.Timings.Behaviours(40))
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {ms / steps,7:0.0000} ms per step  {hook} {type}"));
             }

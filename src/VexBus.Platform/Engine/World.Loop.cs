@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace VexBus.Platform.Engine;
 
 public sealed partial class World
@@ -162,11 +164,12 @@ public sealed partial class World
             return;
         }
 
-        var count = _behaviours.Count;
+        var hooked = _hooked[(int)kind];
+        var count = hooked.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
-            if (b == null || !b.IsLive || !b.StartRun)
+            var b = hooked[i];
+            if (!b.IsLive || !b.StartRun)
             {
                 continue;
             }
@@ -200,11 +203,12 @@ public sealed partial class World
     private void RunHookTimed(HookKind kind)
     {
         var hook = kind.ToString();
-        var count = _behaviours.Count;
+        var hooked = _hooked[(int)kind];
+        var count = hooked.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
-            if (b == null || !b.IsLive || !b.StartRun)
+            var b = hooked[i];
+            if (!b.IsLive || !b.StartRun)
             {
                 continue;
             }
@@ -306,11 +310,46 @@ public sealed partial class World
             _behaviours[i]!.Slot = i;
         }
 
+        foreach (var hooked in _hooked)
+        {
+            hooked.RemoveAll(static b => b.IsDestroyed);
+        }
+
         _freeSlots = 0;
     }
 
     private IEnumerable<Behaviour> LiveBehaviours() =>
         _behaviours.Where(b => b != null && b.IsLive).Select(b => b!).ToArray();
+
+    /// <summary>
+    /// Which per-frame hooks a behaviour type overrides, one bit per <see cref="HookKind"/>. Most behaviours
+    /// override one or none, and calling an empty hook on every behaviour four times a frame adds up.
+    /// </summary>
+    private int HookMaskOf(Type type)
+    {
+        if (_hookMasks.TryGetValue(type, out var mask))
+        {
+            return mask;
+        }
+
+        string[] names = ["Update", "FixedUpdate", "LateUpdate", "OnInterface"];
+        for (var k = 0; k < names.Length; k++)
+        {
+            var root = typeof(Behaviour).GetMethod(names[k], BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)!;
+            for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
+            {
+                var declared = t.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly);
+                if (declared.Any(m => m.Name == names[k] && m.GetParameters().Length == 0 && m.GetBaseDefinition() == root))
+                {
+                    mask |= 1 << k;
+                    break;
+                }
+            }
+        }
+
+        _hookMasks[type] = mask;
+        return mask;
+    }
 
     private enum HookKind
     {

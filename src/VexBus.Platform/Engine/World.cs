@@ -22,6 +22,10 @@ public sealed partial class World
     private readonly List<IFrameSystem> _systems = new();
     private readonly List<IOverlay> _overlays = new();
     private readonly List<IFrameSystem> _systemBuffer = new();
+
+    // Per hook (in HookKind order), the behaviours whose type overrides it, in registration order.
+    private readonly List<Behaviour>[] _hooked = [new(), new(), new(), new()];
+    private readonly Dictionary<Type, int> _hookMasks = new();
     private readonly List<IOverlay> _overlayBuffer = new();
     private readonly List<List<SceneObject>> _spawnBatches = new();
     private readonly Dictionary<Type, List<SceneObject>> _holders = new();
@@ -297,6 +301,14 @@ public sealed partial class World
     {
         b.Slot = _behaviours.Count;
         _behaviours.Add(b);
+        var mask = HookMaskOf(b.GetType());
+        for (var k = 0; k < _hooked.Length; k++)
+        {
+            if ((mask & (1 << k)) != 0)
+            {
+                _hooked[k].Add(b);
+            }
+        }
     }
 
     internal void QueueStart(Behaviour b) => _pendingStart.Add(b);
