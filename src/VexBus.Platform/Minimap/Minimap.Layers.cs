@@ -37,11 +37,23 @@ public sealed partial class Minimap
         }
 
         var casing = 1.6f * ui;
+        var roads = Geometry.Roads;
+        var bounds = RoadBounds(roads);
+        var reach = clip.ReachFrom(proj.ScreenCentre);
         for (var pass = 0; pass < 2; pass++)
         {
             var colour = pass == 0 ? Theme.RoadCasing : Theme.Road;
-            foreach (var road in Geometry.Roads)
+            for (var r = 0; r < roads.Count; r++)
             {
+                var road = roads[r];
+
+                // A road wholly out of view has no segment near enough and no joint inside the clip: skip its points.
+                var away = DistanceToBox(viewCentre, bounds[r].Min, bounds[r].Max);
+                if (away > viewRadius + road.Width && away * proj.Scale > reach)
+                {
+                    continue;
+                }
+
                 var w = MathF.Max(2.5f * ui, road.Width * proj.Scale) + (pass == 0 ? casing * 2f : 0f);
                 var pts = road.Points;
                 for (var i = 1; i < pts.Length; i++)
@@ -114,6 +126,41 @@ public sealed partial class Minimap
     }
 
     private static readonly Vector2[] TipShape = { new(0f, -1.2f), new(0.8f, 0.6f), new(0f, 0.25f), new(-0.8f, 0.6f) };
+
+    private static float DistanceToBox(Vector2 p, Vector2 min, Vector2 max) =>
+        Vector2.Distance(p, Vector2.Clamp(p, min, max));
+
+    /// <summary>Each road's bounding box, kept while the roads stay the same.</summary>
+    private (Vector2 Min, Vector2 Max)[] RoadBounds(List<MinimapPolyline> roads)
+    {
+        var same = _roadBoundsOf.Length == roads.Count;
+        for (var i = 0; same && i < roads.Count; i++)
+        {
+            same = ReferenceEquals(_roadBoundsOf[i], roads[i].Points);
+        }
+
+        if (!same)
+        {
+            _roadBoundsOf = new Vector2[roads.Count][];
+            _roadBounds = new (Vector2, Vector2)[roads.Count];
+            for (var i = 0; i < roads.Count; i++)
+            {
+                var pts = roads[i].Points;
+                var min = new Vector2(float.MaxValue);
+                var max = new Vector2(float.MinValue);
+                foreach (var v in pts)
+                {
+                    min = Vector2.Min(min, v);
+                    max = Vector2.Max(max, v);
+                }
+
+                _roadBoundsOf[i] = pts;
+                _roadBounds[i] = (min, max);
+            }
+        }
+
+        return _roadBounds;
+    }
 
     private static bool Near(Vector2[] polygon, Vector2 centre, float radius)
     {

@@ -9,6 +9,9 @@ namespace VexBus.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<PhysicsBody> _bodies = new();
+
+    // The bodies of rigid-body components, in creation order: the only ones written back and blended.
+    private readonly List<PhysicsBody> _componentBodies = new();
     private readonly HashSet<Collider> _colliders = new();
     private readonly HashSet<RigidBody> _rigidBodies = new();
     private readonly HashSet<Collider> _dirtyColliders = new();
@@ -312,6 +315,10 @@ public sealed partial class PhysicsWorld
         jb.BeginCollide += body.BeginHandler;
         jb.EndCollide += body.EndHandler;
         _bodies.Add(body);
+        if (component != null)
+        {
+            _componentBodies.Add(body);
+        }
         return body;
     }
 
@@ -335,6 +342,10 @@ public sealed partial class PhysicsWorld
         _jitter.Remove(body.Jitter);
         body.Removed = true;
         _bodies.Remove(body);
+        if (body.Component != null)
+        {
+            _componentBodies.Remove(body);
+        }
         if (body.Component != null && body.Component.Body == body)
         {
             body.Component.Body = null;
@@ -557,7 +568,7 @@ public sealed partial class PhysicsWorld
 
     private void WriteBackTransforms()
     {
-        foreach (var body in _bodies)
+        foreach (var body in _componentBodies)
         {
             if (body.Component == null)
             {
