@@ -25,6 +25,8 @@ public static class AutopilotBench
         var frame = float.Parse(ArgText(args, "--frame") ?? "0.02", CultureInfo.InvariantCulture);
 
         var log = new Log();
+        var errors = new ErrorCounter();
+        log.AddSink(errors);
         var world = new World(20261223, log) { Settings = new MemorySettingsStore() };
         var recorder = RunRecorder.Install(world);
         var options = new GameOptions
@@ -97,6 +99,11 @@ public static class AutopilotBench
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"  allocated {bytes / 1024.0 / frames:0.0} KB per frame ({frontEnd.RenderBytes / 1024.0 / frames:0.0} KB in the interface pass), {collections} gen-0 collections"));
+        if (errors.Count > 0)
+        {
+            Console.WriteLine($"  {errors.Count} errors logged; the first: {errors.First}");
+        }
+
         if (split)
         {
             Console.WriteLine("  by phase, ms per fixed step: " + string.Join(", ", world.Timings.Phases.OrderByDescending(p => p.Ms).Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Phase} {p.Ms / steps:0.000}"))));
