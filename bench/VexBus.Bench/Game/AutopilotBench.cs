@@ -13,7 +13,7 @@ namespace VexBus.Bench.Game;
 
 /// <summary>
 /// How fast the headless game plays a city level on autopilot, in game seconds per wall second.
-/// Flags: --level N (default 5), --mode NAME (default MissionMode), --frame S (headless frame length, default 0.02),
+/// Flags: --level N (default 5), --mode NAME (default MissionMode), --frame S (headless frame length, default 0.02), --steps N (frames of N whole fixed steps, as the host's --headless-steps),
 /// --bus NAME (VexBus1), --no-traffic, --allocs (which types the run allocates, sampled), --split (time by phase and by behaviour type), --trace (a line a second: where the bus is, how fast, which stop, wheels off the asphalt, back-outs).
 /// </summary>
 public static class AutopilotBench
@@ -36,7 +36,8 @@ public static class AutopilotBench
         };
         VexBusGame.Install(world, options);
         VexBusGame.Start(world, options);
-        var frontEnd = new TimedFrontEnd(new HeadlessFrontEnd(frame));
+        var stepsPerFrame = ArgText(args, "--steps") is { } n ? int.Parse(n, CultureInfo.InvariantCulture) : 0;
+        var frontEnd = new TimedFrontEnd(stepsPerFrame > 0 ? HeadlessFrontEnd.ForSteps(stepsPerFrame) : new HeadlessFrontEnd(frame));
         var loop = new GameLoop(world, frontEnd);
         if (args.Contains("--no-traffic"))
         {
