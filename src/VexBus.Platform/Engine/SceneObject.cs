@@ -6,6 +6,7 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private string _tag = World.DefaultTag;
 
     internal SceneObject(World world, string name, Scene? scene)
     {
@@ -19,7 +20,21 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value)
+            {
+                return;
+            }
+
+            var old = _tag;
+            _tag = value;
+            World.NoteTagChanged(this, old);
+        }
+    }
 
     public int Layer { get; set; }
 

@@ -29,8 +29,12 @@ public sealed partial class World
     private readonly List<IOverlay> _overlayBuffer = new();
     private readonly List<List<SceneObject>> _spawnBatches = new();
     private readonly Dictionary<Type, List<SceneObject>> _holders = new();
+    private readonly Dictionary<string, List<SceneObject>> _tagged = new();
     private int _freeSlots;
     private long _nextSequence;
+
+    /// <summary>The tag every object starts with.</summary>
+    public const string DefaultTag = "Untagged";
 
     public World(int seed = 12345, Log? log = null)
     {
@@ -172,9 +176,9 @@ public sealed partial class World
 
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in _objects)
+        foreach (var o in Tagged(tag))
         {
-            if (o.Tag == tag && o.ActiveInHierarchy)
+            if (o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy)
             {
                 return o;
             }
@@ -183,7 +187,20 @@ public sealed partial class World
         return null;
     }
 
-    public IEnumerable<SceneObject> FindAllWithTag(string tag) => _objects.Where(o => o.Tag == tag && o.ActiveInHierarchy).ToArray();
+    /// <summary>Active objects with the tag, in creation order; a snapshot.</summary>
+    public IEnumerable<SceneObject> FindAllWithTag(string tag)
+    {
+        var found = new List<SceneObject>();
+        foreach (var o in Tagged(tag))
+        {
+            if (o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy)
+            {
+                found.Add(o);
+            }
+        }
+
+        return found.ToArray();
+    }
 
     /// <summary>Every component of type <typeparamref name="T"/>, in object creation order; a snapshot, safe to change the scene under.</summary>
     public IEnumerable<T> FindAll<T>(bool includeInactive = false) where T : class
@@ -297,6 +314,34 @@ public sealed partial class World
 
     internal void NoteHierarchyChanged() => HierarchyVersion++;
 
+    /// <summary>Keeps the per-tag lists in creation order; an object leaves its old tag's list at once.</summary>
+    internal void NoteTagChanged(SceneObject obj, string old)
+    {
+        if (old != DefaultTag && _tagged.TryGetValue(old, out var was))
+        {
+            was.Remove(obj);
+        }
+
+        if (obj.Tag == DefaultTag)
+        {
+            return;
+        }
+
+        if (!_tagged.TryGetValue(obj.Tag, out var list))
+        {
+            list = new List<SceneObject>();
+            _tagged[obj.Tag] = list;
+        }
+
+        var at = list.Count;
+        while (at > 0 && list[at - 1].Sequence > obj.Sequence)
+        {
+            at--;
+        }
+
+        list.Insert(at, obj);
+    }
+
     internal void RegisterBehaviour(Behaviour b)
     {
         b.Slot = _behaviours.Count;
@@ -402,6 +447,23 @@ public sealed partial class World
         {
             Log.Error($"Exception in '{b.Object.Name}' ({b.GetType().Name}.{hook}): {ex.GetType().Name}: {ex.Message}");
         }
+    }
+
+    /// <summary>The objects that may carry a tag, oldest first: the tag's own list, or every object for the default tag.</summary>
+    private IReadOnlyList<SceneObject> Tagged(string tag)
+    {
+        if (tag == DefaultTag)
+        {
+            return _objects;
+        }
+
+        if (!_tagged.TryGetValue(tag, out var list))
+        {
+            return Array.Empty<SceneObject>();
+        }
+
+        list.RemoveAll(static o => o.IsDestroyed);
+        return list;
     }
 
     /// <summary>Objects that hold (or once held) a component of the type, oldest first; built by one scan on first use.</summary>

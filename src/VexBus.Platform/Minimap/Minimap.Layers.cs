@@ -40,20 +40,43 @@ public sealed partial class Minimap
         var roads = Geometry.Roads;
         var bounds = RoadBounds(roads);
         var reach = clip.ReachFrom(proj.ScreenCentre);
+
+        // Each road in view is projected once; both passes draw from the same screen points.
+        if (_roadScreenStart.Length < roads.Count)
+        {
+            _roadScreenStart = new int[roads.Count];
+        }
+
+        _roadScreen.Clear();
+        for (var r = 0; r < roads.Count; r++)
+        {
+            // A road wholly out of view has no segment near enough and no joint inside the clip: skip its points.
+            var away = DistanceToBox(viewCentre, bounds[r].Min, bounds[r].Max);
+            if (away > viewRadius + roads[r].Width && away * proj.Scale > reach)
+            {
+                _roadScreenStart[r] = -1;
+                continue;
+            }
+
+            _roadScreenStart[r] = _roadScreen.Count;
+            foreach (var v in roads[r].Points)
+            {
+                _roadScreen.Add(proj.ToScreen(v));
+            }
+        }
+
         for (var pass = 0; pass < 2; pass++)
         {
             var colour = pass == 0 ? Theme.RoadCasing : Theme.Road;
             for (var r = 0; r < roads.Count; r++)
             {
-                var road = roads[r];
-
-                // A road wholly out of view has no segment near enough and no joint inside the clip: skip its points.
-                var away = DistanceToBox(viewCentre, bounds[r].Min, bounds[r].Max);
-                if (away > viewRadius + road.Width && away * proj.Scale > reach)
+                var first = _roadScreenStart[r];
+                if (first < 0)
                 {
                     continue;
                 }
 
+                var road = roads[r];
                 var w = MathF.Max(2.5f * ui, road.Width * proj.Scale) + (pass == 0 ? casing * 2f : 0f);
                 var pts = road.Points;
                 for (var i = 1; i < pts.Length; i++)
@@ -63,20 +86,20 @@ public sealed partial class Minimap
                         continue;
                     }
 
-                    var a = proj.ToScreen(pts[i - 1]);
-                    var b = proj.ToScreen(pts[i]);
+                    var a = _roadScreen[first + i - 1];
+                    var b = _roadScreen[first + i];
                     if (clip.ClipSegment(ref a, ref b))
                     {
                         p.DrawLine(a, b, w, colour);
                     }
                 }
 
-                foreach (var v in pts)
+                for (var i = 0; i < pts.Length; i++)
                 {
-                    var s = proj.ToScreen(v);
-                    if (clip.Contains(s, w * 0.5f))
+                    var at = _roadScreen[first + i];
+                    if (clip.Contains(at, w * 0.5f))
                     {
-                        p.FillCircle(s, w * 0.5f, colour);
+                        p.FillCircle(at, w * 0.5f, colour);
                     }
                 }
             }

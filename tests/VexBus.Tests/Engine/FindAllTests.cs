@@ -66,6 +66,33 @@ public sealed class FindAllTests
         Assert.Equal(["Tagged"], Names(t.World.FindAll<ITagged>().Cast<Component>()));
     }
 
+    [Fact]
+    public void Tag_lookups_follow_tags_set_changed_and_dropped_in_creation_order()
+    {
+        var t = new TestWorld();
+        t.LoadScene("City");
+        var a = t.Create("A");
+        var b = t.Create("B");
+        var c = t.Create("C");
+        c.Tag = "Blocker";
+        a.Tag = "Blocker";
+        Assert.Equal(["A", "C"], t.World.FindAllWithTag("Blocker").Select(o => o.Name));
+        Assert.Same(a, t.World.FindWithTag("Blocker"));
+
+        a.Tag = "Player";
+        b.Tag = "Blocker";
+        c.SetActive(false);
+        Assert.Equal(["B"], t.World.FindAllWithTag("Blocker").Select(o => o.Name));
+        Assert.Same(a, t.World.FindWithTag("Player"));
+
+        t.World.DestroyImmediate(b);
+        Assert.Null(t.World.FindWithTag("Blocker"));
+
+        var plain = t.Create("Plain");
+        Assert.Contains(plain, t.World.FindAllWithTag(World.DefaultTag));
+        Assert.DoesNotContain(a, t.World.FindAllWithTag(World.DefaultTag));
+    }
+
     private static string[] Names(IEnumerable<Component> found) => found.Select(c => c.Object.Name).ToArray();
 
     private interface ITagged
