@@ -185,8 +185,10 @@ public sealed partial class TrafficManager
     /// <summary>Cars on connectors leaving the same lane stay in the way until the two paths part.</summary>
     private void Siblings(TrafficCar car, TrafficLane mine, float offset, float minRear, ref float best, ref float speed)
     {
-        foreach (var other in mine.Junction!.Connectors)
+        var connectors = mine.Junction!.Connectors;
+        for (var c = 0; c < connectors.Count; c++)
         {
+            var other = connectors[c];
             if (other == mine || other.From != mine.From)
             {
                 continue;
