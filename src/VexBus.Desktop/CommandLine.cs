@@ -24,7 +24,8 @@ public static class CommandLine
           --input-script FILE play scripted clicks and keys from FILE, then exit (see tools/clickthrough)
           --headless          no window: run the game loop as fast as the machine allows
           --headless-steps N  with --headless: each frame runs N physics steps of 0.02 s (1 to 12, default 1);
-                              faster, but per-frame logic (the autopilot's choices, the interface) runs N times less often
+                              faster, but per-frame logic (the autopilot's steering, the interface) runs N times
+                              less often, so runs play out differently; keep 1 for results that count
           --log FILE          also write the log to FILE
           --seed N            seed of the game's randomness
           --autopilot         the game drives the bus to each stop in turn (demos, soak tests)
