@@ -23,6 +23,9 @@ public static class CommandLine
           --screenshot-dir DIR  F12 saves numbered PNGs into DIR
           --input-script FILE play scripted clicks and keys from FILE, then exit (see tools/clickthrough)
           --headless          no window: run the game loop as fast as the machine allows
+          --headless-steps N  with --headless: each frame runs N physics steps of 0.02 s (1 to 12, default 1);
+                              faster, but per-frame logic (the autopilot's steering, the interface) runs N times
+                              less often, so runs play out differently; keep 1 for results that count
           --log FILE          also write the log to FILE
           --seed N            seed of the game's randomness
           --autopilot         the game drives the bus to each stop in turn (demos, soak tests)
@@ -106,6 +109,9 @@ public static class CommandLine
                     case "--headless":
                         o = o with { Headless = true };
                         break;
+                    case "--headless-steps":
+                        o = o with { HeadlessSteps = ParseBetween(flag, Value(), 1, 12) };
+                        break;
                     case "--log":
                         o = o with { LogFile = Value() };
                         break;
@@ -169,6 +175,11 @@ public static class CommandLine
         if (o.Screenshot != null && o.Frames == null)
         {
             return (null, "--screenshot needs --frames N.");
+        }
+
+        if (o.HeadlessSteps != 1 && !o.Headless)
+        {
+            return (null, "--headless-steps needs --headless.");
         }
 
         if (devOnlyFlag != null && !dev)
@@ -240,6 +251,17 @@ public static class CommandLine
         if (v <= 0)
         {
             throw new FormatException($"{flag} wants a number above 0, not '{s}'.");
+        }
+
+        return v;
+    }
+
+    private static int ParseBetween(string flag, string s, int min, int max)
+    {
+        var v = ParseInt(flag, s);
+        if (v < min || v > max)
+        {
+            throw new FormatException($"{flag} wants a whole number from {min} to {max}, not '{s}'.");
         }
 
         return v;

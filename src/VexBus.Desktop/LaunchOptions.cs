@@ -18,6 +18,9 @@ public sealed record LaunchOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>Headless only: physics steps per frame. More is faster; per-frame logic then runs less often.</summary>
+    public int HeadlessSteps { get; init; } = 1;
+
     public int? Frames { get; init; }
 
     public string? Screenshot { get; init; }

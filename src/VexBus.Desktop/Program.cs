@@ -76,7 +76,8 @@ public static class Program
         RaylibAudioBackend? audioBackend = null;
         if (options.Headless)
         {
-            frontEnd = script != null ? new ScriptedFrontEnd(new HeadlessFrontEnd(), script) : new HeadlessFrontEnd();
+            var headless = HeadlessFrontEnd.ForSteps(options.HeadlessSteps);
+            frontEnd = script != null ? new ScriptedFrontEnd(headless, script) : headless;
         }
         else
         {

@@ -139,25 +139,28 @@ public sealed class CityLayout
     /// <summary>Height of the walkable and drivable surface at a ground point (road, pavement, water bank).</summary>
     public float SurfaceHeight(float x, float z)
     {
-        foreach (var b in Blocks)
+        // Asked for every walker every frame: index loops, so no enumerator is boxed.
+        for (var i = 0; i < Blocks.Count; i++)
         {
+            var b = Blocks[i];
             if (b.Kerb.Contains(x, z))
             {
                 return b.IsOnSlab(x, z) ? CityDimensions.SlabY : CityDimensions.RoadY;
             }
         }
 
-        foreach (var r in Roads)
+        for (var i = 0; i < Roads.Count; i++)
         {
+            var r = Roads[i];
             if (r.IsBridge && r.Carriageway.Contains(x, z))
             {
                 return CityDimensions.RoadY;
             }
         }
 
-        foreach (var v in Verges)
+        for (var i = 0; i < Verges.Count; i++)
         {
-            if (v.Contains(x, z))
+            if (Verges[i].Contains(x, z))
             {
                 return CityDimensions.SlabY;
             }

@@ -36,6 +36,8 @@ public sealed class Autopilot : Behaviour
 
     private readonly List<TrafficObstacle> _obstacles = new();
     private readonly List<Vector3> _through = new();
+    private readonly List<TrafficManager> _traffic = new();
+    private readonly List<PedestrianManager> _walkers = new();
     private AiDriver? _driver;
     private Transform? _carrot;
     private IReadOnlyList<Vector3>? _route;
@@ -221,7 +223,9 @@ public sealed class Autopilot : Behaviour
     private float ClearAhead(VehicleController vehicle, (int Segment, float Share) at)
     {
         _obstacles.Clear();
-        foreach (var traffic in World.FindAll<TrafficManager>())
+        _traffic.Clear();
+        World.FindAll(_traffic);
+        foreach (var traffic in _traffic)
         {
             foreach (var car in traffic.Cars)
             {
@@ -233,7 +237,9 @@ public sealed class Autopilot : Behaviour
             }
         }
 
-        foreach (var walkers in World.FindAll<PedestrianManager>())
+        _walkers.Clear();
+        World.FindAll(_walkers);
+        foreach (var walkers in _walkers)
         {
             walkers.CollectObstacles(_obstacles);
         }
@@ -291,7 +297,7 @@ public sealed class Autopilot : Behaviour
 
         var s = vehicle.Settings;
         var nose = s.Length * 0.5f - s.AxleOffset;
-        if (junctions.Any(j => Flat(AutopilotSteering.PointAlong(_route!, at, nose) - j.Position).Length() < j.Radius))
+        if (JunctionAt(junctions, AutopilotSteering.PointAlong(_route!, at, nose)) != null)
         {
             return ScanMetres;
         }
@@ -299,7 +305,7 @@ public sealed class Autopilot : Behaviour
         for (var d = nose; d <= nose + 8f; d += 1f)
         {
             var point = AutopilotSteering.PointAlong(_route!, at, d);
-            var junction = junctions.FirstOrDefault(j => Flat(point - j.Position).Length() < j.Radius);
+            var junction = JunctionAt(junctions, point);
             if (junction == null)
             {
                 continue;
@@ -313,7 +319,9 @@ public sealed class Autopilot : Behaviour
 
             var forward = Flat(vehicle.Transform.Forward);
             var clearance = s.Width * 0.5f + 1.6f;
-            foreach (var traffic in World.FindAll<TrafficManager>())
+            _traffic.Clear();
+            World.FindAll(_traffic);
+            foreach (var traffic in _traffic)
             {
                 foreach (var car in traffic.Cars)
                 {
@@ -335,6 +343,19 @@ public sealed class Autopilot : Behaviour
         }
 
         return ScanMetres;
+    }
+
+    private static TrafficJunction? JunctionAt(IReadOnlyList<TrafficJunction> junctions, Vector3 point)
+    {
+        foreach (var j in junctions)
+        {
+            if (Flat(point - j.Position).Length() < j.Radius)
+            {
+                return j;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Whether the rest of a connector comes within <paramref name="clearance"/> of the bus's way through the junction.</summary>

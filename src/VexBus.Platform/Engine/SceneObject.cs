@@ -6,6 +6,7 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private string _tag = World.DefaultTag;
 
     internal SceneObject(World world, string name, Scene? scene)
     {
@@ -19,7 +20,21 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value)
+            {
+                return;
+            }
+
+            var old = _tag;
+            _tag = value;
+            World.NoteTagChanged(this, old);
+        }
+    }
 
     public int Layer { get; set; }
 
@@ -37,6 +52,9 @@ public sealed class SceneObject
     /// <summary>True while a template or scene is still being built; the object wakes up once it is placed.</summary>
     internal bool Spawning { get; set; }
 
+    /// <summary>Creation order, so the world's per-type lookups keep the order of its object list.</summary>
+    internal long Sequence { get; init; }
+
     public IReadOnlyList<Component> Components => _components;
 
     public bool CompareTag(string tag) => Tag == tag;
@@ -52,6 +70,7 @@ public sealed class SceneObject
 
         component.Attach(this);
         _components.Add(component);
+        World.NoteComponentAdded(this, component);
         component.CallOnAttached();
         if (component is Behaviour b)
         {
@@ -85,8 +104,31 @@ public sealed class SceneObject
         return component != null;
     }
 
-    public IEnumerable<T> GetComponents<T>() where T : class =>
-        _components.Where(c => !c.IsDestroyed).OfType<T>();
+    /// <summary>A snapshot of the live components of type <typeparamref name="T"/>.</summary>
+    public IEnumerable<T> GetComponents<T>() where T : class
+    {
+        List<T>? found = null;
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                (found ??= new List<T>()).Add(t);
+            }
+        }
+
+        return found ?? (IEnumerable<T>)Array.Empty<T>();
+    }
+
+    internal void CollectComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                into.Add(t);
+            }
+        }
+    }
 
     /// <summary>This object first, then its subtree depth-first; inactive children only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class

@@ -162,6 +162,7 @@ public sealed class Transform
 
         var worldPos = Position;
         var worldRot = Rotation;
+        Object.World.NoteHierarchyChanged();
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
@@ -256,6 +257,7 @@ public sealed class Transform
 
     internal void DetachFromParentSilently()
     {
+        Object.World.NoteHierarchyChanged();
         Parent?._children.Remove(this);
         Parent = null;
         MarkDirty();

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace VexBus.Platform.Engine;
 
 public sealed partial class World
@@ -5,22 +7,34 @@ public sealed partial class World
     /// <summary>One frame of the main loop for <paramref name="realSeconds"/> of real time.</summary>
     public void Frame(float realSeconds)
     {
+        var t = Timings.Start();
         DrainMainThreadQueue();
         var steps = Time.BeginFrame(realSeconds);
         RunPendingStarts();
+        Timings.AddPhase("starts and queue", t);
 
         for (var i = 0; i < steps; i++)
         {
             FixedStep();
         }
 
+        t = Timings.Start();
         Time.AdvanceScaled();
         RunPendingStarts();
         RunHook(HookKind.Update);
+        Timings.AddPhase("update", t);
+        t = Timings.Start();
         Routines.RunFrame();
         Invoker.Run();
-        foreach (var system in _systems.ToArray())
+        Timings.AddPhase("routines and invokes", t);
+        t = Timings.Start();
+
+        // A snapshot: systems added or removed by a system take effect next frame.
+        _systemBuffer.Clear();
+        _systemBuffer.AddRange(_systems);
+        foreach (var system in _systemBuffer)
         {
+            var ts = Timings.Start();
             try
             {
                 system.Update(this);
@@ -29,19 +43,33 @@ public sealed partial class World
             {
                 Log.Error($"Exception in {system.GetType().Name}: {ex.GetType().Name}: {ex.Message}");
             }
+
+            if (Timings.Enabled)
+            {
+                Timings.AddBehaviour("system", system.GetType(), ts);
+            }
         }
 
+        Timings.AddPhase("systems", t);
+        t = Timings.Start();
         RunHook(HookKind.LateUpdate);
+        Timings.AddPhase("late update", t);
+        t = Timings.Start();
         FlushDestroys();
         Scenes.ProcessRequests();
         CompactBehaviours();
+        Timings.AddPhase("destroys and scenes", t);
     }
 
     /// <summary>The interface pass: called by the renderer after the 3D scene.</summary>
     public void InterfacePass()
     {
+        var t = Timings.Start();
         RunHook(HookKind.Interface);
-        foreach (var overlay in _overlays.OrderBy(o => o.Layer).ToArray())
+        _overlayBuffer.Clear();
+        _overlayBuffer.AddRange(_overlays);
+        SortByLayerKeepingOrder(_overlayBuffer);
+        foreach (var overlay in _overlayBuffer)
         {
             try
             {
@@ -51,6 +79,25 @@ public sealed partial class World
             {
                 Log.Error($"Exception in overlay {overlay.GetType().Name}: {ex.GetType().Name}: {ex.Message}");
             }
+        }
+
+        Timings.AddPhase("interface", t);
+    }
+
+    /// <summary>Insertion sort: stable, so overlays on one layer draw in the order they were added; there are only a few.</summary>
+    private static void SortByLayerKeepingOrder(List<IOverlay> overlays)
+    {
+        for (var i = 1; i < overlays.Count; i++)
+        {
+            var item = overlays[i];
+            var j = i - 1;
+            while (j >= 0 && overlays[j].Layer > item.Layer)
+            {
+                overlays[j + 1] = overlays[j];
+                j--;
+            }
+
+            overlays[j + 1] = item;
         }
     }
 
@@ -85,7 +132,10 @@ public sealed partial class World
     private void FixedStep()
     {
         Time.InFixedStep = true;
+        var t = Timings.Start();
         RunHook(HookKind.FixedUpdate);
+        Timings.AddPhase("fixed update", t);
+        t = Timings.Start();
         if (Physics != null)
         {
             try
@@ -98,18 +148,28 @@ public sealed partial class World
             }
         }
 
+        Timings.AddPhase("physics", t);
+        t = Timings.Start();
         Routines.RunFixedStep();
+        Timings.AddPhase("fixed routines", t);
         Time.AdvanceFixed();
         Time.InFixedStep = false;
     }
 
     private void RunHook(HookKind kind)
     {
-        var count = _behaviours.Count;
+        if (Timings.Enabled)
+        {
+            RunHookTimed(kind);
+            return;
+        }
+
+        var hooked = _hooked[(int)kind];
+        var count = hooked.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
-            if (b == null || !b.IsLive || !b.StartRun)
+            var b = hooked[i];
+            if (!b.IsLive || !b.StartRun)
             {
                 continue;
             }
@@ -136,6 +196,48 @@ public sealed partial class World
             {
                 Log.Error($"Exception in '{b.Object.Name}' ({b.GetType().Name}.{kind}): {ex.GetType().Name}: {ex.Message}");
             }
+        }
+    }
+
+    /// <summary>The same pass with the clock read around each call, for <see cref="Timings"/>.</summary>
+    private void RunHookTimed(HookKind kind)
+    {
+        var hook = kind.ToString();
+        var hooked = _hooked[(int)kind];
+        var count = hooked.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = hooked[i];
+            if (!b.IsLive || !b.StartRun)
+            {
+                continue;
+            }
+
+            var started = Timings.Start();
+            try
+            {
+                switch (kind)
+                {
+                    case HookKind.Update:
+                        b.CallUpdate();
+                        break;
+                    case HookKind.FixedUpdate:
+                        b.CallFixedUpdate();
+                        break;
+                    case HookKind.LateUpdate:
+                        b.CallLateUpdate();
+                        break;
+                    case HookKind.Interface:
+                        b.CallOnInterface();
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Exception in '{b.Object.Name}' ({b.GetType().Name}.{kind}): {ex.GetType().Name}: {ex.Message}");
+            }
+
+            Timings.AddBehaviour(hook, b.GetType(), started);
         }
     }
 
@@ -208,11 +310,46 @@ public sealed partial class World
             _behaviours[i]!.Slot = i;
         }
 
+        foreach (var hooked in _hooked)
+        {
+            hooked.RemoveAll(static b => b.IsDestroyed);
+        }
+
         _freeSlots = 0;
     }
 
     private IEnumerable<Behaviour> LiveBehaviours() =>
         _behaviours.Where(b => b != null && b.IsLive).Select(b => b!).ToArray();
+
+    /// <summary>
+    /// Which per-frame hooks a behaviour type overrides, one bit per <see cref="HookKind"/>. Most behaviours
+    /// override one or none, and calling an empty hook on every behaviour four times a frame adds up.
+    /// </summary>
+    private int HookMaskOf(Type type)
+    {
+        if (_hookMasks.TryGetValue(type, out var mask))
+        {
+            return mask;
+        }
+
+        string[] names = ["Update", "FixedUpdate", "LateUpdate", "OnInterface"];
+        for (var k = 0; k < names.Length; k++)
+        {
+            var root = typeof(Behaviour).GetMethod(names[k], BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)!;
+            for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
+            {
+                var declared = t.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly);
+                if (declared.Any(m => m.Name == names[k] && m.GetParameters().Length == 0 && m.GetBaseDefinition() == root))
+                {
+                    mask |= 1 << k;
+                    break;
+                }
+            }
+        }
+
+        _hookMasks[type] = mask;
+        return mask;
+    }
 
     private enum HookKind
     {

@@ -21,8 +21,20 @@ public sealed partial class World
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
     private readonly List<IFrameSystem> _systems = new();
     private readonly List<IOverlay> _overlays = new();
+    private readonly List<IFrameSystem> _systemBuffer = new();
+
+    // Per hook (in HookKind order), the behaviours whose type overrides it, in registration order.
+    private readonly List<Behaviour>[] _hooked = [new(), new(), new(), new()];
+    private readonly Dictionary<Type, int> _hookMasks = new();
+    private readonly List<IOverlay> _overlayBuffer = new();
     private readonly List<List<SceneObject>> _spawnBatches = new();
+    private readonly Dictionary<Type, List<SceneObject>> _holders = new();
+    private readonly Dictionary<string, List<SceneObject>> _tagged = new();
     private int _freeSlots;
+    private long _nextSequence;
+
+    /// <summary>The tag every object starts with.</summary>
+    public const string DefaultTag = "Untagged";
 
     public World(int seed = 12345, Log? log = null)
     {
@@ -37,6 +49,9 @@ public sealed partial class World
     }
 
     public Clock Time { get; } = new();
+
+    /// <summary>Where frames spend their time, for benchmarks; off by default.</summary>
+    public FrameTimings Timings { get; } = new();
 
     public Log Log { get; }
 
@@ -69,13 +84,16 @@ public sealed partial class World
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>Goes up whenever any transform changes parent; lets per-step checks of ownership skip quiet steps.</summary>
+    internal long HierarchyVersion { get; private set; }
+
     public bool HasFocus { get; private set; } = true;
 
     /// <summary>Creates an object in the scene being built, else the active scene.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var scene = parent?.Object.Scene ?? Scenes.Building ?? Scenes.ActiveScene;
-        var obj = new SceneObject(this, name, scene);
+        var obj = new SceneObject(this, name, scene) { Sequence = ++_nextSequence };
         _objects.Add(obj);
         if (_spawnBatches.Count > 0 && parent == null)
         {
@@ -158,9 +176,9 @@ public sealed partial class World
 
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in _objects)
+        foreach (var o in Tagged(tag))
         {
-            if (o.Tag == tag && o.ActiveInHierarchy)
+            if (o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy)
             {
                 return o;
             }
@@ -169,12 +187,67 @@ public sealed partial class World
         return null;
     }
 
-    public IEnumerable<SceneObject> FindAllWithTag(string tag) => _objects.Where(o => o.Tag == tag && o.ActiveInHierarchy).ToArray();
+    /// <summary>Active objects with the tag, in creation order; a snapshot.</summary>
+    public IEnumerable<SceneObject> FindAllWithTag(string tag)
+    {
+        var found = new List<SceneObject>();
+        foreach (var o in Tagged(tag))
+        {
+            if (o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy)
+            {
+                found.Add(o);
+            }
+        }
 
-    public IEnumerable<T> FindAll<T>(bool includeInactive = false) where T : class =>
-        _objects.Where(o => includeInactive || o.ActiveInHierarchy).SelectMany(o => o.GetComponents<T>()).ToArray();
+        return found.ToArray();
+    }
 
-    public T? FindFirst<T>() where T : class => FindAll<T>().FirstOrDefault();
+    /// <summary>Every component of type <typeparamref name="T"/>, in object creation order; a snapshot, safe to change the scene under.</summary>
+    public IEnumerable<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        FindAll(found, includeInactive);
+        return found.Count == 0 ? Array.Empty<T>() : found.ToArray();
+    }
+
+    /// <summary>Like <see cref="FindAll{T}(bool)"/>, appending into a list the caller keeps, for per-frame lookups.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        var holders = HoldersOf(typeof(T));
+        var write = 0;
+        for (var i = 0; i < holders.Count; i++)
+        {
+            var o = holders[i];
+            if (o.IsDestroyed)
+            {
+                continue;
+            }
+
+            holders[write++] = o;
+            if (includeInactive || o.ActiveInHierarchy)
+            {
+                o.CollectComponents(into);
+            }
+        }
+
+        if (write < holders.Count)
+        {
+            holders.RemoveRange(write, holders.Count - write);
+        }
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var o in HoldersOf(typeof(T)))
+        {
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Queues work from another thread (service callbacks) for the start of the next frame.</summary>
     public void Post(Action action) => _mainThreadQueue.Enqueue(action);
@@ -187,7 +260,18 @@ public sealed partial class World
 
     public void RemoveSystem(IFrameSystem system) => _systems.Remove(system);
 
-    public T? GetSystem<T>() where T : class, IFrameSystem => _systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var system in _systems)
+        {
+            if (system is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     public void AddOverlay(IOverlay overlay)
     {
@@ -202,10 +286,74 @@ public sealed partial class World
     /// <summary>True while any overlay covers the screen; the interface beneath ignores the pointer then.</summary>
     public bool IsOverlayModal => _overlays.Any(o => o.IsModal);
 
+    /// <summary>Keeps the per-type lookup lists up to date as components arrive; leaving ones are dropped lazily.</summary>
+    internal void NoteComponentAdded(SceneObject obj, Component component)
+    {
+        foreach (var (type, holders) in _holders)
+        {
+            if (!type.IsInstanceOfType(component))
+            {
+                continue;
+            }
+
+            // Objects are kept in creation order so lookups return what a scan of every object would.
+            var at = holders.Count;
+            while (at > 0 && holders[at - 1].Sequence > obj.Sequence)
+            {
+                at--;
+            }
+
+            if (at > 0 && holders[at - 1] == obj)
+            {
+                continue;
+            }
+
+            holders.Insert(at, obj);
+        }
+    }
+
+    internal void NoteHierarchyChanged() => HierarchyVersion++;
+
+    /// <summary>Keeps the per-tag lists in creation order; an object leaves its old tag's list at once.</summary>
+    internal void NoteTagChanged(SceneObject obj, string old)
+    {
+        if (old != DefaultTag && _tagged.TryGetValue(old, out var was))
+        {
+            was.Remove(obj);
+        }
+
+        if (obj.Tag == DefaultTag)
+        {
+            return;
+        }
+
+        if (!_tagged.TryGetValue(obj.Tag, out var list))
+        {
+            list = new List<SceneObject>();
+            _tagged[obj.Tag] = list;
+        }
+
+        var at = list.Count;
+        while (at > 0 && list[at - 1].Sequence > obj.Sequence)
+        {
+            at--;
+        }
+
+        list.Insert(at, obj);
+    }
+
     internal void RegisterBehaviour(Behaviour b)
     {
         b.Slot = _behaviours.Count;
         _behaviours.Add(b);
+        var mask = HookMaskOf(b.GetType());
+        for (var k = 0; k < _hooked.Length; k++)
+        {
+            if ((mask & (1 << k)) != 0)
+            {
+                _hooked[k].Add(b);
+            }
+        }
     }
 
     internal void QueueStart(Behaviour b) => _pendingStart.Add(b);
@@ -299,6 +447,48 @@ public sealed partial class World
         {
             Log.Error($"Exception in '{b.Object.Name}' ({b.GetType().Name}.{hook}): {ex.GetType().Name}: {ex.Message}");
         }
+    }
+
+    /// <summary>The objects that may carry a tag, oldest first: the tag's own list, or every object for the default tag.</summary>
+    private IReadOnlyList<SceneObject> Tagged(string tag)
+    {
+        if (tag == DefaultTag)
+        {
+            return _objects;
+        }
+
+        if (!_tagged.TryGetValue(tag, out var list))
+        {
+            return Array.Empty<SceneObject>();
+        }
+
+        list.RemoveAll(static o => o.IsDestroyed);
+        return list;
+    }
+
+    /// <summary>Objects that hold (or once held) a component of the type, oldest first; built by one scan on first use.</summary>
+    private List<SceneObject> HoldersOf(Type type)
+    {
+        if (_holders.TryGetValue(type, out var holders))
+        {
+            return holders;
+        }
+
+        holders = new List<SceneObject>();
+        foreach (var o in _objects)
+        {
+            foreach (var c in o.Components)
+            {
+                if (type.IsInstanceOfType(c))
+                {
+                    holders.Add(o);
+                    break;
+                }
+            }
+        }
+
+        _holders[type] = holders;
+        return holders;
     }
 
     private static void SetSceneRecursive(SceneObject o, Scene scene)

@@ -12,6 +12,23 @@ public sealed class HeadlessFrontEnd : IFrontEnd
 
     public HeadlessFrontEnd(float frameSeconds = Clock.FixedStep) => _frameSeconds = frameSeconds;
 
+    /// <summary>
+    /// Frames of exactly <paramref name="steps"/> fixed steps. The length is the smallest float not short of
+    /// the steps, so no frame comes up a step short; the excess is a few nanoseconds a frame.
+    /// </summary>
+    public static HeadlessFrontEnd ForSteps(int steps)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(steps, 1);
+        var wanted = steps * (double)Clock.FixedStep;
+        var seconds = (float)wanted;
+        while (seconds < wanted)
+        {
+            seconds = MathF.BitIncrement(seconds);
+        }
+
+        return new HeadlessFrontEnd(seconds);
+    }
+
     public bool CloseRequested { get; set; }
 
     public bool Focused => true;

@@ -43,16 +43,18 @@ public sealed partial class InputState
             return false;
         }
 
-        foreach (var k in binding.Keys)
+        for (var ki = 0; ki < binding.Keys.Count; ki++)
         {
+            var k = binding.Keys[ki];
             if (GetKey(k))
             {
                 return true;
             }
         }
 
-        foreach (var b in binding.Buttons)
+        for (var bi = 0; bi < binding.Buttons.Count; bi++)
         {
+            var b = binding.Buttons[bi];
             if (Gamepad.GetButton(b))
             {
                 return true;
@@ -71,9 +73,42 @@ public sealed partial class InputState
         }
 
         // Only the first source to go down counts, so holding W and then pressing Up is not a second press.
-        var wasHeld = binding.Keys.Any(k => _keysBefore[(int)k] && k != Key.None)
-            || binding.Buttons.Any(b => Gamepad.GetButton(b) && !Gamepad.GetButtonDown(b));
-        return !wasHeld && (binding.Keys.Any(GetKeyDown) || binding.Buttons.Any(Gamepad.GetButtonDown));
+        // Plain loops: these run for every action every frame, and lambdas here would allocate each time.
+        var keys = binding.Keys;
+        var buttons = binding.Buttons;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (_keysBefore[(int)keys[i]] && keys[i] != Key.None)
+            {
+                return false;
+            }
+        }
+
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            if (Gamepad.GetButton(buttons[i]) && !Gamepad.GetButtonDown(buttons[i]))
+            {
+                return false;
+            }
+        }
+
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (GetKeyDown(keys[i]))
+            {
+                return true;
+            }
+        }
+
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            if (Gamepad.GetButtonDown(buttons[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public bool GetActionUp(string action)
@@ -84,7 +119,25 @@ public sealed partial class InputState
             return false;
         }
 
-        return binding.Keys.Any(GetKeyUp) || binding.Buttons.Any(Gamepad.GetButtonUp);
+        var keys = binding.Keys;
+        var buttons = binding.Buttons;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (GetKeyUp(keys[i]))
+            {
+                return true;
+            }
+        }
+
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            if (Gamepad.GetButtonUp(buttons[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>0..1: 1 for a held key, the analog amount for triggers and stick directions.</summary>
@@ -97,16 +150,18 @@ public sealed partial class InputState
         }
 
         var value = 0f;
-        foreach (var k in binding.Keys)
+        for (var ki = 0; ki < binding.Keys.Count; ki++)
         {
+            var k = binding.Keys[ki];
             if (GetKey(k))
             {
                 return 1f;
             }
         }
 
-        foreach (var b in binding.Buttons)
+        for (var bi = 0; bi < binding.Buttons.Count; bi++)
         {
+            var b = binding.Buttons[bi];
             value = MathF.Max(value, Gamepad.GetValue(b));
         }
 

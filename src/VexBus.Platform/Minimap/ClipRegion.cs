@@ -36,6 +36,18 @@ internal sealed class ClipRegion
 
     public IReadOnlyList<Vector2> Outline => _points;
 
+    /// <summary>How far the outline reaches from a point: nothing farther can be inside.</summary>
+    public float ReachFrom(Vector2 p)
+    {
+        var reach = 0f;
+        foreach (var q in _points)
+        {
+            reach = MathF.Max(reach, Vector2.Distance(p, q));
+        }
+
+        return reach;
+    }
+
     public static ClipRegion Circle(Vector2 centre, float radius, int segments = 48)
     {
         var pts = new Vector2[segments];

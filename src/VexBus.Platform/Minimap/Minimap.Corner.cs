@@ -7,6 +7,21 @@ namespace VexBus.Platform.Minimap;
 
 public sealed partial class Minimap
 {
+    /// <summary>The clip outline of the corner map; built again only when the screen or the map's place changes.</summary>
+    private ClipRegion CornerClip(bool round, Vector2 centre, float x, float y, float size, float rim, float corner)
+    {
+        var key = (round, x, y, size, rim, corner);
+        if (_cornerClip == null || _cornerClipKey != key)
+        {
+            _cornerClip = round
+                ? ClipRegion.Circle(centre, size * 0.5f - rim)
+                : ClipRegion.RoundedRect(x + rim, y + rim, size - 2f * rim, size - 2f * rim, corner - rim);
+            _cornerClipKey = key;
+        }
+
+        return _cornerClip;
+    }
+
     /// <summary>The small map in its screen corner.</summary>
     private void DrawCorner(IUiPainter p)
     {
@@ -20,9 +35,7 @@ public sealed partial class Minimap
         var rim = 3.5f * ui;
         var corner = 22f * ui;
         var round = Shape == MinimapShape.Circle;
-        var clip = round
-            ? ClipRegion.Circle(centre, size * 0.5f - rim)
-            : ClipRegion.RoundedRect(x + rim, y + rim, size - 2f * rim, size - 2f * rim, corner - rim);
+        var clip = CornerClip(round, centre, x, y, size, rim, corner);
 
         var follow = (Target ?? Transform).Position;
         var range = CurrentRange();

@@ -37,11 +37,46 @@ public sealed partial class Minimap
         }
 
         var casing = 1.6f * ui;
+        var roads = Geometry.Roads;
+        var bounds = RoadBounds(roads);
+        var reach = clip.ReachFrom(proj.ScreenCentre);
+
+        // Each road in view is projected once; both passes draw from the same screen points.
+        if (_roadScreenStart.Length < roads.Count)
+        {
+            _roadScreenStart = new int[roads.Count];
+        }
+
+        _roadScreen.Clear();
+        for (var r = 0; r < roads.Count; r++)
+        {
+            // A road wholly out of view has no segment near enough and no joint inside the clip: skip its points.
+            var away = DistanceToBox(viewCentre, bounds[r].Min, bounds[r].Max);
+            if (away > viewRadius + roads[r].Width && away * proj.Scale > reach)
+            {
+                _roadScreenStart[r] = -1;
+                continue;
+            }
+
+            _roadScreenStart[r] = _roadScreen.Count;
+            foreach (var v in roads[r].Points)
+            {
+                _roadScreen.Add(proj.ToScreen(v));
+            }
+        }
+
         for (var pass = 0; pass < 2; pass++)
         {
             var colour = pass == 0 ? Theme.RoadCasing : Theme.Road;
-            foreach (var road in Geometry.Roads)
+            for (var r = 0; r < roads.Count; r++)
             {
+                var first = _roadScreenStart[r];
+                if (first < 0)
+                {
+                    continue;
+                }
+
+                var road = roads[r];
                 var w = MathF.Max(2.5f * ui, road.Width * proj.Scale) + (pass == 0 ? casing * 2f : 0f);
                 var pts = road.Points;
                 for (var i = 1; i < pts.Length; i++)
@@ -51,20 +86,20 @@ public sealed partial class Minimap
                         continue;
                     }
 
-                    var a = proj.ToScreen(pts[i - 1]);
-                    var b = proj.ToScreen(pts[i]);
+                    var a = _roadScreen[first + i - 1];
+                    var b = _roadScreen[first + i];
                     if (clip.ClipSegment(ref a, ref b))
                     {
                         p.DrawLine(a, b, w, colour);
                     }
                 }
 
-                foreach (var v in pts)
+                for (var i = 0; i < pts.Length; i++)
                 {
-                    var s = proj.ToScreen(v);
-                    if (clip.Contains(s, w * 0.5f))
+                    var at = _roadScreen[first + i];
+                    if (clip.Contains(at, w * 0.5f))
                     {
-                        p.FillCircle(s, w * 0.5f, colour);
+                        p.FillCircle(at, w * 0.5f, colour);
                     }
                 }
             }
@@ -114,6 +149,41 @@ public sealed partial class Minimap
     }
 
     private static readonly Vector2[] TipShape = { new(0f, -1.2f), new(0.8f, 0.6f), new(0f, 0.25f), new(-0.8f, 0.6f) };
+
+    private static float DistanceToBox(Vector2 p, Vector2 min, Vector2 max) =>
+        Vector2.Distance(p, Vector2.Clamp(p, min, max));
+
+    /// <summary>Each road's bounding box, kept while the roads stay the same.</summary>
+    private (Vector2 Min, Vector2 Max)[] RoadBounds(List<MinimapPolyline> roads)
+    {
+        var same = _roadBoundsOf.Length == roads.Count;
+        for (var i = 0; same && i < roads.Count; i++)
+        {
+            same = ReferenceEquals(_roadBoundsOf[i], roads[i].Points);
+        }
+
+        if (!same)
+        {
+            _roadBoundsOf = new Vector2[roads.Count][];
+            _roadBounds = new (Vector2, Vector2)[roads.Count];
+            for (var i = 0; i < roads.Count; i++)
+            {
+                var pts = roads[i].Points;
+                var min = new Vector2(float.MaxValue);
+                var max = new Vector2(float.MinValue);
+                foreach (var v in pts)
+                {
+                    min = Vector2.Min(min, v);
+                    max = Vector2.Max(max, v);
+                }
+
+                _roadBoundsOf[i] = pts;
+                _roadBounds[i] = (min, max);
+            }
+        }
+
+        return _roadBounds;
+    }
 
     private static bool Near(Vector2[] polygon, Vector2 centre, float radius)
     {

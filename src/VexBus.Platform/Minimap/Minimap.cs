@@ -18,6 +18,12 @@ public sealed partial class Minimap : Behaviour
     private bool _hasLast;
     private float _speed;
     private float _range;
+    private ClipRegion? _cornerClip;
+    private Vector2[][] _roadBoundsOf = [];
+    private (Vector2 Min, Vector2 Max)[] _roadBounds = [];
+    private readonly List<Vector2> _roadScreen = new();
+    private int[] _roadScreenStart = [];
+    private (bool Round, float X, float Y, float Size, float Rim, float Corner) _cornerClipKey;
 
     /// <summary>The transform the map follows (the bus).</summary>
     public Transform? Target { get; set; }

@@ -169,6 +169,13 @@ public sealed partial class NavAgent
             var o = Flat(other.Transform.Position);
             var reach = Radius + other.Radius + 0.2f;
             var d = at - o;
+
+            // Most walkers are far off: a square compare with room for rounding skips them before the root.
+            if (d.LengthSquared() > reach * reach * 1.0001f)
+            {
+                continue;
+            }
+
             var dist = d.Length();
             if (dist >= reach)
             {

@@ -9,14 +9,21 @@ namespace VexBus.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<PhysicsBody> _bodies = new();
+
+    // The bodies of rigid-body components, in creation order: the only ones written back and blended.
+    private readonly List<PhysicsBody> _componentBodies = new();
     private readonly HashSet<Collider> _colliders = new();
     private readonly HashSet<RigidBody> _rigidBodies = new();
     private readonly HashSet<Collider> _dirtyColliders = new();
     private readonly HashSet<RigidBody> _dirtyRigidBodies = new();
     private readonly Dictionary<ulong, ShapeInfo> _shapes = new();
     private readonly List<RigidBodyShape> _shapeBuffer = new();
+    private readonly List<PhysicsBody> _bodyBuffer = new();
+    private readonly List<RigidBody> _rigidBodyBuffer = new();
+    private readonly List<Collider> _colliderBuffer = new();
     private int _nextId = 1;
     private bool _structureDirty;
+    private long _seenHierarchy = -1;
 
     /// <summary>Builds, moves and rebuilds bodies for every pending change; queries call it so they see new objects.</summary>
     public void SyncTransforms()
@@ -103,7 +110,9 @@ public sealed partial class PhysicsWorld
         for (var round = 0; _structureDirty && round < 8; round++)
         {
             _structureDirty = false;
-            foreach (var rb in _dirtyRigidBodies.ToArray())
+            _rigidBodyBuffer.Clear();
+            _rigidBodyBuffer.AddRange(_dirtyRigidBodies);
+            foreach (var rb in _rigidBodyBuffer)
             {
                 var wanted = rb.IsLive && _rigidBodies.Contains(rb);
                 if (wanted && rb.Body == null)
@@ -119,15 +128,19 @@ public sealed partial class PhysicsWorld
             _dirtyRigidBodies.Clear();
             while (_dirtyColliders.Count > 0)
             {
-                var batch = _dirtyColliders.OrderBy(c => c.Id).ToArray();
+                _colliderBuffer.Clear();
+                _colliderBuffer.AddRange(_dirtyColliders);
+                _colliderBuffer.Sort(static (a, b) => a.Id.CompareTo(b.Id));
                 _dirtyColliders.Clear();
-                foreach (var c in batch)
+                foreach (var c in _colliderBuffer)
                 {
                     Attach(c);
                 }
             }
 
-            foreach (var body in _bodies.ToArray())
+            _bodyBuffer.Clear();
+            _bodyBuffer.AddRange(_bodies);
+            foreach (var body in _bodyBuffer)
             {
                 if (body.Dirty && !body.Removed)
                 {
@@ -302,6 +315,10 @@ public sealed partial class PhysicsWorld
         jb.BeginCollide += body.BeginHandler;
         jb.EndCollide += body.EndHandler;
         _bodies.Add(body);
+        if (component != null)
+        {
+            _componentBodies.Add(body);
+        }
         return body;
     }
 
@@ -325,6 +342,10 @@ public sealed partial class PhysicsWorld
         _jitter.Remove(body.Jitter);
         body.Removed = true;
         _bodies.Remove(body);
+        if (body.Component != null)
+        {
+            _componentBodies.Remove(body);
+        }
         if (body.Component != null && body.Component.Body == body)
         {
             body.Component.Body = null;
@@ -493,6 +514,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Objects the game moved since the last step take their bodies along; re-parented colliders move over.</summary>
     private void SyncFromTransforms()
     {
+        // Only a change of parent can hand a collider to another rigid body without marking it dirty.
+        var ownersMayHaveChanged = _world.HierarchyVersion != _seenHierarchy;
+        _seenHierarchy = _world.HierarchyVersion;
         foreach (var body in _bodies)
         {
             var t = body.Transform;
@@ -527,7 +551,7 @@ public sealed partial class PhysicsWorld
 
             foreach (var c in body.Colliders)
             {
-                if (FindOwner(c) != body.Component)
+                if (ownersMayHaveChanged && FindOwner(c) != body.Component)
                 {
                     MarkDirty(c);
                 }
@@ -544,7 +568,7 @@ public sealed partial class PhysicsWorld
 
     private void WriteBackTransforms()
     {
-        foreach (var body in _bodies)
+        foreach (var body in _componentBodies)
         {
             if (body.Component == null)
             {

@@ -188,7 +188,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IFrameSystem
     void IFrameSystem.Update(World world)
     {
         var alpha = Math.Clamp((float)((world.Time.Time - world.Time.FixedTime) / Clock.FixedStep), 0f, 1f);
-        foreach (var body in _bodies)
+        foreach (var body in _componentBodies)
         {
             if (body.Component is not { Interpolate: true } || !body.HasStepPose || !body.IsDynamic)
             {

@@ -47,9 +47,10 @@ public sealed partial class TrafficManager
             }
         }
 
+        var front = lane.PointAt(s);
         foreach (var o in _obstacles)
         {
-            var (og, ov) = ObstacleAhead(car, o, look);
+            var (og, ov) = ObstacleAhead(car, front, o, look);
             if (og < float.MaxValue)
             {
                 accel = MathF.Min(accel, Interaction(v, target, og, ov));
@@ -184,8 +185,10 @@ public sealed partial class TrafficManager
     /// <summary>Cars on connectors leaving the same lane stay in the way until the two paths part.</summary>
     private void Siblings(TrafficCar car, TrafficLane mine, float offset, float minRear, ref float best, ref float speed)
     {
-        foreach (var other in mine.Junction!.Connectors)
+        var connectors = mine.Junction!.Connectors;
+        for (var c = 0; c < connectors.Count; c++)
         {
+            var other = connectors[c];
             if (other == mine || other.From != mine.From)
             {
                 continue;
@@ -209,10 +212,9 @@ public sealed partial class TrafficManager
     }
 
     /// <summary>How far ahead along the route the car would touch the obstacle, and how fast it moves away.</summary>
-    private (float Gap, float Speed) ObstacleAhead(TrafficCar car, TrafficObstacle o, float look)
+    private (float Gap, float Speed) ObstacleAhead(TrafficCar car, Vector3 front, TrafficObstacle o, float look)
     {
         var lane = car.Lane!;
-        var front = lane.PointAt(car.DistanceOnLane);
         var reach = look + o.HalfLength + o.HalfWidth + 2f;
         if (Vector2.DistanceSquared(new Vector2(front.X, front.Z), new Vector2(o.Position.X, o.Position.Z)) > reach * reach)
         {

@@ -232,8 +232,10 @@ public sealed partial class TrafficManager
             }
 
             var nose = b.Position + b.Forward * b.HalfLength;
-            foreach (var j in Network!.Junctions)
+            var junctions = Network!.Junctions;
+            for (var k = 0; k < junctions.Count; k++)
             {
+                var j = junctions[k];
                 var toCentre = Flat(j.Position - nose);
                 var distance = toCentre.Length();
                 if (distance > j.Radius + 4f || distance < j.Radius - 1.5f || j.RoadEnds < 3)

@@ -62,7 +62,7 @@ public sealed class UiRect : Component
     /// <summary>Bounds on the window in pixels (the box around it when rotated).</summary>
     public RectF ScreenRect => UiTree.TryLocate(this, out var rect, out var m) ? UiDrawContext.Bounds(rect, m) : default;
 
-    internal IReadOnlyList<UiGraphic> Graphics => _graphics;
+    internal List<UiGraphic> Graphics => _graphics;
 
     internal Canvas? CanvasHere { get; set; }
 

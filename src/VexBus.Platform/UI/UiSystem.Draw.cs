@@ -6,6 +6,7 @@ namespace VexBus.Platform.UI;
 public sealed partial class UiSystem
 {
     private readonly DrawVisitor _drawVisitor = new();
+    private readonly List<Canvas> _drawOrder = new();
 
     /// <summary>
     /// Every canvas calls in from its interface hook; the first one in the world's behaviour order draws all of
@@ -25,7 +26,10 @@ public sealed partial class UiSystem
     public void Draw(IUiPainter painter)
     {
         var size = UiTree.ScreenSize(_world);
-        foreach (var canvas in Sorted().ToArray())
+        // A snapshot: drawing may open or close canvases.
+        _drawOrder.Clear();
+        _drawOrder.AddRange(Sorted());
+        foreach (var canvas in _drawOrder)
         {
             if (!canvas.IsActiveAndEnabled)
             {

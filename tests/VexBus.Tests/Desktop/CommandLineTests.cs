@@ -28,6 +28,13 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Headless_steps_per_frame_default_to_one_and_take_a_count()
+    {
+        Assert.Equal(1, CommandLine.Parse(new[] { "--headless" }).Options!.HeadlessSteps);
+        Assert.Equal(5, CommandLine.Parse(new[] { "--headless", "--headless-steps", "5" }).Options!.HeadlessSteps);
+    }
+
+    [Fact]
     public void Defaults_are_a_1280_by_720_window()
     {
         var (o, _) = CommandLine.Parse(Array.Empty<string>());
@@ -43,6 +50,9 @@ public sealed class CommandLineTests
     [InlineData("--frames")]
     [InlineData("--scene", "--headless")]
     [InlineData("--screenshot", "a.png")]
+    [InlineData("--headless", "--headless-steps", "0")]
+    [InlineData("--headless", "--headless-steps", "13")]
+    [InlineData("--headless-steps", "5")]
     public void Bad_input_is_refused_with_a_message(params string[] args)
     {
         var (o, error) = CommandLine.Parse(args);

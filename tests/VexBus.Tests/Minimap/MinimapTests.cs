@@ -161,4 +161,31 @@ public sealed class MinimapTests
         s.Draw();
         Assert.Same(MinimapTheme.Day, s.Map.Theme);
     }
+    [Theory]
+    [InlineData(MinimapShape.Circle)]
+    [InlineData(MinimapShape.RoundedSquare)]
+    public void Roads_far_off_are_left_out_and_new_road_geometry_is_drawn_at_once(MinimapShape shape)
+    {
+        var s = new Scene(shape);
+        s.Map.Geometry = new MinimapGeometry()
+            .AddRoad([new Vector2(-30f, 0f), new Vector2(30f, 0f)], 8f)
+            .AddRoad([new Vector2(5000f, 5000f), new Vector2(5100f, 5000f)], 8f);
+
+        s.Draw();
+        var near = RoadMarks(s);
+        Assert.NotEmpty(near);
+        Assert.All(near, p => Assert.True(s.Frame.Contains(p), $"{p} lies outside the map"));
+
+        // The same roads as new arrays, moved north of the bus: the kept bounds must not hide them.
+        s.Map.Geometry = new MinimapGeometry()
+            .AddRoad([new Vector2(-5000f, 0f), new Vector2(-4900f, 0f)], 8f)
+            .AddRoad([new Vector2(-30f, 20f), new Vector2(30f, 20f)], 8f);
+        s.Draw();
+        var moved = RoadMarks(s);
+        Assert.Equal(near.Count, moved.Count);
+        Assert.All(moved, p => Assert.True(p.Y < s.Frame.Centre.Y, $"{p} should lie north of the centre"));
+    }
+
+    private static List<Vector2> RoadMarks(Scene s) =>
+        s.Painter.Shapes.Where(x => x.Colour == s.Map.Theme.Road && x.Kind is "line" or "circle").Select(x => x.At).ToList();
 }
