@@ -1,0 +1,14 @@
+namespace VexBus.Game.Mission;
+
+/// <summary>What held the autopilot's speed down on its last frame, for traces and tests.</summary>
+public enum AutopilotHoldup
+{
+    None,
+    Bend,
+    Stop,
+    Car,
+    Walker,
+    Junction,
+    GivingWay,
+    Pushing,
+}
