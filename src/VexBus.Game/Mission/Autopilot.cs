@@ -39,10 +39,21 @@ public sealed class Autopilot : Behaviour
     private const float GiveWaySeconds = 3f;
     private const float ReferenceWheelbase = 5.6f;
 
+    /// <summary>Seconds nose to nose with a car that waits for the bus before backing off for it.</summary>
+    private const float StandOffSeconds = 1.5f;
+    private const float BackOutSeconds = 1.5f;
+
+    /// <summary>Wheel angles up to this, degrees, are lane keeping and gentle bends, not a turn to slow for.</summary>
+    private const float SteeringFreeDegrees = 6f;
+
+    /// <summary>Slowest the bus is held to while it steers hard, m/s: it must keep rolling to come round.</summary>
+    private const float MinTurnSpeed = 2.5f;
+
     /// <summary>A car that has stood this long in or at a junction waits (for the bus, often) and is not crossing its way.</summary>
     private const float StandingCarSeconds = 1.5f;
 
     private readonly List<TrafficObstacle> _obstacles = new();
+    private readonly List<bool> _waitsForBus = new();
     private int _carCount;
     private readonly List<Vector3> _through = new();
     private AiDriver? _driver;
@@ -56,12 +67,18 @@ public sealed class Autopilot : Behaviour
     private float _waited;
     private float _pushing;
     private float _givingWay;
+    private bool _blockerWaitsForBus;
+    private float _blockerSide;
+    private float _standOff;
 
     /// <summary>What held the bus's speed down on the last frame.</summary>
     public AutopilotHoldup Holdup { get; private set; }
 
     /// <summary>Metres of free way the last frame found ahead (cars and walkers on the route, the junction gate).</summary>
     public float ClearMetres { get; private set; } = ScanMetres;
+
+    /// <summary>The way planned to the lit stop, lane line points from where it was planned.</summary>
+    public IReadOnlyList<Vector3>? Route => _route;
 
     protected override void Update()
     {
@@ -134,7 +151,7 @@ public sealed class Autopilot : Behaviour
         var toGoal = Flat(goal - here).Length();
         var remaining = MathF.Max(toGoal, RouteLeft(at));
         AimCarrot(vehicle, here, forward, wheel, remaining);
-        _driver.MaximumSpeed = SpeedFor(vehicle, at, remaining, speed);
+        _driver.MaximumSpeed = SpeedFor(vehicle, at, remaining, speed, wheel);
     }
 
     /// <summary>Taps an interstitial's close button as soon as it offers one, as a player would.</summary>
@@ -178,7 +195,7 @@ public sealed class Autopilot : Behaviour
     }
 
     /// <summary>km/h: cruise, but slow enough to take the bends ahead, to stop at the bay and to stop short of anything in the way.</summary>
-    private float SpeedFor(VehicleController vehicle, (int Segment, float Share) at, float remaining, float speed)
+    private float SpeedFor(VehicleController vehicle, (int Segment, float Share) at, float remaining, float speed, float wheel)
     {
         var route = _route!;
         var allowed = cruiseKmh / 3.6f;
@@ -194,6 +211,15 @@ public sealed class Autopilot : Behaviour
             {
                 Limit(ref allowed, ref holdup, MathF.Sqrt(grip / bend + 2f * braking * d), AutopilotHoldup.Bend);
             }
+        }
+
+        // Still swinging round, or swung wide of the lane: no faster than the turn the wheel asks for, so the
+        // bus comes back to its lane instead of running on across the road.
+        var lockAngle = MathF.Min(MathF.Abs(wheel), vehicle.Settings.MaxSteerAngle);
+        if (lockAngle > SteeringFreeDegrees)
+        {
+            var radius = vehicle.Settings.Wheelbase / MathF.Tan(lockAngle * MathUtil.Deg2Rad);
+            Limit(ref allowed, ref holdup, MathF.Max(MinTurnSpeed, MathF.Sqrt(grip * radius)), AutopilotHoldup.Steering);
         }
 
         Limit(ref allowed, ref holdup, MathF.Sqrt(2f * braking * MathF.Max(0f, remaining - 1f)) + 0.6f, AutopilotHoldup.Stop);
@@ -235,6 +261,19 @@ public sealed class Autopilot : Behaviour
             Limit(ref allowed, ref holdup, MathF.Sqrt(2f * braking * MathF.Max(0f, gate - GateStandOff)), AutopilotHoldup.Junction);
         }
 
+        // The car in the way stands waiting for the bus, which is in its way too: back off, the nose turning
+        // away from the car, so it can go; edging on would only press the two together.
+        var standOff = holdup == AutopilotHoldup.Car && _blockerWaitsForBus && allowed < 0.5f && MathF.Abs(vehicle.ForwardSpeed) < 2f;
+        _standOff = standOff ? _standOff + dt : 0f;
+        if (_standOff > StandOffSeconds && _driver != null)
+        {
+            _standOff = 0f;
+            _waited = 0f;
+            _driver.BackOut(BackOutSeconds, MathF.Sign(_blockerSide) * 0.35f);
+            Holdup = AutopilotHoldup.GivingWay;
+            return 0f;
+        }
+
         // A car that will not move out of the way, or waits for the bus: nudge on at walking pace. Walkers are waited for.
         var stuck = allowed < 0.5f && MathF.Abs(vehicle.ForwardSpeed) < 2f && holdup is AutopilotHoldup.Car or AutopilotHoldup.Junction;
         _waited = stuck ? _waited + dt : 0f;
@@ -264,6 +303,8 @@ public sealed class Autopilot : Behaviour
     private (float Gap, AutopilotHoldup Kind, float Leaving) ClearAhead(VehicleController vehicle, (int Segment, float Share) at, float speed)
     {
         _obstacles.Clear();
+        _waitsForBus.Clear();
+        _blockerWaitsForBus = false;
         foreach (var traffic in World.FindAll<TrafficManager>())
         {
             foreach (var car in traffic.Cars)
@@ -272,6 +313,7 @@ public sealed class Autopilot : Behaviour
                 {
                     var t = car.Transform;
                     _obstacles.Add(new TrafficObstacle(t.Position, Flat(t.Forward), car.Width * 0.5f, car.Length * 0.5f, t.Forward * car.Speed));
+                    _waitsForBus.Add(car.IsHeldByBlocker);
                 }
             }
         }
@@ -301,7 +343,8 @@ public sealed class Autopilot : Behaviour
             {
                 var o = _obstacles[i];
                 var walker = i >= _carCount;
-                if (!AutopilotYielding.Touches(o, previous, point, clearance))
+                var room = walker ? clearance : AutopilotYielding.CarClearance(s.Width * 0.5f, _waitsForBus[i]);
+                if (!AutopilotYielding.Touches(o, previous, point, room))
                 {
                     continue;
                 }
@@ -313,12 +356,14 @@ public sealed class Autopilot : Behaviour
                 }
 
                 // A walker stepping off the bus's way will be gone by the time the bus gets there.
-                if (walker && AutopilotYielding.IsClearing(o, previous, point, clearance, MathF.Max(0f, ahead) / MathF.Max(MathF.Abs(speed), AutopilotYielding.PlanningSpeed)))
+                if (walker && AutopilotYielding.IsClearing(o, previous, point, room, MathF.Max(0f, ahead) / MathF.Max(MathF.Abs(speed), AutopilotYielding.PlanningSpeed)))
                 {
                     continue;
                 }
 
                 var along = Vector3.Normalize(Flat(point - previous) + new Vector3(0f, 0f, 1e-6f));
+                _blockerWaitsForBus = !walker && _waitsForBus[i];
+                _blockerSide = Vector3.Dot(Flat(o.Position - here), new Vector3(forward.Z, 0f, -forward.X));
                 return (MathF.Max(0f, ahead), walker ? AutopilotHoldup.Walker : AutopilotHoldup.Car, MathF.Max(0f, Vector3.Dot(Flat(o.Velocity), along)));
             }
 

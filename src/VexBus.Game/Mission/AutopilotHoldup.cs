@@ -5,6 +5,7 @@ public enum AutopilotHoldup
 {
     None,
     Bend,
+    Steering,
     Stop,
     Car,
     Walker,

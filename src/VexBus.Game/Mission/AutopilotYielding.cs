@@ -19,6 +19,18 @@ public static class AutopilotYielding
     /// <summary>Slowest sideways walk counted as leaving, m/s.</summary>
     public const float LeavingPace = 0.3f;
 
+    /// <summary>Room kept off the bus's side for cars, metres.</summary>
+    public const float CarRoom = 0.15f;
+
+    /// <summary>Room for a car that stands waiting for the bus: it will not move, so the bus may pass it close.</summary>
+    public const float WaitingCarRoom = 0.05f;
+
+    /// <summary>
+    /// How far from the route a car's footprint must keep for the bus to pass: its half width and a little.
+    /// A car that stands waiting for the bus to move on is passed close, or the two would wait for each other.
+    /// </summary>
+    public static float CarClearance(float busHalfWidth, bool waitsForBus) => busHalfWidth + (waitsForBus ? WaitingCarRoom : CarRoom);
+
     /// <summary>Whether any corner or the middle of an obstacle's footprint comes within <paramref name="clearance"/> of a stretch of route.</summary>
     public static bool Touches(TrafficObstacle o, Vector3 a, Vector3 b, float clearance)
     {

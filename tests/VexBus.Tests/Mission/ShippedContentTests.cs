@@ -10,10 +10,10 @@ namespace VexBus.Tests.Mission;
 public sealed class ShippedContentTests
 {
     /// <summary>
-    /// The time a level needs: its drive at a sensible city bus pace counting the junctions, the door times,
-    /// a moment to pull in at each stop, and a fixed reserve for traffic and walkers.
+    /// The time a level needs: its drive at 18 km/h, what a careful driver averages in our city with its
+    /// traffic, walkers and junctions, the door times, 1.5 s to pull in at each stop, and a 30 s reserve.
     /// </summary>
-    private const float AverageSpeed = 22f / 3.6f;
+    private const float AverageSpeed = 18f / 3.6f;
     private const float StopOverhead = 1.5f;
     private const float Reserve = 30f;
 
@@ -35,7 +35,7 @@ public sealed class ShippedContentTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Each_city_level_can_be_driven_within_its_limit(int index)
+    public void Each_city_level_gives_its_route_at_18_kmh_plus_doors_stops_and_a_30_s_reserve(int index)
     {
         var level = MissionContent.LoadCityLevels(new Log())!.Levels![index];
         var stops = level.Stops!.Select(id => Map.StopSites[id].Bay).ToArray();
@@ -49,7 +49,7 @@ public sealed class ShippedContentTests
     /// <summary>A job starts wherever the call finds the bus, so only the drive from its first stop on is known.</summary>
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Each_free_job_can_be_driven_within_its_limit_from_its_first_stop(int index)
+    public void Each_free_job_gives_its_route_from_the_first_stop_at_18_kmh_plus_doors_stops_and_a_30_s_reserve(int index)
     {
         var job = MissionContent.LoadFreeJobs(new Log())!.Jobs![index];
         var stops = job.Stops!.Select(id => Map.StopSites[id].Bay).ToArray();
