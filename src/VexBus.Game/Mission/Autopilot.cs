@@ -49,6 +49,9 @@ public sealed class Autopilot : Behaviour
     /// <summary>Slowest the bus is held to while it steers hard, m/s: it must keep rolling to come round.</summary>
     private const float MinTurnSpeed = 2.5f;
 
+    /// <summary>Share of the bend grip used while the wheel is hard over: a tight corner taken slowly ends in lane.</summary>
+    private const float TurnGripShare = 0.7f;
+
     /// <summary>A car that has stood this long in or at a junction waits (for the bus, often) and is not crossing its way.</summary>
     private const float StandingCarSeconds = 1.5f;
 
@@ -219,7 +222,7 @@ public sealed class Autopilot : Behaviour
         if (lockAngle > SteeringFreeDegrees)
         {
             var radius = vehicle.Settings.Wheelbase / MathF.Tan(lockAngle * MathUtil.Deg2Rad);
-            Limit(ref allowed, ref holdup, MathF.Max(MinTurnSpeed, MathF.Sqrt(grip * radius)), AutopilotHoldup.Steering);
+            Limit(ref allowed, ref holdup, MathF.Max(MinTurnSpeed, MathF.Sqrt(grip * TurnGripShare * radius)), AutopilotHoldup.Steering);
         }
 
         Limit(ref allowed, ref holdup, MathF.Sqrt(2f * braking * MathF.Max(0f, remaining - 1f)) + 0.6f, AutopilotHoldup.Stop);
