@@ -10,7 +10,8 @@ namespace VexBus.Bench.Game;
 
 /// <summary>
 /// Prints one line per game second of an autopilot run: position, heading, speed, the lit stop and how far
-/// it is, how many wheels stand off the asphalt (on a pavement or verge) and how often the driver backed out.
+/// it is, what holds the autopilot back (a bend, the stop, a car, a walker, a junction) and how much way is clear,
+/// how many wheels stand off the asphalt (on a pavement or verge) and how often the driver backed out.
 /// Lines with a wheel off the road are flagged, so a steering fault shows where it happens.
 /// </summary>
 public sealed class AutopilotTrace
@@ -60,13 +61,24 @@ public sealed class AutopilotTrace
         var health = GameController.Instance?.health ?? 0f;
         var cars = _world.FindAll<VexBus.Platform.Traffic.TrafficManager>().SelectMany(m => m.Cars)
             .Where(c => c.Object.ActiveInHierarchy && Vector3.Distance(c.Transform.Position, p) < 14f)
-            .Select(c => string.Create(CultureInfo.InvariantCulture, $"[car ({c.Transform.Position.X:0.0} {c.Transform.Position.Z:0.0}) {c.Speed:0.0} m/s{(c.IsWaitingAtJunction ? " waits" : "")}{(c.IsPaused ? " paused" : "")}{(c.Lane?.IsConnector == true ? " in junction" : "")}]"));
+            .Select(c => string.Create(CultureInfo.InvariantCulture, $"[car ({c.Transform.Position.X:0.0} {c.Transform.Position.Z:0.0}) {c.Speed:0.0} m/s{(c.IsWaitingAtJunction ? " waits" : "")}{(c.IsPaused ? " paused" : "")}{(c.IsHeldByBlocker ? " held by bus" : "")} hdg {MathF.Atan2(c.Transform.Forward.X, c.Transform.Forward.Z) * MathUtil.Rad2Deg:0}{(c.Lane?.IsConnector == true ? " in junction" : "")}]"));
         var near = string.Join(" ", cars);
         var driver = bus.GetComponent<AiDriver>();
+        var pilot = _world.FindAll<Autopilot>().FirstOrDefault();
+        var holdup = pilot == null || pilot.Holdup == AutopilotHoldup.None ? string.Empty
+            : string.Create(CultureInfo.InvariantCulture, $" held by {pilot.Holdup}{(pilot.ClearMetres < 45f ? $" ({pilot.ClearMetres:0.0} m clear)" : string.Empty)}");
+        var way = string.Empty;
+        if (pilot?.Route is { Count: > 1 } route)
+        {
+            var closest = route.Select((q, i) => (q, i)).MinBy(x => Vector2.DistanceSquared(new Vector2(x.q.X, x.q.Z), new Vector2(p.X, p.Z)));
+            var next = route[Math.Min(route.Count - 1, closest.i + 3)];
+            way = string.Create(CultureInfo.InvariantCulture, $" route ({closest.q.X:0.0} {closest.q.Z:0.0})->({next.X:0.0} {next.Z:0.0})");
+        }
+
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"t {_world.Time.Time,6:0} pos ({p.X,7:0.0} {p.Z,7:0.0}) hdg {heading,5:0} {vehicle.Speed,5:0.0} km/h stop {stop?.Name ?? "-",-12} at {toStop,6:0.0} m" +
-            $" health {health:0} back-outs {driver?.RecoverCount ?? 0}{(offRoad > 0 ? $"  OFF ROAD x{offRoad} ({_offRoadSeconds} s)" : string.Empty)} {near}"));
+            $" health {health:0} back-outs {driver?.RecoverCount ?? 0}{holdup}{way}{(offRoad > 0 ? $"  OFF ROAD x{offRoad} ({_offRoadSeconds} s)" : string.Empty)} {near}"));
         return true;
     }
 

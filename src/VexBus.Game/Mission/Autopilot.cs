@@ -28,13 +28,36 @@ public sealed class Autopilot : Behaviour
     private const float ScanMetres = 45f;
     private const float ScanStep = 2f;
     private const float StandOff = 3f;
-    private const float PatienceSeconds = 6f;
+
+    /// <summary>Nose to the junction's edge while it waits there: close enough that traffic sees it waiting and lets it in.</summary>
+    private const float GateStandOff = 1.5f;
+
+    /// <summary>Seconds a car may block the way before the bus edges on: traffic that has stopped for the bus does not move.</summary>
+    private const float PatienceSeconds = 4f;
     private const float PushSeconds = 2.5f;
     private const float CreepKmh = 6f;
     private const float GiveWaySeconds = 3f;
     private const float ReferenceWheelbase = 5.6f;
 
+    /// <summary>Seconds nose to nose with a car that waits for the bus before backing off for it.</summary>
+    private const float StandOffSeconds = 1.5f;
+    private const float BackOutSeconds = 1.5f;
+
+    /// <summary>Wheel angles up to this, degrees, are lane keeping and gentle bends, not a turn to slow for.</summary>
+    private const float SteeringFreeDegrees = 6f;
+
+    /// <summary>Slowest the bus is held to while it steers hard, m/s: it must keep rolling to come round.</summary>
+    private const float MinTurnSpeed = 2.5f;
+
+    /// <summary>Share of the bend grip used while the wheel is hard over: a tight corner taken slowly ends in lane.</summary>
+    private const float TurnGripShare = 0.7f;
+
+    /// <summary>A car that has stood this long in or at a junction waits (for the bus, often) and is not crossing its way.</summary>
+    private const float StandingCarSeconds = 1.5f;
+
     private readonly List<TrafficObstacle> _obstacles = new();
+    private readonly List<bool> _waitsForBus = new();
+    private int _carCount;
     private readonly List<Vector3> _through = new();
     private readonly List<TrafficManager> _traffic = new();
     private readonly List<PedestrianManager> _walkers = new();
@@ -49,6 +72,18 @@ public sealed class Autopilot : Behaviour
     private float _waited;
     private float _pushing;
     private float _givingWay;
+    private bool _blockerWaitsForBus;
+    private float _blockerSide;
+    private float _standOff;
+
+    /// <summary>What held the bus's speed down on the last frame.</summary>
+    public AutopilotHoldup Holdup { get; private set; }
+
+    /// <summary>Metres of free way the last frame found ahead (cars and walkers on the route, the junction gate).</summary>
+    public float ClearMetres { get; private set; } = ScanMetres;
+
+    /// <summary>The way planned to the lit stop, lane line points from where it was planned.</summary>
+    public IReadOnlyList<Vector3>? Route => _route;
 
     protected override void Update()
     {
@@ -121,7 +156,7 @@ public sealed class Autopilot : Behaviour
         var toGoal = Flat(goal - here).Length();
         var remaining = MathF.Max(toGoal, RouteLeft(at));
         AimCarrot(vehicle, here, forward, wheel, remaining);
-        _driver.MaximumSpeed = SpeedFor(vehicle, at, remaining);
+        _driver.MaximumSpeed = SpeedFor(vehicle, at, remaining, speed, wheel);
     }
 
     /// <summary>Taps an interstitial's close button as soon as it offers one, as a player would.</summary>
@@ -165,10 +200,11 @@ public sealed class Autopilot : Behaviour
     }
 
     /// <summary>km/h: cruise, but slow enough to take the bends ahead, to stop at the bay and to stop short of anything in the way.</summary>
-    private float SpeedFor(VehicleController vehicle, (int Segment, float Share) at, float remaining)
+    private float SpeedFor(VehicleController vehicle, (int Segment, float Share) at, float remaining, float speed, float wheel)
     {
         var route = _route!;
         var allowed = cruiseKmh / 3.6f;
+        var holdup = AutopilotHoldup.None;
 
         // Long, heavy buses swing wider and slide more: take their bends gentler.
         var shorter = Math.Clamp(ReferenceWheelbase / vehicle.Settings.Wheelbase, 0.5f, 1f);
@@ -178,51 +214,102 @@ public sealed class Autopilot : Behaviour
             var bend = MathF.Abs(AutopilotSteering.Curvature(route, at, d));
             if (bend > 1e-3f)
             {
-                allowed = MathF.Min(allowed, MathF.Sqrt(grip / bend + 2f * braking * d));
+                Limit(ref allowed, ref holdup, MathF.Sqrt(grip / bend + 2f * braking * d), AutopilotHoldup.Bend);
             }
         }
 
-        allowed = MathF.Min(allowed, MathF.Sqrt(2f * braking * MathF.Max(0f, remaining - 1f)) + 0.6f);
+        // Still swinging round, or swung wide of the lane: no faster than the turn the wheel asks for, so the
+        // bus comes back to its lane instead of running on across the road.
+        var lockAngle = MathF.Min(MathF.Abs(wheel), vehicle.Settings.MaxSteerAngle);
+        if (lockAngle > SteeringFreeDegrees)
+        {
+            var radius = vehicle.Settings.Wheelbase / MathF.Tan(lockAngle * MathUtil.Deg2Rad);
+            Limit(ref allowed, ref holdup, MathF.Max(MinTurnSpeed, MathF.Sqrt(grip * TurnGripShare * radius)), AutopilotHoldup.Steering);
+        }
 
-        var gap = MathF.Min(ClearAhead(vehicle, at), JunctionGate(vehicle, at));
+        Limit(ref allowed, ref holdup, MathF.Sqrt(2f * braking * MathF.Max(0f, remaining - 1f)) + 0.6f, AutopilotHoldup.Stop);
+
+        var (gap, kind, leaving) = ClearAhead(vehicle, at, speed);
+        var gate = JunctionGate(vehicle, at);
+        ClearMetres = MathF.Min(gap, gate);
         var dt = Time.DeltaTime;
         if (_givingWay > 0f)
         {
             _givingWay -= dt;
+            Holdup = AutopilotHoldup.GivingWay;
             return 0f;
         }
 
         if (_pushing > 0f)
         {
+            // Edging on past traffic that waits for the bus, but never on towards a walker.
             _pushing -= dt;
+            if (kind == AutopilotHoldup.Walker && gap < ScanMetres)
+            {
+                _pushing = 0f;
+                Holdup = AutopilotHoldup.Walker;
+                return 0f;
+            }
+
+            Holdup = AutopilotHoldup.Pushing;
             return MathF.Min(allowed * 3.6f, CreepKmh);
         }
 
         if (gap < ScanMetres)
         {
-            var forObstacle = MathF.Sqrt(2f * braking * MathF.Max(0f, gap - StandOff));
-            allowed = MathF.Min(allowed, forObstacle);
-
-            // A car or walker that will not move out of the way (or waits for the bus): nudge on at walking pace.
-            _waited = allowed < 0.5f && MathF.Abs(vehicle.ForwardSpeed) < 2f ? _waited + dt : 0f;
-            if (_waited > PatienceSeconds)
-            {
-                _waited = 0f;
-                _pushing = PushSeconds;
-            }
+            // Keep a stand-off behind it; one moving on along the route lets the bus roll on behind it at its pace.
+            Limit(ref allowed, ref holdup, MathF.Sqrt(leaving * leaving + 2f * braking * MathF.Max(0f, gap - StandOff)), kind);
         }
-        else
+
+        if (gate < ScanMetres)
+        {
+            Limit(ref allowed, ref holdup, MathF.Sqrt(2f * braking * MathF.Max(0f, gate - GateStandOff)), AutopilotHoldup.Junction);
+        }
+
+        // The car in the way stands waiting for the bus, which is in its way too: back off, the nose turning
+        // away from the car, so it can go; edging on would only press the two together.
+        var standOff = holdup == AutopilotHoldup.Car && _blockerWaitsForBus && allowed < 0.5f && MathF.Abs(vehicle.ForwardSpeed) < 2f;
+        _standOff = standOff ? _standOff + dt : 0f;
+        if (_standOff > StandOffSeconds && _driver != null)
+        {
+            _standOff = 0f;
+            _waited = 0f;
+            _driver.BackOut(BackOutSeconds, MathF.Sign(_blockerSide) * 0.35f);
+            Holdup = AutopilotHoldup.GivingWay;
+            return 0f;
+        }
+
+        // A car that will not move out of the way, or waits for the bus: nudge on at walking pace. Walkers are waited for.
+        var stuck = allowed < 0.5f && MathF.Abs(vehicle.ForwardSpeed) < 2f && holdup is AutopilotHoldup.Car or AutopilotHoldup.Junction;
+        _waited = stuck ? _waited + dt : 0f;
+        if (_waited > PatienceSeconds)
         {
             _waited = 0f;
+            _pushing = PushSeconds;
         }
 
+        Holdup = holdup;
         return allowed * 3.6f;
     }
 
-    /// <summary>Metres of free road along the route ahead of the bus's nose, or <see cref="ScanMetres"/> when it is all clear.</summary>
-    private float ClearAhead(VehicleController vehicle, (int Segment, float Share) at)
+    private static void Limit(ref float allowed, ref AutopilotHoldup holdup, float limit, AutopilotHoldup cause)
+    {
+        if (limit < allowed)
+        {
+            allowed = limit;
+            holdup = cause;
+        }
+    }
+
+    /// <summary>
+    /// Metres of free road along the route ahead of the bus's nose (<see cref="ScanMetres"/> when it is all
+    /// clear), what blocks it, and how fast that moves on along the route.
+    /// </summary>
+    private (float Gap, AutopilotHoldup Kind, float Leaving) ClearAhead(VehicleController vehicle, (int Segment, float Share) at, float speed)
     {
         _obstacles.Clear();
+        _waitsForBus.Clear();
+        _blockerWaitsForBus = false;
         _traffic.Clear();
         World.FindAll(_traffic);
         foreach (var traffic in _traffic)
@@ -233,10 +320,12 @@ public sealed class Autopilot : Behaviour
                 {
                     var t = car.Transform;
                     _obstacles.Add(new TrafficObstacle(t.Position, Flat(t.Forward), car.Width * 0.5f, car.Length * 0.5f, t.Forward * car.Speed));
+                    _waitsForBus.Add(car.IsHeldByBlocker);
                 }
             }
         }
 
+        _carCount = _obstacles.Count;
         _walkers.Clear();
         World.FindAll(_walkers);
         foreach (var walkers in _walkers)
@@ -246,40 +335,51 @@ public sealed class Autopilot : Behaviour
 
         if (_obstacles.Count == 0)
         {
-            return ScanMetres;
+            return (ScanMetres, AutopilotHoldup.None, 0f);
         }
 
         var s = vehicle.Settings;
         var nose = s.Length * 0.5f - s.AxleOffset;
         var clearance = s.Width * 0.5f + 0.15f;
+        var here = vehicle.Transform.Position;
+        var forward = Flat(vehicle.Transform.Forward);
         var previous = AutopilotSteering.PointAlong(_route!, at, 0f);
         for (var d = ScanStep; d <= ScanMetres + nose; d += ScanStep)
         {
             var point = AutopilotSteering.PointAlong(_route!, at, d);
-            foreach (var o in _obstacles)
+            var ahead = d - ScanStep - nose;
+            for (var i = 0; i < _obstacles.Count; i++)
             {
-                if (Touches(o, previous, point, clearance))
+                var o = _obstacles[i];
+                var walker = i >= _carCount;
+                var room = walker ? clearance : AutopilotYielding.CarClearance(s.Width * 0.5f, _waitsForBus[i]);
+                if (!AutopilotYielding.Touches(o, previous, point, room))
                 {
-                    return MathF.Max(0f, d - ScanStep - nose);
+                    continue;
                 }
+
+                // Beside the bus rather than ahead of its nose: it is not in the way the bus is going.
+                if (!walker && ahead < 0f && !AutopilotYielding.AheadOfNose(o, here, forward, s.Length * 0.5f))
+                {
+                    continue;
+                }
+
+                // A walker stepping off the bus's way will be gone by the time the bus gets there.
+                if (walker && AutopilotYielding.IsClearing(o, previous, point, room, MathF.Max(0f, ahead) / MathF.Max(MathF.Abs(speed), AutopilotYielding.PlanningSpeed)))
+                {
+                    continue;
+                }
+
+                var along = Vector3.Normalize(Flat(point - previous) + new Vector3(0f, 0f, 1e-6f));
+                _blockerWaitsForBus = !walker && _waitsForBus[i];
+                _blockerSide = Vector3.Dot(Flat(o.Position - here), new Vector3(forward.Z, 0f, -forward.X));
+                return (MathF.Max(0f, ahead), walker ? AutopilotHoldup.Walker : AutopilotHoldup.Car, MathF.Max(0f, Vector3.Dot(Flat(o.Velocity), along)));
             }
 
             previous = point;
         }
 
-        return ScanMetres;
-    }
-
-    /// <summary>Whether any corner or the middle of an obstacle's footprint comes within <paramref name="clearance"/> of a stretch of route.</summary>
-    private static bool Touches(TrafficObstacle o, Vector3 a, Vector3 b, float clearance)
-    {
-        var along = o.Forward * o.HalfLength;
-        var side = new Vector3(o.Forward.Z, 0f, -o.Forward.X) * o.HalfWidth;
-        return DistanceToSegment(o.Position, a, b) < clearance
-            || DistanceToSegment(o.Position + along + side, a, b) < clearance
-            || DistanceToSegment(o.Position + along - side, a, b) < clearance
-            || DistanceToSegment(o.Position - along + side, a, b) < clearance
-            || DistanceToSegment(o.Position - along - side, a, b) < clearance;
+        return (ScanMetres, AutopilotHoldup.None, 0f);
     }
 
     /// <summary>
@@ -327,7 +427,8 @@ public sealed class Autopilot : Behaviour
                 {
                     var path = car.Lane is { IsConnector: true } lane && lane.Junction == junction ? lane
                         : car.HeldConnector is { } held && held.Junction == junction ? held : null;
-                    if (path == null || !car.Object.ActiveInHierarchy || Vector3.Dot(Flat(car.Transform.Forward), forward) >= 0.7f)
+                    if (path == null || !car.Object.ActiveInHierarchy || Vector3.Dot(Flat(car.Transform.Forward), forward) >= 0.7f
+                        || (car.Speed < 0.5f && car.StandingTime > StandingCarSeconds))
                     {
                         continue;
                     }
@@ -366,7 +467,7 @@ public sealed class Autopilot : Behaviour
             var p = connector.PointAt(s);
             for (var i = 1; i < _through.Count; i++)
             {
-                if (DistanceToSegment(p, _through[i - 1], _through[i]) < clearance)
+                if (AutopilotYielding.DistanceToSegment(p, _through[i - 1], _through[i]) < clearance)
                 {
                     return true;
                 }
@@ -386,15 +487,6 @@ public sealed class Autopilot : Behaviour
         }
 
         return left;
-    }
-
-    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
-    {
-        var ab = Flat(b - a);
-        var ap = Flat(p - a);
-        var length = ab.LengthSquared();
-        var t = length < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(ap, ab) / length, 0f, 1f);
-        return (ap - ab * t).Length();
     }
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };

@@ -40,6 +40,9 @@ public sealed class TrafficCar : Behaviour
     /// <summary>Waiting for its turn at a junction.</summary>
     public bool IsWaitingAtJunction { get; internal set; }
 
+    /// <summary>Stopped just short of the player's bus, which stands in its way: it goes once the bus has moved on.</summary>
+    public bool IsHeldByBlocker { get; internal set; }
+
     /// <summary>Metres driven since it was spawned.</summary>
     public float Odometer { get; internal set; }
 

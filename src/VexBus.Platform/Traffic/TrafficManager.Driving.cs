@@ -36,7 +36,8 @@ public sealed partial class TrafficManager
             if (car.RequestedAt >= 0 || line <= RequestDistance(v) + 5f)
             {
                 // Wait a little short of the junction's edge: a long bus turning out in front sweeps wide.
-                var wait = MathF.Max(line - MathF.Min(StopLineSetBack, MathF.Max(0f, lane.Length - car.Length - 0.5f)), 0f);
+                var setBack = BlockerNear(next.Junction!) ? BusSetBack : StopLineSetBack;
+                var wait = MathF.Max(line - MathF.Min(setBack, MathF.Max(0f, lane.Length - car.Length - 0.5f)), 0f);
                 accel = MathF.Min(accel, Interaction(v, target, wait + MinGap - 0.5f, 0f));
                 hard = MathF.Min(hard, line - 0.05f);
             }
@@ -48,15 +49,24 @@ public sealed partial class TrafficManager
         }
 
         var front = lane.PointAt(s);
-        foreach (var o in _obstacles)
+        var blockerGap = float.MaxValue;
+        for (var i = 0; i < _obstacles.Count; i++)
         {
-            var (og, ov) = ObstacleAhead(car, front, o, look);
+            var o = _obstacles[i];
+            var squeeze = i < _blockerBoxes.Count && o.Velocity.LengthSquared() < 0.25f && v < 2f;
+            var (og, ov) = ObstacleAhead(car, front, o, look, squeeze ? StandingBusRoom : ObstacleRoom);
             if (og < float.MaxValue)
             {
                 accel = MathF.Min(accel, Interaction(v, target, og, ov));
                 hard = MathF.Min(hard, og - 0.3f);
+                if (i < _blockerBoxes.Count)
+                {
+                    blockerGap = MathF.Min(blockerGap, og);
+                }
             }
         }
+
+        car.IsHeldByBlocker = v < 0.5f && blockerGap < HeldByBlockerGap && blockerGap <= gap;
 
         if (car.IsPaused)
         {
@@ -67,6 +77,35 @@ public sealed partial class TrafficManager
         car.MaxAdvance = MathF.Max(0f, hard);
         car.IsBraking = car.Acceleration < -0.6f || (v < 0.3f && car.Acceleration <= 0f);
     }
+
+    /// <summary>
+    /// Metres short of a junction's edge cars wait while the player's bus is at or coming up to it: a long bus
+    /// turning there swings its front out across the lanes that meet it.
+    /// </summary>
+    private const float BusSetBack = 6.5f;
+
+    private bool BlockerNear(TrafficJunction junction)
+    {
+        foreach (var b in _blockerBoxes)
+        {
+            var reach = junction.Radius + b.HalfLength + 12f;
+            if (Vector2.DistanceSquared(new Vector2(b.Position.X, b.Position.Z), new Vector2(junction.Position.X, junction.Position.Z)) < reach * reach)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Room a car keeps off an obstacle's side as it passes, metres.</summary>
+    private const float ObstacleRoom = 0.3f;
+
+    /// <summary>Room a car creeping past the player's standing bus keeps, metres: a little, so neither waits for the other.</summary>
+    private const float StandingBusRoom = 0.1f;
+
+    /// <summary>A standing car this close to the player's bus along its way is waiting for the bus, metres.</summary>
+    private const float HeldByBlockerGap = 4f;
 
     private float RequestDistance(float v) => MinGap + 4f + v * TimeHeadway + v * v / (2f * ComfortDeceleration);
 
@@ -212,7 +251,7 @@ public sealed partial class TrafficManager
     }
 
     /// <summary>How far ahead along the route the car would touch the obstacle, and how fast it moves away.</summary>
-    private (float Gap, float Speed) ObstacleAhead(TrafficCar car, Vector3 front, TrafficObstacle o, float look)
+    private (float Gap, float Speed) ObstacleAhead(TrafficCar car, Vector3 front, TrafficObstacle o, float look, float room)
     {
         var lane = car.Lane!;
         var reach = look + o.HalfLength + o.HalfWidth + 2f;
@@ -223,7 +262,7 @@ public sealed partial class TrafficManager
 
         var right = new Vector2(o.Forward.Z, -o.Forward.X);
         var fwd = new Vector2(o.Forward.X, o.Forward.Z);
-        var halfW = o.HalfWidth + car.Width * 0.5f + 0.3f;
+        var halfW = o.HalfWidth + car.Width * 0.5f + room;
         var halfL = o.HalfLength + 0.2f;
         var centre = new Vector2(o.Position.X, o.Position.Z);
         var current = lane;

@@ -292,8 +292,9 @@ public sealed partial class TrafficManager
         _blockerWaits.TryGetValue(junction, out var waited) && waited >= BlockerGiveWaySeconds;
 
     /// <summary>
-    /// True when the player's bus stands on the connector or on the start of its exit lane: a car let in
-    /// would stop inside the junction, nose to the bus, and the two would wait for each other.
+    /// True when the player's bus stands on the connector or on the start of its exit lane, or is driving
+    /// onto them within the next <see cref="BlockerLookSeconds"/>: a car let in would stop inside the
+    /// junction, nose to the bus, and the two would wait for each other.
     /// </summary>
     private bool BlockerOnPath(TrafficLane connector)
     {
@@ -307,20 +308,29 @@ public sealed partial class TrafficManager
         var tail = exit == null ? 0f : MathF.Min(exit.Length, CarLength + MinGap + 1f);
         foreach (var b in _blockerBoxes)
         {
-            var near = junction.Radius + b.HalfLength + tail + 2f;
+            var moving = b.Velocity.LengthSquared() > 1f;
+            var near = junction.Radius + b.HalfLength + tail + 2f + (moving ? b.Velocity.Length() * BlockerLookSeconds : 0f);
             if (Vector2.DistanceSquared(Flat(b.Position), Flat(junction.Position)) > near * near)
             {
                 continue;
             }
 
-            if (PathTouches(connector, 0f, connector.Length, b) || (exit != null && PathTouches(exit, 0f, tail, b)))
+            for (var k = 0; k <= (moving ? BlockerLookSteps : 0); k++)
             {
-                return true;
+                var ahead = b with { Position = b.Position + b.Velocity * (BlockerLookSeconds * k / BlockerLookSteps) };
+                if (PathTouches(connector, 0f, connector.Length, ahead) || (exit != null && PathTouches(exit, 0f, tail, ahead)))
+                {
+                    return true;
+                }
             }
         }
 
         return false;
     }
+
+    /// <summary>How far ahead, seconds, traffic reckons where a moving bus will be when it lets a car into a junction.</summary>
+    private const float BlockerLookSeconds = 3f;
+    private const int BlockerLookSteps = 4;
 
     private bool PathTouches(TrafficLane lane, float from, float to, TrafficObstacle b)
     {

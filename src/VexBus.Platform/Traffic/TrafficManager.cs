@@ -227,10 +227,24 @@ public sealed partial class TrafficManager : Behaviour
         }
     }
 
-    /// <summary>Is a car moving faster than <paramref name="minSpeed"/> within <paramref name="radius"/> of a point and heading for it?</summary>
+    /// <summary>
+    /// Is a car (or the player's bus, by its front) moving faster than <paramref name="minSpeed"/> within
+    /// <paramref name="radius"/> of a point and heading for it?
+    /// </summary>
     public bool IsCarApproaching(Vector3 point, float radius, float minSpeed = 1f)
     {
         var p = new Vector2(point.X, point.Z);
+        foreach (var b in _blockerBoxes)
+        {
+            // A standing bus lets walkers cross before it; a moving one is a car like any other to them.
+            var fwd = new Vector2(b.Forward.X, b.Forward.Z);
+            var nose = new Vector2(b.Position.X, b.Position.Z) + fwd * b.HalfLength;
+            if (b.Velocity.LengthSquared() >= minSpeed * minSpeed && Vector2.Distance(nose, p) < radius && Vector2.Dot(fwd, p - nose) > 0f)
+            {
+                return true;
+            }
+        }
+
         foreach (var car in _cars)
         {
             var centre = new Vector2(car.Transform.Position.X, car.Transform.Position.Z);

@@ -152,6 +152,15 @@ public sealed class AiDriver : Behaviour
         input.Handbrake = !moving;
     }
 
+    /// <summary>Backs out for <paramref name="seconds"/> with the wheel held at <paramref name="steer"/> (-1 to 1), as it does when stuck.</summary>
+    public void BackOut(float seconds, float steer)
+    {
+        _stuckTimer = 0f;
+        _recoverTimer = seconds;
+        _recoverSteer = Math.Clamp(steer, -1f, 1f);
+        RecoverCount++;
+    }
+
     private void WatchForStuck(VehicleInput input, float speed, float steer, float dt)
     {
         var trying = input.Throttle > 0.3f && _vehicle!.EngineRunning && _vehicle.CanControl;

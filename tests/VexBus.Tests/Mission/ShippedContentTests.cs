@@ -9,10 +9,13 @@ namespace VexBus.Tests.Mission;
 /// <summary>The level and job files that ship: they load, name only sites the city has, and each can be driven in time.</summary>
 public sealed class ShippedContentTests
 {
-    /// <summary>A sensible city pace, door times and the stop's own cut, and room to spare.</summary>
-    private const float AverageSpeed = 25f / 3.6f;
+    /// <summary>
+    /// The time a level needs: its drive at 18 km/h, what a careful driver averages in our city with its
+    /// traffic, walkers and junctions, the door times, 1.5 s to pull in at each stop, and a 30 s reserve.
+    /// </summary>
+    private const float AverageSpeed = 18f / 3.6f;
     private const float StopOverhead = 1.5f;
-    private const float Margin = 1.25f;
+    private const float Reserve = 30f;
 
     private static readonly MissionMap Map = CityMissionMap.From(CityLayout.Create());
 
@@ -32,22 +35,45 @@ public sealed class ShippedContentTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Each_city_level_can_be_driven_within_its_limit(int index)
+    public void Each_city_level_gives_its_route_at_18_kmh_plus_doors_stops_and_a_30_s_reserve(int index)
     {
         var level = MissionContent.LoadCityLevels(new Log())!.Levels![index];
-        var start = Map.StartSites[level.StartSite!];
         var stops = level.Stops!.Select(id => Map.StopSites[id].Bay).ToArray();
-        var metres = Map.RouteLength(start, stops[0]);
-        for (var i = 1; i < stops.Length; i++)
-        {
-            metres += Map.RouteLength(stops[i - 1], stops[i]);
-        }
-
-        var needed = metres / AverageSpeed + level.DoorSeconds!.Sum() + StopOverhead * stops.Length;
+        var metres = Drive(Map.StartSites[level.StartSite!], stops);
 
         Assert.True(float.IsFinite(metres), $"Level {index + 1} has a stop no road leads to.");
-        Assert.InRange(level.LimitSeconds, needed * Margin, needed * 2.5f);
+        var needed = Needed(metres, level);
+        Assert.InRange(level.LimitSeconds, needed, needed * 2.5f);
     }
+
+    /// <summary>A job starts wherever the call finds the bus, so only the drive from its first stop on is known.</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_free_job_gives_its_route_from_the_first_stop_at_18_kmh_plus_doors_stops_and_a_30_s_reserve(int index)
+    {
+        var job = MissionContent.LoadFreeJobs(new Log())!.Jobs![index];
+        var stops = job.Stops!.Select(id => Map.StopSites[id].Bay).ToArray();
+        var metres = Drive(stops[0], stops[1..]);
+
+        Assert.True(float.IsFinite(metres), $"Job {index + 1} has a stop no road leads to.");
+        var needed = Needed(metres, job);
+        Assert.InRange(job.LimitSeconds, needed, needed * 2.5f + 60f);
+    }
+
+    private static float Drive(SitePose from, IReadOnlyList<SitePose> stops)
+    {
+        var metres = 0f;
+        foreach (var stop in stops)
+        {
+            metres += Map.RouteLength(from, stop);
+            from = stop;
+        }
+
+        return metres;
+    }
+
+    private static float Needed(float metres, MissionLevelData level) =>
+        metres / AverageSpeed + level.DoorSeconds!.Sum() + StopOverhead * level.Stops!.Count + Reserve;
 
     [Fact]
     public void Levels_grow_longer_and_pay_more()

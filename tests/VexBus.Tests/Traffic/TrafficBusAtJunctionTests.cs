@@ -31,7 +31,8 @@ public sealed class TrafficBusAtJunctionTests
 
         Assert.False(entered, "the car drove into the junction the bus stands in");
         Assert.Equal(ours.From, car.Lane);
-        Assert.True(ours.From!.Length - car.DistanceOnLane < 3f, "the car should wait at its line, not short of it");
+        // Short of the edge by the room a turning bus's front swings over, no more.
+        Assert.True(ours.From!.Length - car.DistanceOnLane < 8f, "the car should wait near its line, not far short of it");
 
         bus.Transform.Position = junction.Position + new Vector3(0f, 0f, 400f);
         f.Test.RunSeconds(8f);
@@ -63,6 +64,52 @@ public sealed class TrafficBusAtJunctionTests
         }
 
         Assert.Equal(carGoes, went);
+    }
+
+    [Theory]
+    [InlineData(7f, false)]  // driving on into the junction: the car is held at its line
+    [InlineData(0f, true)]   // standing well back from the line: the car goes
+    public void A_car_is_not_let_across_the_way_a_moving_bus_is_driving_into(float busSpeed, bool carGoes)
+    {
+        var f = new TrafficFixture(threads: false);
+        var junction = f.Network.Junctions.First(j => j.RoadEnds == 4);
+        var busWay = Straight(junction, 0);
+        var crossing = junction.Connectors.First(c => Straight(c) && junction.Conflicts(c, busWay) && Vector3.Dot(Heading(c), Heading(busWay)) < 0.3f);
+
+        // The car comes up when the bus's nose is 6 m short of the line: not on the crossing's way yet, but in a second.
+        var approach = busWay.From!;
+        var back = 6f + busSpeed * 11 * Clock.FixedStep;
+        var dir = approach.DirectionAt(approach.Length - back);
+        var bus = Bus(f, approach.PointAt(approach.Length - back) - dir * 6f, dir);
+        TrafficCar? car = null;
+        var went = false;
+        for (var step = 0; step < 80; step++)
+        {
+            bus.Transform.Position += dir * busSpeed * Clock.FixedStep;
+            f.Test.Step();
+            car ??= step == 10 ? Approach(f, crossing, 12f) : null;
+            went |= car?.Reserved == crossing;
+        }
+
+        Assert.Equal(carGoes, went);
+    }
+
+    [Fact]
+    public void A_car_stopped_by_the_standing_bus_says_so_until_the_bus_has_gone()
+    {
+        var f = new TrafficFixture(threads: false);
+        var lane = f.Network.RoadLanes.OrderByDescending(l => l.Length).First();
+        var dir = lane.DirectionAt(lane.Length * 0.5f);
+        var bus = Bus(f, lane.PointAt(lane.Length * 0.5f) + dir * 6f, dir);
+        var car = f.Manager.SpawnCar(lane, lane.Length * 0.5f - 25f, speed: 6f)!;
+
+        f.Test.RunSeconds(8f);
+        Assert.Equal(0f, car.Speed, 0.3f);
+        Assert.True(car.IsHeldByBlocker);
+
+        bus.Transform.Position += new Vector3(0f, 0f, 400f);
+        f.Test.RunSeconds(2f);
+        Assert.False(car.IsHeldByBlocker);
     }
 
     private static SceneObject Bus(TrafficFixture f, Vector3 centre, Vector3 heading)
