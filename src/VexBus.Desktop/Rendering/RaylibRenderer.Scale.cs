@@ -15,6 +15,7 @@ public sealed partial class RaylibRenderer
     private int _sceneCount;
     private int _sceneIndex;
     private bool _previousSceneReady;
+    private readonly List<VexBus.Platform.Rendering.Camera> _shownCameras = new();
     private float _renderScale = 1f;
 
     /// <summary>Share of the window's width and height the 3D scene is drawn at; 1 draws straight to the window.</summary>
@@ -34,6 +35,45 @@ public sealed partial class RaylibRenderer
     /// </summary>
     private Texture2D SceneToShow(bool exact) =>
         !exact && _previousSceneReady ? _sceneTargets[1 - _sceneIndex].Texture : SceneTarget.Texture;
+
+    /// <summary>
+    /// True when the window shows the same cameras as last frame. After a scene change the previous picture
+    /// belongs to another place, so the new one is shown at once, waiting for it this one time.
+    /// </summary>
+    private bool SameViewAsLastFrame()
+    {
+        var same = true;
+        var n = 0;
+        foreach (var cam in _cameras)
+        {
+            if (cam.TargetTexture == null)
+            {
+                same &= n < _shownCameras.Count && ReferenceEquals(_shownCameras[n], cam);
+                n++;
+            }
+        }
+
+        same &= n == _shownCameras.Count;
+        if (!same)
+        {
+            _shownCameras.Clear();
+            foreach (var cam in _cameras)
+            {
+                if (cam.TargetTexture == null)
+                {
+                    _shownCameras.Add(cam);
+                }
+            }
+        }
+
+        return same && _previousSceneReady;
+    }
+
+    private void ForgetPreviousScene()
+    {
+        _previousSceneReady = false;
+        _shownCameras.Clear();
+    }
 
     /// <summary>The next frame draws into the other picture.</summary>
     private void AdvanceSceneTarget()
@@ -95,6 +135,6 @@ public sealed partial class RaylibRenderer
 
         _sceneCount = 0;
         _sceneIndex = 0;
-        _previousSceneReady = false;
+        ForgetPreviousScene();
     }
 }

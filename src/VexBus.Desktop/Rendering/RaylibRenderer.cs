@@ -115,15 +115,20 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         var drewScreen = false;
         if (scaled)
         {
-            var blit = new DrawRecording.UpscaleOp(SceneToShow(exact: screenshotPath != null), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var exact = screenshotPath != null || !SameViewAsLastFrame();
+            var blit = new DrawRecording.UpscaleOp(SceneToShow(exact), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Upscale(blit);
             Rec(blit);
             AdvanceSceneTarget();
             drewScreen = true;
         }
-        else if (width > 0 && height > 0)
+        else
         {
-            drewScreen = DrawScreenCameras(scene, width, height, world);
+            ForgetPreviousScene();
+            if (width > 0 && height > 0)
+            {
+                drewScreen = DrawScreenCameras(scene, width, height, world);
+            }
         }
 
         if (!drewScreen)
