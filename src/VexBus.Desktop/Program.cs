@@ -81,7 +81,8 @@ public static class Program
         }
         else
         {
-            var window = RaylibFrontEnd.TryOpen(options, PlayerSettings.Load(store).Preset.Msaa, out var windowError);
+            var preset = PlayerSettings.Load(store).Preset;
+            var window = RaylibFrontEnd.TryOpen(options, preset.Msaa, preset.SoftwareSceneScale, out var windowError);
             if (window == null)
             {
                 Console.Error.WriteLine($"VexBus: {windowError}");

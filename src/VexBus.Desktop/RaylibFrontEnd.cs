@@ -36,10 +36,13 @@ public sealed class RaylibFrontEnd : IFrontEnd
     /// <summary>Scripted input laid over the real devices' each frame, if a script was given.</summary>
     public InputScriptRunner? Script { get; set; }
 
-    public static RaylibFrontEnd? TryOpen(LaunchOptions options, out string error) => TryOpen(options, msaa: true, out error);
+    public static RaylibFrontEnd? TryOpen(LaunchOptions options, out string error) => TryOpen(options, msaa: true, softwareSceneScale: 1f, out error);
 
-    /// <summary>Opens the window; <paramref name="msaa"/> comes from the player's graphics preset and is dropped on software GL.</summary>
-    public static RaylibFrontEnd? TryOpen(LaunchOptions options, bool msaa, out string error)
+    /// <summary>
+    /// Opens the window; <paramref name="msaa"/> and <paramref name="softwareSceneScale"/> come from the player's
+    /// graphics preset: multisampling is dropped on software GL, and only there the scene is drawn at the reduced scale.
+    /// </summary>
+    public static RaylibFrontEnd? TryOpen(LaunchOptions options, bool msaa, float softwareSceneScale, out string error)
     {
         var windowOptions = new WindowOptions
         {
@@ -53,10 +56,19 @@ public sealed class RaylibFrontEnd : IFrontEnd
             return null;
         }
 
-        return new RaylibFrontEnd(window!)
+        var frontEnd = new RaylibFrontEnd(window!)
         {
             Screenshots = options.ScreenshotDir != null ? new ScreenshotFolder(options.ScreenshotDir) : null,
         };
+        frontEnd.SceneScale = GraphicsDriver.IsSoftware(window!.Renderer) ? softwareSceneScale : 1f;
+        return frontEnd;
+    }
+
+    /// <summary>Share of the window's width and height the 3D scene is drawn at (the interface is always full size).</summary>
+    public float SceneScale
+    {
+        get => _renderer.RenderScale;
+        set => _renderer.RenderScale = value;
     }
 
     public float FrameSeconds() => _window.FrameTime;

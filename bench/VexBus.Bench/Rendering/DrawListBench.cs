@@ -3,6 +3,7 @@ using System.Globalization;
 using VexBus.Desktop.Rendering;
 using VexBus.Game.Boot;
 using VexBus.Game.Core;
+using VexBus.Game.Frontend;
 using VexBus.Game.Mission;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Logging;
@@ -19,7 +20,7 @@ namespace VexBus.Bench.Rendering;
 /// drive sees. Reports median and p99 of each, the ratio game / bare, where the renderer's time went and the
 /// processor time of all threads (steadier than the clock when other work shares the machine). Flags:
 /// --frames N (600), --warmup N (300), --day, --level N (0), --msaa (keep 4x multisampling on software GL),
-/// --size WxH, --screenshot PREFIX (PREFIX-game.png and PREFIX-bare.png of the recorded frame). Instead of
+/// --size WxH, --scale S (share of the window the scene is drawn at; the best preset's choice for the driver otherwise), --screenshot PREFIX (PREFIX-game.png and PREFIX-bare.png of the recorded frame). Instead of
 /// the comparison: --experiments (the recorded frame replayed with parts cut out, see <see cref="ReplayCut"/>),
 /// --count (shaded fragments per pixel), --features (one moment drawn with each <see cref="RenderFeatures"/>
 /// saving off, then replayed in turns), --features-game (the same while driving), with --rounds N; --dump
@@ -57,7 +58,7 @@ public static class DrawListBench
             }
 
             // As the game's own front end draws: each swap waits for the next frame.
-            using var renderer = new RaylibRenderer { PresentLate = true };
+            using var renderer = new RaylibRenderer { PresentLate = true, RenderScale = Scale(args, window!) };
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < warmup && !window!.CloseRequested; i++)
             {
@@ -194,7 +195,8 @@ public static class DrawListBench
             var b = FrameStats.Summarise([.. bareTimes]);
             var spawner = world.FindFirst<TrafficSpawner>();
             var walkers = world.FindFirst<PedestrianManager>();
-            Console.WriteLine(string.Format(ci, "driver: {0}; {1}x{2}{3}", window!.Renderer ?? "unknown", window.Width, window.Height, window.Multisampled ? ", 4x msaa" : ""));
+            Console.WriteLine(string.Format(ci, "driver: {0}; {1}x{2}{3}; scene drawn at {4:F2} of the window (game and bare alike)", window!.Renderer ?? "unknown", window.Width, window.Height,
+                window.Multisampled ? ", 4x msaa" : "", renderer.RenderScale));
             Console.WriteLine(string.Format(ci, "city {0}, level {1} on autopilot: {2} cars, {3} pedestrians", night ? "night" : "day", level,
                 spawner?.Manager?.Cars.Count ?? 0, walkers?.Pedestrians.Count ?? 0));
             Console.WriteLine(string.Format(ci, "game frame: median {0:F2} ms, p99 {1:F2} ms over {2} frames (simulation median {3:F2} ms)", g.MedianMs, g.P99Ms, g.Samples, s.MedianMs));
@@ -230,6 +232,12 @@ public static class DrawListBench
             walkers.MaxPedestrians = 30;
         }
     }
+
+    /// <summary>--scale S, or what the best graphics preset uses on this driver.</summary>
+    private static float Scale(string[] args, RaylibWindow window) =>
+        Str(args, "--scale") is { } v && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s)
+            ? s
+            : QualityPreset.For(GraphicsQuality.High).SceneScaleFor(GraphicsDriver.IsSoftware(window.Renderer));
 
     private static double Median(List<double> values) => FrameStats.Summarise([.. values]).MedianMs;
 

@@ -49,6 +49,9 @@ public static unsafe class DrawListReplay
                     Raylib.EndTextureMode();
                     offscreen = false;
                     break;
+                case DrawRecording.UpscaleOp u:
+                    RaylibRenderer.Upscale(u);
+                    break;
                 case DrawRecording.ClearOp when cut.HasFlag(ReplayCut.CountFragments):
                     Raylib.ClearBackground(Color.Black);
                     break;

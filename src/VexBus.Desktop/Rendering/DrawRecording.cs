@@ -74,6 +74,9 @@ public sealed class DrawRecording
 
     public sealed record EndTargetOp : Op;
 
+    /// <summary>The scene, drawn at a reduced size into <paramref name="Scene"/>, stretched over the window.</summary>
+    public sealed record UpscaleOp(Texture2D Scene, int Width, int Height) : Op;
+
     public sealed record ClearOp(Color Colour) : Op;
 
     public sealed record ClearDepthOp : Op;

@@ -23,6 +23,9 @@ internal sealed class LitFrame
 
     public ReadOnlySpan<Vector4> Lights => PosRange.AsSpan(0, LightCount);
 
+    /// <summary>Each light's direction and cosine of half its cone, as <see cref="LightReach"/> takes them.</summary>
+    public ReadOnlySpan<Vector4> Cones => DirCos.AsSpan(0, LightCount);
+
     public void Set(RenderSettings settings, Vector3 eye, int lights)
     {
         Settings = settings;

@@ -10,7 +10,7 @@ public sealed partial class RaylibRenderer
     {
         foreach (var batch in _queue.StaticBatches)
         {
-            DrawSingle(batch.Mesh, batch.Material, Matrix4x4.Identity, night, LightReach.Touches(_litFrame.Lights, batch.Centre, batch.Radius));
+            DrawSingle(batch.Mesh, batch.Material, Matrix4x4.Identity, night, Reaches(batch.Centre, batch.Radius));
         }
 
         foreach (var batch in _queue.Instanced)
@@ -20,7 +20,7 @@ public sealed partial class RaylibRenderer
 
         foreach (var item in _queue.Opaque)
         {
-            DrawSingle(item.Mesh, item.Material, item.World, night, LightReach.Touches(_litFrame.Lights, item.Mesh, item.World));
+            DrawSingle(item.Mesh, item.Material, item.World, night, Reaches(item.Mesh, item.World));
         }
     }
 
@@ -36,7 +36,7 @@ public sealed partial class RaylibRenderer
         foreach (var item in _queue.Transparent)
         {
             GlBlend(item.Material.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            DrawSingle(item.Mesh, item.Material, item.World, night, LightReach.Touches(_litFrame.Lights, item.Mesh, item.World));
+            DrawSingle(item.Mesh, item.Material, item.World, night, Reaches(item.Mesh, item.World));
         }
 
         GlBlend(BlendMode.Alpha);
@@ -81,7 +81,7 @@ public sealed partial class RaylibRenderer
         {
             var world = batch.Transforms[i];
             _instanceBuffer[i] = Matrix4x4.Transpose(world);
-            lit = lit || LightReach.Touches(_litFrame.Lights, batch.Mesh, world);
+            lit = lit || Reaches(batch.Mesh, world);
         }
 
         var shader = ShaderFor(batch.Material, instanced: true, lit);
@@ -93,6 +93,16 @@ public sealed partial class RaylibRenderer
 
         UnbindMaterial(batch.Material);
     }
+
+    private bool Reaches(Vector3 centre, float radius) =>
+        Features.HasFlag(RenderFeatures.ConeReach)
+            ? LightReach.Touches(_litFrame.Lights, _litFrame.Cones, centre, radius)
+            : LightReach.Touches(_litFrame.Lights, centre, radius);
+
+    private bool Reaches(MeshData mesh, Matrix4x4 world) =>
+        Features.HasFlag(RenderFeatures.ConeReach)
+            ? LightReach.Touches(_litFrame.Lights, _litFrame.Cones, mesh, world)
+            : LightReach.Touches(_litFrame.Lights, mesh, world);
 
     /// <summary>
     /// The cheapest variant that draws this material exactly: no texture fetch without a texture, no light

@@ -98,20 +98,36 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             }
         }
 
-        Raylib.BeginDrawing();
-        Rec(new DrawRecording.TargetOp(null));
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
-        var drewScreen = false;
-        if (width > 0 && height > 0)
+        var scaled = width > 0 && height > 0 && _cameras.Any(c => c.TargetTexture == null) && UseSceneTarget(width, height);
+        if (scaled)
         {
-            foreach (var cam in _cameras)
+            Raylib.BeginTextureMode(SceneTarget);
+            Rec(new DrawRecording.TargetOp(SceneTarget));
+            DrawScreenCameras(scene, SceneTarget.Texture.Width, SceneTarget.Texture.Height, world);
+            Raylib.EndTextureMode();
+            Rec(new DrawRecording.EndTargetOp());
+        }
+
+        Raylib.BeginDrawing();
+        Rec(new DrawRecording.TargetOp(null));
+        var drewScreen = false;
+        if (scaled)
+        {
+            var exact = screenshotPath != null || !SameViewAsLastFrame();
+            var blit = new DrawRecording.UpscaleOp(SceneToShow(exact), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Upscale(blit);
+            Rec(blit);
+            AdvanceSceneTarget();
+            drewScreen = true;
+        }
+        else
+        {
+            ForgetPreviousScene();
+            if (width > 0 && height > 0)
             {
-                if (cam.TargetTexture == null)
-                {
-                    DrawCamera(scene, cam, width, height, world);
-                    drewScreen = true;
-                }
+                drewScreen = DrawScreenCameras(scene, width, height, world);
             }
         }
 
@@ -193,6 +209,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
 
         _targets.Clear();
+        ReleaseSceneTarget();
         Painter.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
@@ -234,6 +251,21 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.UnloadRenderBatch(*_batch);
         NativeMemory.Free(_batch);
         _batch = null;
+    }
+
+    private bool DrawScreenCameras(RenderScene scene, int width, int height, World world)
+    {
+        var drew = false;
+        foreach (var cam in _cameras)
+        {
+            if (cam.TargetTexture == null)
+            {
+                DrawCamera(scene, cam, width, height, world);
+                drew = true;
+            }
+        }
+
+        return drew;
     }
 
     private void DrawCamera(RenderScene scene, Camera cam, int width, int height, World world)

@@ -18,5 +18,8 @@ public enum RenderFeatures
     /// <summary>Surface textures read from the nearest mip level only (bilinear) instead of blending two (trilinear).</summary>
     NearestMip = 8,
 
-    All = ShaderVariants | SkyBehind | EarlyFlush | NearestMip,
+    /// <summary>A headlamp's light loop only runs on draws its cone can reach, not on all within its range.</summary>
+    ConeReach = 16,
+
+    All = ShaderVariants | SkyBehind | EarlyFlush | NearestMip | ConeReach,
 }

@@ -138,14 +138,6 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>
-    /// A full-screen quad given in clip space, pinned to the far plane so it only fills pixels no surface
-    /// covered. Each corner carries its view ray; rays are affine across the screen, so interpolation is exact.
-    /// </summary>
-    /// <summary>
-    /// A full-screen quad given in clip space, pinned to the far plane so it only fills pixels no surface
-    /// covered. Each corner carries its view ray; rays are affine across the screen, so interpolation is exact.
-    /// </summary>
     /// <summary>For the depth pre-pass: colour writes are off, so nothing here is ever computed.</summary>
     public const string DepthFragment = """
         #version 330
