@@ -65,6 +65,29 @@ public sealed class GameplayDaySceneTests
     }
 
     [Fact]
+    public void Developer_level_in_free_mode_picks_the_job_the_call_offers()
+    {
+        GameManager.ResetForTests();
+        MaxAdManager.ResetForTests();
+        GameController.ResetForTests();
+        var t = new TestWorld();
+        AnalyticsClient.Install(t.World, null);
+        var options = new GameOptions { DevTest = new DeveloperTest { Mode = ModeNames.FreeMode, Level = 7, Bus = BusNames.VexBus2 } };
+        VexBusGame.Install(t.World, options);
+        t.World.Settings.SetInt(SettingsKeys.LevelLocked, 1);
+        Assert.True(VexBusGame.Start(t.World, options with { StartScene = SceneNames.GameplayDay }));
+        t.RunSeconds(16f);
+        var gc = GameController.Instance!;
+
+        Assert.Equal(7, GameManager.Instance.mission_noFree);
+        Assert.True(gc.CallPanel!.ActiveSelf);
+        gc.CallPanel.FindChild(CallPanelBuilder.AcceptName)!.GetComponent<Platform.UI.UiButton>()!.Click();
+        Assert.True(gc.FreeModeLevels[7]!.ActiveSelf);
+        Assert.False(gc.FreeModeLevels[0]!.ActiveSelf);
+        Assert.Empty(t.Lines.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void Free_mode_calls_with_a_job_that_can_be_accepted()
     {
         var (t, gc) = Load(ModeNames.FreeMode, 0);

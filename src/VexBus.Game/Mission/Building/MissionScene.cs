@@ -1,4 +1,5 @@
 using VexBus.Game.Boot;
+using VexBus.Game.Core;
 using VexBus.Game.Hud;
 using VexBus.Platform.Audio;
 using VexBus.Platform.Engine;
@@ -82,6 +83,12 @@ public static class MissionScene
         controller.mapMode = test.Night ? MapMode.Night : MapMode.Day;
         controller.testLevel = test.Level;
         controller.testBus = test.Bus;
+
+        // In free mode the level on the command line picks the job the first call offers.
+        if (controller.modeType == GameMode.FreeMode && test.Level >= 0 && test.Level < GameManager.Instance.totalMissions)
+        {
+            GameManager.Instance.mission_noFree = test.Level;
+        }
     }
 
     private static AudioClip?[] Clips(World world)
