@@ -28,13 +28,15 @@ fi
 if [ "$mode" = FreeMode ]; then content=$root/src/VexBus.Game/Content/free_jobs.json; key=jobs
 else content=$root/src/VexBus.Game/Content/city_levels.json; key=levels; fi
 
-printf 'level\toutcome\tplay_s\tlimit_s\tshare\trevive\tfailure\n'
+# A free-mode job has no count-down and starts wherever the call finds the bus: its share is timed from its first stop.
+printf 'level\toutcome\tplay_s\ttimed_s\tlimit_s\tshare\trevive\tfailure\n'
 for n in $(seq "$first" "$last"); do
   f=$out/r-$mode-$n.json
   if [ -f "$f" ]; then
     limit=$(jq --arg k "$key" --argjson n "$n" '.[$k][$n] | (.minutes // 0) * 60 + (.seconds // 0)' "$content")
-    jq -r --arg n "$n" --argjson limit "$limit" \
-      '[$n, .outcome, (.playSeconds|tostring), ($limit|tostring), ((.playSeconds / $limit * 100 | floor | tostring) + "%"), (.reviveUsed // "-"), (.failureCause // "-")] | @tsv' "$f"
+    jq -r --arg n "$n" --arg mode "$mode" --argjson limit "$limit" \
+      '(if $mode == "FreeMode" and .firstStopSeconds != null then .playSeconds - .firstStopSeconds else .playSeconds end) as $t
+       | [$n, .outcome, (.playSeconds|tostring), ($t * 100 | round / 100 | tostring), ($limit|tostring), (($t / $limit * 100 | floor | tostring) + "%"), (.reviveUsed // "-"), (.failureCause // "-")] | @tsv' "$f"
   else
     printf '%s\tno-report\n' "$n"
   fi

@@ -18,6 +18,7 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
     private readonly List<string> _rewards = new();
     private readonly object _gate = new();
     private double _playStartedAt = -1;
+    private double _firstStopAt = -1;
     private double _playEndedAt = -1;
     private int _cashBefore;
     private bool _cashTaken;
@@ -91,7 +92,15 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
         }
     }
 
-    public void StopServed() => StopsServed++;
+    public void StopServed()
+    {
+        if (StopsServed == 0)
+        {
+            _firstStopAt = _world.Time.Time;
+        }
+
+        StopsServed++;
+    }
 
     /// <summary>The mission is over; <paramref name="shown"/> says the result is on screen.</summary>
     public void RecordOutcome(string outcome, bool shown = true)
@@ -183,6 +192,7 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
             Outcome = Outcome,
             PlaySeconds = _playStartedAt < 0 ? 0 : Math.Round(end - _playStartedAt, 2),
             StopsServed = StopsServed,
+            FirstStopSeconds = _firstStopAt < 0 || _playStartedAt < 0 ? null : Math.Round(_firstStopAt - _playStartedAt, 2),
             Reward = game.mission_reward,
             CashBefore = _cashBefore,
             CashAfter = Progress.Balance(_world.Settings),

@@ -19,6 +19,10 @@ public sealed record RunReport
 
     public int StopsServed { get; init; }
 
+    /// <summary>Seconds of play when the first stop was served, or null; a free-mode job's own time runs from there.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.Never)]
+    public double? FirstStopSeconds { get; init; }
+
     public int Reward { get; init; }
 
     public int CashBefore { get; init; }

@@ -70,5 +70,6 @@ public sealed class RunReportResultTests
         Assert.Contains("\"failureCause\": null", json);
         Assert.Contains("\"reviveUsed\": null", json);
         Assert.Contains("\"levelUnlocked\": null", json);
+        Assert.Contains("\"firstStopSeconds\": null", json);
     }
 }
