@@ -174,28 +174,33 @@ public sealed partial class World
                 continue;
             }
 
-            try
+            CallHook(b, kind);
+        }
+    }
+
+    private void CallHook(Behaviour b, HookKind kind)
+    {
+        try
+        {
+            switch (kind)
             {
-                switch (kind)
-                {
-                    case HookKind.Update:
-                        b.CallUpdate();
-                        break;
-                    case HookKind.FixedUpdate:
-                        b.CallFixedUpdate();
-                        break;
-                    case HookKind.LateUpdate:
-                        b.CallLateUpdate();
-                        break;
-                    case HookKind.Interface:
-                        b.CallOnInterface();
-                        break;
-                }
+                case HookKind.Update:
+                    b.CallUpdate();
+                    break;
+                case HookKind.FixedUpdate:
+                    b.CallFixedUpdate();
+                    break;
+                case HookKind.LateUpdate:
+                    b.CallLateUpdate();
+                    break;
+                case HookKind.Interface:
+                    b.CallOnInterface();
+                    break;
             }
-            catch (Exception ex)
-            {
-                Log.Error($"Exception in '{b.Object.Name}' ({b.GetType().Name}.{kind}): {ex.GetType().Name}: {ex.Message}");
-            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Exception in '{b.Object.Name}' ({b.GetType().Name}.{kind}): {ex.GetType().Name}: {ex.Message}");
         }
     }
 
@@ -214,28 +219,7 @@ public sealed partial class World
             }
 
             var started = Timings.Start();
-            try
-            {
-                switch (kind)
-                {
-                    case HookKind.Update:
-                        b.CallUpdate();
-                        break;
-                    case HookKind.FixedUpdate:
-                        b.CallFixedUpdate();
-                        break;
-                    case HookKind.LateUpdate:
-                        b.CallLateUpdate();
-                        break;
-                    case HookKind.Interface:
-                        b.CallOnInterface();
-                        break;
-                }
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"Exception in '{b.Object.Name}' ({b.GetType().Name}.{kind}): {ex.GetType().Name}: {ex.Message}");
-            }
+            CallHook(b, kind);
 
             Timings.AddBehaviour(hook, b.GetType(), started);
         }
