@@ -62,7 +62,7 @@ public sealed partial class UiSystem
             if (pressed != null)
             {
                 pressed.IsPressed = false;
-                if (!_dragging && hitSelectable == pressed && pressed.IsInteractable)
+                if (!_dragging && pressed.IsInteractable && (hitSelectable == pressed || MovedFromUnderStillPointer(pressed, hit, pos)))
                 {
                     pressed.OnSubmit();
                 }
@@ -86,6 +86,15 @@ public sealed partial class UiSystem
 
         _lastPointer = pos;
     }
+
+    /// <summary>
+    /// A button that slid away while the pointer held still (a card easing into view) still takes the click,
+    /// unless the release lands on another button or on something drawn over its screen.
+    /// </summary>
+    private bool MovedFromUnderStillPointer(UiSelectable pressed, UiHit? hit, Vector2 pos) =>
+        hit is { Selectable: null } h
+        && h.Canvas == CanvasOf(pressed.Object)
+        && Vector2.Distance(pos, _pressStart) <= DragThreshold;
 
     private void ContinuePress(Vector2 pos, UiSelectable? hitSelectable)
     {

@@ -47,6 +47,35 @@ public sealed class UiClickTests
         Assert.Empty(clicks);
     }
 
+    [Theory]
+    [InlineData("card", true)]
+    [InlineData("another button", false)]
+    [InlineData("nothing", false)]
+    public void A_button_that_slides_away_under_a_still_pointer_still_takes_the_click(string underAtRelease, bool clicked)
+    {
+        var ui = new UiHarness();
+        var clicks = new List<string>();
+        var card = Ui.Panel(ui.Canvas, "Card", UiPlace.Centre(400, 300));
+        var accept = Ui.Button(card, "Accept", "ACCEPT", UiPlace.Centre(200, 60), () => clicks.Add("Accept"));
+        if (underAtRelease == "another button")
+        {
+            Ui.Button(card, "Decline", "DECLINE", UiPlace.Centre(200, 60, 0, -100), () => clicks.Add("Decline"));
+        }
+
+        ui.Frame();
+        var at = accept.Rect.ScreenRect.Centre;
+        ui.Press(at);
+        var cardRect = card.Object.GetComponent<UiRect>()!;
+        cardRect.AnchoredPosition += new Vector2(0f, underAtRelease == "nothing" ? 2000f : 100f);
+        ui.Frame();
+        var hitAtRelease = ui.World.GetSystem<UiSystem>()!.Raycast(at)?.Object.Name;
+        ui.Release(at);
+        ui.Frame();
+
+        Assert.Equal(underAtRelease switch { "card" => "Card", "another button" => "Decline", _ => null }, hitAtRelease);
+        Assert.Equal(clicked ? new[] { "Accept" } : Array.Empty<string>(), clicks);
+    }
+
     [Fact]
     public void A_button_that_is_not_interactable_does_not_fire_but_still_blocks_the_game()
     {
