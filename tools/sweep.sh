@@ -3,6 +3,7 @@
 # Usage: tools/sweep.sh OUT_DIR [MODE] [FIRST] [LAST] [PARALLEL]
 # Build first: dotnet build -c Release src/VexBus.Desktop
 set -u
+command -v jq >/dev/null || { echo "sweep.sh needs jq to read the reports (apt-get install -y jq)" >&2; exit 2; }
 out=${1:?output folder}
 mode=${2:-MissionMode}
 first=${3:-0}

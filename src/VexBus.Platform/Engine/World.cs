@@ -296,19 +296,7 @@ public sealed partial class World
                 continue;
             }
 
-            // Objects are kept in creation order so lookups return what a scan of every object would.
-            var at = holders.Count;
-            while (at > 0 && holders[at - 1].Sequence > obj.Sequence)
-            {
-                at--;
-            }
-
-            if (at > 0 && holders[at - 1] == obj)
-            {
-                continue;
-            }
-
-            holders.Insert(at, obj);
+            InsertInCreationOrder(holders, obj);
         }
     }
 
@@ -333,10 +321,21 @@ public sealed partial class World
             _tagged[obj.Tag] = list;
         }
 
+        InsertInCreationOrder(list, obj);
+    }
+
+    /// <summary>Keeps a lookup list in creation order (so it answers as a scan of every object would), once per object.</summary>
+    private static void InsertInCreationOrder(List<SceneObject> list, SceneObject obj)
+    {
         var at = list.Count;
         while (at > 0 && list[at - 1].Sequence > obj.Sequence)
         {
             at--;
+        }
+
+        if (at > 0 && list[at - 1] == obj)
+        {
+            return;
         }
 
         list.Insert(at, obj);
