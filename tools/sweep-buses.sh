@@ -2,7 +2,7 @@
 # Runs the autopilot over every level of the three level modes with every bus and prints, per bus and mode,
 # how many levels it won without a revive, then every run that did not.
 # Usage: tools/sweep-buses.sh OUT_DIR [PARALLEL] [BUSES] [MODES]
-# Build first: dotnet build -c Release src/VexBus.Desktop
+# Build first: dotnet build -c Release src/VexBus.Desktop (or set VEXBUS_DLL to a copy of a build, to keep building meanwhile)
 set -u
 command -v jq >/dev/null || { echo "sweep-buses.sh needs jq to read the reports (apt-get install -y jq)" >&2; exit 2; }
 out=${1:?output folder}
@@ -10,7 +10,7 @@ parallel=${2:-6}
 buses=${3:-"VexBus1 VexBus2 VexBus3 VexBus4 VexBus5 VexBus6"}
 modes=${4:-"MissionMode OffRoadMode ParkingMode"}
 root=$(cd "$(dirname "$0")/.." && pwd)
-dll=$root/src/VexBus.Desktop/bin/Release/net10.0/VexBus.dll
+dll=${VEXBUS_DLL:-$root/src/VexBus.Desktop/bin/Release/net10.0/VexBus.dll}
 mkdir -p "$out"
 
 run() {

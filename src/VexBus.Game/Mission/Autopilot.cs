@@ -130,7 +130,9 @@ public sealed class Autopilot : Behaviour
             _recoveriesThere = 0;
             var from = new SitePose(here, Heading(forward));
             var to = new SitePose(goal, Heading(stop.Transform.Forward));
-            _route = map.Route(from, to) is { Count: > 1 } route ? route : [here, goal];
+            _route = map.Route(from, to) is { Count: > 1 } route
+                ? AutopilotTurns.Fit(route, AutopilotTurns.TightestRadius(settings.Wheelbase, settings.MaxSteerAngle))
+                : [here, goal];
             _routeFor = stop;
             _segment = 0;
         }
