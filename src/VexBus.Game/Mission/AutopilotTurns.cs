@@ -22,15 +22,23 @@ public static class AutopilotTurns
     /// <summary>Metres of the old route before and after the new arc over which the two are blended.</summary>
     private const float BlendMetres = 3f;
 
+    /// <summary>Share of full lock a short bus (<see cref="ShortWheelbase"/>) plans its corners with; longer ones plan with less.</summary>
+    private const float FullLockShare = 0.85f;
+    private const float LeastLockShare = 0.7f;
+    private const float ShortWheelbase = 5.6f;
+    private const float LockSharePerMetre = 0.1f;
+
     /// <summary>Spacing of the points laid on the new arc, metres.</summary>
     private const float ArcStep = 1.5f;
 
     /// <summary>
     /// Radius, metres, of the tightest arc the middle of the wheelbase can hold, keeping some lock in hand
-    /// for the corrections the autopilot steers on top.
+    /// for the corrections the autopilot steers on top. A longer, heavier bus slides more at full lock and
+    /// answers the wheel later, so it keeps more in hand.
     /// </summary>
-    public static float TightestRadius(float wheelbase, float maxSteerDegrees, float lockShare = 0.85f)
+    public static float TightestRadius(float wheelbase, float maxSteerDegrees)
     {
+        var lockShare = Math.Clamp(FullLockShare - (wheelbase - ShortWheelbase) * LockSharePerMetre, LeastLockShare, FullLockShare);
         var rear = wheelbase / MathF.Tan(maxSteerDegrees * lockShare * MathF.PI / 180f);
         return MathF.Sqrt(rear * rear + wheelbase * wheelbase * 0.25f);
     }
