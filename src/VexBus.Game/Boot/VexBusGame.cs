@@ -1,4 +1,5 @@
 using VexBus.Game.Core;
+using VexBus.Game.DevTools;
 using VexBus.Game.Scenes;
 using VexBus.Platform.Engine;
 

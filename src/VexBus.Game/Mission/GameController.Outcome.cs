@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using VexBus.Game.Ads;
-using VexBus.Game.Boot;
 using VexBus.Game.Core;
+using VexBus.Game.DevTools;
 using VexBus.Game.Mission.Results;
 using VexBus.Platform.Engine;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using VexBus.Game.Ads;
-using VexBus.Game.Boot;
 using VexBus.Game.Core;
+using VexBus.Game.DevTools;
 using VexBus.Game.Mission.Results;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Loading;

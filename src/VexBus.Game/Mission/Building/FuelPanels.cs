@@ -1,4 +1,5 @@
-using VexBus.Game.Boot;
+using VexBus.Game.Ads;
+using VexBus.Game.DevTools;
 using VexBus.Game.Hud;
 using VexBus.Game.Mission.Fuel;
 using VexBus.Platform.Audio;

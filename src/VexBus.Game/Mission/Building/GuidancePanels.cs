@@ -2,6 +2,8 @@ using System.Numerics;
 using VexBus.Game.Frontend;
 using VexBus.Game.Hud;
 using VexBus.Game.Mission.Guidance;
+using VexBus.Game.Mission.Map;
+using VexBus.Game.Widgets;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Rendering;
 using VexBus.Platform.UI;

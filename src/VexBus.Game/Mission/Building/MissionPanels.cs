@@ -1,4 +1,4 @@
-using VexBus.Game.Boot;
+using VexBus.Game.DevTools;
 using VexBus.Game.Mission.Results;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Loading;

@@ -1,6 +1,7 @@
-using VexBus.Game.Boot;
 using VexBus.Game.Core;
+using VexBus.Game.DevTools;
 using VexBus.Game.Hud;
+using VexBus.Game.Mission.Map;
 using VexBus.Platform.Audio;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Rendering;

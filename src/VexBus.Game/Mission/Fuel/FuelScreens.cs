@@ -1,3 +1,4 @@
+using VexBus.Game.Ads;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Rendering;
 using VexBus.Platform.UI;

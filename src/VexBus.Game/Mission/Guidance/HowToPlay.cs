@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using VexBus.Game.Boot;
 using VexBus.Game.Buses;
 using VexBus.Game.Core;
+using VexBus.Game.DevTools;
 using VexBus.Platform.Animation;
 using VexBus.Platform.Engine;
 using VexBus.Platform.UI;

@@ -1,5 +1,5 @@
-using VexBus.Game.Boot;
 using VexBus.Game.Core;
+using VexBus.Game.DevTools;
 using VexBus.Platform.Engine;
 
 namespace VexBus.Game.Mission.Guidance;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using VexBus.Game.Core;
+using VexBus.Game.DevTools;
 using VexBus.Platform.Audio;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Loading;
@@ -82,7 +83,7 @@ public sealed class MissionCompleteDialog : Behaviour
         var unlocked = Progress.AdvanceUnlock(World.Settings, Game, Game.mission_no);
         if (unlocked >= 0)
         {
-            Boot.RunRecorder.Of(World)?.RecordLevelUnlocked(unlocked);
+            RunRecorder.Of(World)?.RecordLevelUnlocked(unlocked);
         }
 
         TimeString = FormatPlayTime(Game.mission_end_time_Seconds, out minutes, out seconds);

@@ -1,6 +1,7 @@
 using System.Collections;
 using VexBus.Game.Ads;
 using VexBus.Game.Core;
+using VexBus.Game.DevTools;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Loading;
 
@@ -74,7 +75,7 @@ public sealed class ReviveReward : Behaviour
             var unlocked = Progress.AdvanceUnlock(World.Settings, game, game.mission_no);
             if (unlocked >= 0)
             {
-                Boot.RunRecorder.Of(World)?.RecordLevelUnlocked(unlocked);
+                RunRecorder.Of(World)?.RecordLevelUnlocked(unlocked);
             }
 
             Reload();

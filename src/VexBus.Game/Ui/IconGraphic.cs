@@ -2,7 +2,7 @@ using System.Numerics;
 using VexBus.Platform.Rendering;
 using VexBus.Platform.UI;
 
-namespace VexBus.Game.Frontend;
+namespace VexBus.Game.Widgets;
 
 /// <summary>A symbol drawn with the painter, crisp at any window size; <see cref="UiGraphic.Colour"/> tints it.</summary>
 public sealed class IconGraphic : UiGraphic

@@ -2,10 +2,11 @@ using System.Numerics;
 using VexBus.Game.Core;
 using VexBus.Game.Hud;
 using VexBus.Game.Mission;
+using VexBus.Game.Parking;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Vehicles;
 
-namespace VexBus.Game.Parking;
+namespace VexBus.Game.DevTools;
 
 /// <summary>
 /// Drives the player's bus round the running parking course for demos and soak runs (--autopilot): it follows

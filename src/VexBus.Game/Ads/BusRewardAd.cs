@@ -1,10 +1,9 @@
 using System.Globalization;
-using VexBus.Game.Ads;
 using VexBus.Game.Core;
 using VexBus.Platform.Engine;
 using VexBus.Platform.UI;
 
-namespace VexBus.Game.Mission.Fuel;
+namespace VexBus.Game.Ads;
 
 /// <summary>A second free-cash panel, for screens where cash buys buses: each rewarded ad watched while it is open pays 2000.</summary>
 public sealed class BusRewardAd : Behaviour

@@ -1,7 +1,9 @@
+using VexBus.Game.Mission;
+using VexBus.Game.Mission.Fuel;
 using VexBus.Platform.Engine;
 using VexBus.Platform.UI;
 
-namespace VexBus.Game.Mission.Fuel;
+namespace VexBus.Game.DevTools;
 
 /// <summary>
 /// Under --autopilot, answers the fuel panels the way a sensible player would, a moment after each opens: turns

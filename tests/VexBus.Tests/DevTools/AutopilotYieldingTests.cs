@@ -1,8 +1,8 @@
 using System.Numerics;
-using VexBus.Game.Mission;
+using VexBus.Game.DevTools;
 using VexBus.Platform.Traffic;
 
-namespace VexBus.Tests.Mission;
+namespace VexBus.Tests.DevTools;
 
 /// <summary>Whom the autopilot stops for: a bus heading up +Z along x = 0, a stretch of route 10 to 12 m ahead.</summary>
 public sealed class AutopilotYieldingTests

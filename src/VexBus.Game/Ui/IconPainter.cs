@@ -1,7 +1,7 @@
 using System.Numerics;
 using VexBus.Platform.Rendering;
 
-namespace VexBus.Game.Frontend;
+namespace VexBus.Game.Widgets;
 
 /// <summary>Draws each <see cref="IconKind"/> inside a circle of radius <c>r</c> about a centre, in window pixels.</summary>
 public static class IconPainter

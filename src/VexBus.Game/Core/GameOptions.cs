@@ -1,4 +1,4 @@
-namespace VexBus.Game.Boot;
+namespace VexBus.Game.Core;
 
 /// <summary>What the command line asks of the game itself (the host keeps window and file options).</summary>
 public sealed record GameOptions

@@ -1,6 +1,5 @@
-using VexBus.Game.Core;
 
-namespace VexBus.Game.Boot;
+namespace VexBus.Game.Core;
 
 /// <summary>
 /// The developer's test override of the gameplay scenes: the mode, level, bus and time of day to play,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using VexBus.Platform.Traffic;
 
-namespace VexBus.Game.Mission.Building;
+namespace VexBus.Game.Mission.Map;
 
 /// <summary>
 /// What the mission needs of the city: its stop sites and bus start poses by id, its roads for the minimap,

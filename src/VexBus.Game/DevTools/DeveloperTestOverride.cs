@@ -1,6 +1,7 @@
+using VexBus.Game.Core;
 using VexBus.Platform.Engine;
 
-namespace VexBus.Game.Boot;
+namespace VexBus.Game.DevTools;
 
 /// <summary>Carries the --dev override across scene loads so each gameplay scene's controller can pick it up.</summary>
 public sealed class DeveloperTestOverride : Component

@@ -1,4 +1,4 @@
-namespace VexBus.Game.Frontend;
+namespace VexBus.Game.Widgets;
 
 /// <summary>The small symbols the menus draw in code.</summary>
 public enum IconKind

@@ -1,15 +1,15 @@
 using System.Numerics;
 using VexBus.Game.Buses;
 using VexBus.Game.City;
-using VexBus.Game.Mission;
-using VexBus.Game.Mission.Building;
+using VexBus.Game.DevTools;
 using VexBus.Game.Mission.Content;
+using VexBus.Game.Mission.Map;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Logging;
 using VexBus.Platform.Vehicles;
 using Xunit.Abstractions;
 
-namespace VexBus.Tests.Mission;
+namespace VexBus.Tests.DevTools;
 
 public sealed class AutopilotSteeringTests
 {

@@ -1,9 +1,10 @@
 using VexBus.Game.Ads;
-using VexBus.Game.Boot;
+using VexBus.Game.Mission;
+using VexBus.Game.Mission.Results;
 using VexBus.Platform.Ads;
 using VexBus.Platform.Engine;
 
-namespace VexBus.Game.Mission.Results;
+namespace VexBus.Game.DevTools;
 
 /// <summary>
 /// The autopilot's answers to the result screens (--autopilot): it closes full-screen ads once they may be

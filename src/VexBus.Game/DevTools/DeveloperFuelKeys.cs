@@ -1,7 +1,8 @@
+using VexBus.Game.Mission;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Input;
 
-namespace VexBus.Game.Mission.Fuel;
+namespace VexBus.Game.DevTools;
 
 /// <summary>
 /// Developer keys, only in runs started with --dev: F6 drains the tank to just under the low-fuel mark, F7

@@ -1,12 +1,13 @@
 using System.Numerics;
 using VexBus.Game.Core;
-using VexBus.Game.Mission.Building;
+using VexBus.Game.Mission;
+using VexBus.Game.Mission.Map;
 using VexBus.Platform.Ads;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Traffic;
 using VexBus.Platform.Vehicles;
 
-namespace VexBus.Game.Mission;
+namespace VexBus.Game.DevTools;
 
 /// <summary>
 /// Drives the player's bus along the roads to each lit stop in turn, for demos, soak runs and benchmarks

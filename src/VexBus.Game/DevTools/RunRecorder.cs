@@ -5,7 +5,7 @@ using VexBus.Platform.Analytics;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Logging;
 
-namespace VexBus.Game.Boot;
+namespace VexBus.Game.DevTools;
 
 /// <summary>
 /// Keeps the facts of one run for `--report` and `--until-result`: what was played, how it ended,

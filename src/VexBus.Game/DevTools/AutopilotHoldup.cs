@@ -1,4 +1,4 @@
-namespace VexBus.Game.Mission;
+namespace VexBus.Game.DevTools;
 
 /// <summary>What held the autopilot's speed down on its last frame, for traces and tests.</summary>
 public enum AutopilotHoldup

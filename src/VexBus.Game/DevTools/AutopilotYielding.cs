@@ -1,7 +1,7 @@
 using System.Numerics;
 using VexBus.Platform.Traffic;
 
-namespace VexBus.Game.Mission;
+namespace VexBus.Game.DevTools;
 
 /// <summary>
 /// Who the autopilot stops for. Something is in its way when its footprint comes within the bus's half width

@@ -1,4 +1,4 @@
-namespace VexBus.Game.Mission.Building;
+namespace VexBus.Game.Mission.Map;
 
 /// <summary>
 /// A bus stop's place in the city. <see cref="Stop"/> is where a stop template is created: on the kerb edge,

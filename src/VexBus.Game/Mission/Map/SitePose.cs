@@ -1,7 +1,7 @@
 using System.Numerics;
 using VexBus.Platform.Engine;
 
-namespace VexBus.Game.Mission.Building;
+namespace VexBus.Game.Mission.Map;
 
 /// <summary>A place on the map: a ground point and a heading in degrees (0 faces +z, 90 faces +x).</summary>
 public readonly record struct SitePose(Vector3 Position, float Heading)

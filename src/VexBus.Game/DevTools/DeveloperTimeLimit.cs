@@ -1,8 +1,9 @@
 using System.Globalization;
 using VexBus.Game.Core;
+using VexBus.Game.Mission;
 using VexBus.Platform.Engine;
 
-namespace VexBus.Game.Mission.Results;
+namespace VexBus.Game.DevTools;
 
 /// <summary>The developer's count-down override (--time-limit): the clock starts from it instead of the level's limit.</summary>
 public sealed class DeveloperTimeLimit : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using VexBus.Platform.Engine;
 
-namespace VexBus.Game.Mission;
+namespace VexBus.Game.DevTools;
 
 /// <summary>
 /// How the autopilot follows a route: pure pursuit from the rear axle. The rear axle is the point a bus

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace VexBus.Game.Boot;
+namespace VexBus.Game.DevTools;
 
 /// <summary>The JSON summary a run writes with `--report`.</summary>
 public sealed record RunReport

@@ -1,6 +1,6 @@
 using VexBus.Platform.Engine;
 
-namespace VexBus.Game.Boot;
+namespace VexBus.Game.DevTools;
 
 /// <summary>Marks a run started with --autopilot, kept across scene loads for the gameplay scenes to find.</summary>
 public sealed class AutopilotRequest : Component

@@ -2,7 +2,7 @@ using VexBus.Platform.Engine;
 using VexBus.Platform.Rendering;
 using VexBus.Platform.UI;
 
-namespace VexBus.Game.Frontend;
+namespace VexBus.Game.Widgets;
 
 /// <summary>Building blocks the menu screens share: icon buttons, icons and headings in one look.</summary>
 public static class MenuUi

@@ -2,7 +2,7 @@ using System.Globalization;
 using VexBus.Game.City;
 using VexBus.Game.Stops;
 
-namespace VexBus.Game.Mission.Building;
+namespace VexBus.Game.Mission.Map;
 
 /// <summary>The mission's view of the city: stop sites by their codes ("S01" …), start poses as "Start01" …, routes from the planner.</summary>
 public static class CityMissionMap
