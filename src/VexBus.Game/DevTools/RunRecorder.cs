@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using VexBus.Game.Core;
+using VexBus.Game.Mission;
 using VexBus.Platform.Analytics;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Logging;
@@ -34,6 +35,19 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
             {
                 _playStartedAt = world.Time.Time;
                 Scene = scene.Name;
+            }
+        };
+        var events = MissionEvents.Of(world);
+        events.StopServed += StopServed;
+        events.OutcomeReached += outcome => RecordOutcome(outcome);
+        events.Failed += RecordFailure;
+        events.LevelUnlocked += RecordLevelUnlocked;
+        events.RewardGranted += (kind, revive) =>
+        {
+            RecordReward(kind);
+            if (revive)
+            {
+                RecordRevive(kind);
             }
         };
     }

@@ -1,5 +1,4 @@
 using VexBus.Game.Ads;
-using VexBus.Game.DevTools;
 using VexBus.Game.Hud;
 using VexBus.Game.Mission.Fuel;
 using VexBus.Platform.Audio;
@@ -63,22 +62,17 @@ public static class FuelPanels
         Back(cashDialog.Root, FuelScreens.CloseName);
         Back(station.Root, "Cancel").unlessOpen = cashDialog.Root;
 
-        if (AutopilotRequest.IsOn(world))
+        MissionEvents.Of(world).RaiseFuelPanelsBuilt(new FuelPanelParts
         {
-            var answers = canvas.Object.AddComponent<AutopilotFuelAnswers>();
-            answers.controller = controller;
-            answers.refillOffer = offer.Root;
-            answers.refillNoThanks = Button(offer.Root, FuelScreens.NoThanksName);
-            answers.fuelDialog = station.Root;
-            answers.fuelScript = script;
-            answers.freeCash = cashDialog.Root;
-            answers.freeCashClose = Button(cashDialog.Root, FuelScreens.CloseName);
-        }
-
-        if (DeveloperTestOverride.Find(world) != null)
-        {
-            canvas.Object.AddComponent<DeveloperFuelKeys>().controller = controller;
-        }
+            Controller = controller,
+            Canvas = canvas.Object,
+            RefillOffer = offer.Root,
+            RefillNoThanks = Button(offer.Root, FuelScreens.NoThanksName),
+            FuelStation = station.Root,
+            FuelScript = script,
+            FreeCash = cashDialog.Root,
+            FreeCashClose = Button(cashDialog.Root, FuelScreens.CloseName),
+        });
     }
 
     /// <summary>Under the level label, top left: fuel first (in fuel, as the notices and the station count it), then health.</summary>

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using VexBus.Game.Buses;
 using VexBus.Game.Core;
-using VexBus.Game.DevTools;
 using VexBus.Platform.Animation;
 using VexBus.Platform.Engine;
 using VexBus.Platform.UI;
@@ -146,7 +145,7 @@ public sealed class HowToPlay : Behaviour
         Progress.UnlockLevel(store, Game.modeType, n);
         Progress.AdvanceUnlock(store, Game, n + 1);
         tutorialCompleteDialog?.SetActive(true);
-        RunRecorder.Of(World)?.RecordOutcome("complete");
+        MissionEvents.Of(World).RaiseOutcome("complete");
     }
 
     public void EnableSettingDialog() => settingDialog?.SetActive(true);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using VexBus.Game.Core;
-using VexBus.Game.DevTools;
 using VexBus.Platform.Audio;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Loading;
@@ -83,7 +82,7 @@ public sealed class MissionCompleteDialog : Behaviour
         var unlocked = Progress.AdvanceUnlock(World.Settings, Game, Game.mission_no);
         if (unlocked >= 0)
         {
-            RunRecorder.Of(World)?.RecordLevelUnlocked(unlocked);
+            MissionEvents.Of(World).RaiseLevelUnlocked(unlocked);
         }
 
         TimeString = FormatPlayTime(Game.mission_end_time_Seconds, out minutes, out seconds);

@@ -1,7 +1,6 @@
 using System.Collections;
 using VexBus.Game.Ads;
 using VexBus.Game.Core;
-using VexBus.Game.DevTools;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Loading;
 
@@ -75,7 +74,7 @@ public sealed class ReviveReward : Behaviour
             var unlocked = Progress.AdvanceUnlock(World.Settings, game, game.mission_no);
             if (unlocked >= 0)
             {
-                RunRecorder.Of(World)?.RecordLevelUnlocked(unlocked);
+                MissionEvents.Of(World).RaiseLevelUnlocked(unlocked);
             }
 
             Reload();
