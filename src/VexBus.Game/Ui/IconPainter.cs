@@ -4,10 +4,15 @@ using VexBus.Platform.Rendering;
 namespace VexBus.Game.Widgets;
 
 /// <summary>Draws each <see cref="IconKind"/> inside a circle of radius <c>r</c> about a centre, in window pixels.</summary>
-public static class IconPainter
+public static partial class IconPainter
 {
     public static void Draw(IUiPainter p, IconKind kind, Vector2 c, float r, Color4 colour, Color4 cutout)
     {
+        if (DrawDriving(p, kind, c, r, colour) || DrawFuel(p, kind, c, r, colour) || DrawGuidance(p, kind, c, r, colour))
+        {
+            return;
+        }
+
         switch (kind)
         {
             case IconKind.Lock:
@@ -164,4 +169,6 @@ public static class IconPainter
         p.DrawLine(tip, c + new Vector2(-dir * r * 0.3f, r * 0.62f), t, colour);
         p.FillCircle(tip, t / 2f, colour);
     }
+
+    private static RectF Box(Vector2 a, Vector2 b) => new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
 }
