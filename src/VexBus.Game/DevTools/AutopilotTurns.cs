@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VexBus.Game.Mission;
+namespace VexBus.Game.DevTools;
 
 /// <summary>
 /// Reshapes the corners of a planned route that are tighter than a bus can steer. A long bus cannot follow

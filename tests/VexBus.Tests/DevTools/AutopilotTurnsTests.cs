@@ -1,7 +1,7 @@
 using System.Numerics;
-using VexBus.Game.Mission;
+using VexBus.Game.DevTools;
 
-namespace VexBus.Tests.Mission;
+namespace VexBus.Tests.DevTools;
 
 public sealed class AutopilotTurnsTests
 {
@@ -97,7 +97,16 @@ public sealed class AutopilotTurnsTests
 
     [Theory]
     [InlineData(5.6f, 40f, 8f, 9.5f)]
-    [InlineData(7f, 42f, 10f, 11f)]
+    [InlineData(7f, 42f, 12f, 13.5f)]
     public void A_longer_wheelbase_needs_a_wider_arc(float wheelbase, float lockDegrees, float least, float most) =>
         Assert.InRange(AutopilotTurns.TightestRadius(wheelbase, lockDegrees), least, most);
+
+    [Fact]
+    public void A_longer_bus_keeps_more_lock_in_hand()
+    {
+        static float InHand(float wheelbase) => AutopilotTurns.TightestRadius(wheelbase, 40f) / (wheelbase / MathF.Tan(40f * MathF.PI / 180f));
+
+        Assert.True(InHand(7f) > InHand(6f));
+        Assert.True(InHand(6f) > InHand(5.6f));
+    }
 }
