@@ -27,8 +27,11 @@ if [ -z "${REPORT_ONLY:-}" ]; then
   seq "$first" "$last" | xargs -P "$parallel" -I{} bash -c 'run {}'
 fi
 
-if [ "$mode" = FreeMode ]; then content=$root/src/VexBus.Game/Content/free_jobs.json; key=jobs
-else content=$root/src/VexBus.Game/Content/city_levels.json; key=levels; fi
+case $mode in
+  FreeMode) content=$root/src/VexBus.Game/Content/free_jobs.json; key=jobs ;;
+  OffRoadMode) content=$root/src/VexBus.Game/Content/offroad_levels.json; key=levels ;;
+  *) content=$root/src/VexBus.Game/Content/city_levels.json; key=levels ;;
+esac
 
 # A free-mode job has no count-down and starts wherever the call finds the bus: its share is timed from its first stop.
 printf 'level\toutcome\tplay_s\ttimed_s\tlimit_s\tshare\trevive\tfailure\n'
