@@ -297,6 +297,22 @@ public sealed partial class GameController
         }
     }
 
+    /// <summary>Parking has no count-down, but its complete dialog still shows how long the level took.</summary>
+    public IEnumerator PlayClock()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(1f);
+            if (Game.isMissionComplete || Game.isMissionFailed)
+            {
+                continue;
+            }
+
+            missionCompleteTime += 1;
+            Game.mission_end_time_Seconds = missionCompleteTime;
+        }
+    }
+
     internal void StartTimer()
     {
         StopRoutine(_timer);
@@ -422,6 +438,11 @@ public sealed partial class GameController
         }
         else if (!Game.isMissionFailed && !Game.isMissionComplete)
         {
+            if (mission_time_text != null)
+            {
+                mission_time_text.Text = "00:00";
+            }
+
             Game.isMissionFailed = true;
             TimerFill.functionType = "TimeReward";
             StartRoutine(ADCall(0f));
