@@ -1,3 +1,4 @@
+using VexBus.Game.Widgets;
 using System.Collections;
 using System.Globalization;
 using VexBus.Game.Core;
