@@ -14,15 +14,10 @@ public sealed class fuelrefill : Behaviour
     /// <summary>Asks for a rewarded ad; the tank is filled only when the ad is done.</summary>
     public void ShowRewardedForFuel()
     {
+        RewardedVideo.Ask(World);
         Unsubscribe();
         MaxAdManager.RewardedAdDoneEvent += FuelFull;
         _waiting = true;
-
-        // Nothing to watch: the offer stays, but no later ad fills the tank for it.
-        if (!RewardedVideo.Ask(World))
-        {
-            Unsubscribe();
-        }
     }
 
     /// <summary>The grant: a full tank, and play goes on.</summary>
