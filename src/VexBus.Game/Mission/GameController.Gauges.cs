@@ -23,6 +23,9 @@ public sealed partial class GameController
 
     public const float LowFuel = 30f;
 
+    /// <summary>What a revive's refill brings the tank up to.</summary>
+    public const float RevivedFuel = 100f;
+
     /// <summary>At or below this the refill offer opens, once per mission.</summary>
     public const float RefillOfferFuel = 100f;
 
@@ -341,7 +344,9 @@ public sealed partial class GameController
 
         if (fuelMessage != null)
         {
-            fuelMessage.Text = f.ToString(CultureInfo.InvariantCulture) + FuelNoticeSuffix;
+            // The count runs on the 200-unit tank; the notice gives the share the gauge shows.
+            var percent = (int)MathF.Round(f * 100f / TankSize);
+            fuelMessage.Text = percent.ToString(CultureInfo.InvariantCulture) + FuelNoticeSuffix;
         }
 
         ShowNotice(FuelNoticeObject);

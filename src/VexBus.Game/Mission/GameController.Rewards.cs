@@ -298,7 +298,7 @@ public sealed partial class GameController
 
     private void RepairInPlace()
     {
-        health = MissionHealth;
+        health = Math.Max(health, MissionHealth);
         if (healthBar != null)
         {
             healthBar.FillAmount = 1f;
@@ -322,9 +322,10 @@ public sealed partial class GameController
         }
     }
 
+    // A revive tops the tank up to its mark; it never takes away fuel the player already had.
     private void RefillInPlace()
     {
-        fuel = 100f;
+        fuel = Math.Max(fuel, RevivedFuel);
         ReviveFuelGauge();
         watchAdToRefillTankDialog?.SetActive(false);
     }

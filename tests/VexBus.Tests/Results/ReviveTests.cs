@@ -205,6 +205,25 @@ public sealed class ReviveTests
         Assert.False(r.Failed.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(175f, 175f)]
+    [InlineData(20f, GameController.RevivedFuel)]
+    public void Revive_all_never_takes_fuel_away(float before, float after)
+    {
+        var r = new ResultScene(ads: true).Start();
+        r.Controller.fueldialogonce = true;
+        r.Controller.fuel = before;
+        r.TimeOut();
+        Assert.True(r.Failed.ActiveSelf);
+
+        r.Ring.AllRewardsButton();
+        r.WatchAd();
+
+        Assert.False(r.Failed.ActiveSelf);
+        Assert.Equal(after, r.Controller.fuel, 0.5f);
+        Assert.Equal(GameController.MissionHealth, r.Controller.health);
+    }
+
     [Fact]
     public void The_restart_offer_unlocks_up_to_the_level_and_starts_again_after_its_own_ad_only()
     {
