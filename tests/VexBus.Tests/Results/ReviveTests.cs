@@ -127,13 +127,16 @@ public sealed class ReviveTests
         r.Controller.ReduceBusHealth(60f);
         Assert.True(r.Failed.ActiveSelf);
 
-        // The result interstitial comes up 1.5 s in; the ring waits behind it.
+        // The loading-ad card covers the dialog for 1.5 s, then the result interstitial: the ring waits behind
+        // both, so the player gets its whole three seconds once the dialog is in view.
         r.Run(1.4f);
-        Assert.InRange(r.Ring.fillImage!.FillAmount, 0.4f, 0.5f);
+        Assert.Equal(0f, r.Ring.fillImage!.FillAmount);
         r.Run(0.3f);
-        Assert.InRange(r.Ring.fillImage.FillAmount, 0.45f, 0.55f);
+        Assert.True(r.Ads!.IsFullScreenAdUp);
+        r.Run(2f);
+        Assert.Equal(0f, r.Ring.fillImage.FillAmount);
         r.CloseInterstitial();
-        r.Run(1.2f);
+        r.Run(2.7f);
         Assert.False(r.Ring.called);
         r.Run(0.5f);
         Assert.True(r.Ring.called);
