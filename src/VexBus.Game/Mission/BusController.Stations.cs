@@ -306,6 +306,8 @@ public sealed partial class BusController
             ads.ShowGamePlayInterstitial();
         }
 
+        // Once the ad has been asked for there is nothing left to load: the pill goes, not 4 s later.
+        gameController?.adloading?.SetActive(false);
         yield return Wait.Seconds(4f);
         gameController?.adloading?.SetActive(false);
     }

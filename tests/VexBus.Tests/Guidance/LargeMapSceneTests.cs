@@ -56,4 +56,25 @@ public sealed class LargeMapSceneTests
         t.RunSeconds(3f);
         Assert.NotEqual(shown, gc.mission_time_text.Text);
     }
+
+    [Fact]
+    public void Loading_ad_pills_never_outlive_or_sit_over_the_pause_dialog()
+    {
+        var (t, gc) = RewardButtonKeysTests.Load();
+        var pause = t.World.FindAll<PauseDialog>(includeInactive: true).Single();
+
+        // The stop ad's pill is hidden, not cut short, while the pause dialog is up.
+        gc.adloading!.SetActive(true);
+        pause.Object.SetActive(true);
+        t.Step(2);
+        Assert.Equal(0f, VexBus.Platform.UI.Ui.Group(gc.adloading).Alpha);
+
+        // Resumed before the pause dialog's own ad came: its pill goes with it.
+        t.Step(10);
+        Assert.True(pause.adsLoadingPanel!.ActiveSelf);
+        pause.Buttons(PauseDialog.ResumeName);
+        t.Step(2);
+        Assert.False(pause.adsLoadingPanel.ActiveSelf);
+        Assert.Equal(1f, VexBus.Platform.UI.Ui.Group(gc.adloading).Alpha);
+    }
 }
