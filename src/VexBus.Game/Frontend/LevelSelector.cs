@@ -35,6 +35,9 @@ public sealed class LevelSelector : Behaviour
     public int tempLevelNum;
     public SceneObject? adsLoading;
 
+    /// <summary>How far the selection frame stands out round its card.</summary>
+    public const float SelectionMargin = 6f;
+
     /// <summary>A frame laid over the open level last tapped.</summary>
     public UiRect? selectionMarker;
 
@@ -226,8 +229,10 @@ public sealed class LevelSelector : Behaviour
             selectionMarker.AnchorMin = target.AnchorMin;
             selectionMarker.AnchorMax = target.AnchorMax;
             selectionMarker.Pivot = target.Pivot;
-            selectionMarker.AnchoredPosition = target.AnchoredPosition;
-            selectionMarker.SizeDelta = target.SizeDelta + new System.Numerics.Vector2(12f, 12f);
+            // Grown by the same margin on every side, whatever corner the card is pinned by.
+            var grow = new System.Numerics.Vector2(SelectionMargin * 2f);
+            selectionMarker.AnchoredPosition = target.AnchoredPosition + grow * (target.Pivot - new System.Numerics.Vector2(0.5f));
+            selectionMarker.SizeDelta = target.SizeDelta + grow;
         }
     }
 
