@@ -160,6 +160,26 @@ public sealed class MinimapTests
         Assert.True(northEast.Y < southWest.Y, "north is up");
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_legend_names_only_markers_that_can_be_seen(bool onlyUnderObjective, bool listed)
+    {
+        var s = new Scene();
+        var next = s.AddMarker(new Vector3(150f, 0f, 150f), "Bus stop");
+        s.Map.Objective = next.Transform;
+        if (!onlyUnderObjective)
+        {
+            s.AddMarker(new Vector3(-150f, 0f, -150f), "Bus stop");
+        }
+
+        s.Map.FullScreen = true;
+        s.Draw();
+
+        Assert.Contains(s.Map.ObjectiveLabel, s.Painter.Texts);
+        Assert.Equal(listed, s.Painter.Texts.Contains("Bus stop"));
+    }
+
     [Fact]
     public void Hidden_minimap_draws_nothing()
     {
