@@ -56,10 +56,18 @@ public sealed class LevelSelector : Behaviour
 
     protected override void OnDestroy() => MaxAdManager.RewardedAdDoneEvent -= OnRewardDone;
 
+    /// <summary>A small badge per card with the level's best time; hidden until the level has been won.</summary>
+    public UiText?[] bestTimeLabels = Array.Empty<UiText?>();
+
+    /// <summary>"Best 2:05" for a level won in 125 seconds.</summary>
+    public static string BestTimeText(int seconds) =>
+        "Best " + (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+
     public void ShowUnlockedLevels()
     {
         for (var n = 0; n < levelButtons.Length; n++)
         {
+            ShowBestTime(n);
             var open = Progress.IsLevelUnlocked(World.Settings, Mode, n);
             var label = LabelOf(n);
             LockIconOf(n)?.SetActive(!open);
@@ -237,6 +245,22 @@ public sealed class LevelSelector : Behaviour
     }
 
     private void ShowPlay(bool show) => nextButtons?.Object.SetActive(show);
+
+    private void ShowBestTime(int n)
+    {
+        if (n >= bestTimeLabels.Length || bestTimeLabels[n] is not { } label)
+        {
+            return;
+        }
+
+        var best = Progress.BestTime(World.Settings, Mode, n);
+        var badge = label.Object.Transform.Parent?.Object ?? label.Object;
+        badge.SetActive(best > 0);
+        if (best > 0)
+        {
+            label.Text = BestTimeText(best);
+        }
+    }
 
     private UiText? LabelOf(int n) =>
         n >= 0 && n < levelButtons.Length && levelButtons[n].Transform.ChildCount > 1

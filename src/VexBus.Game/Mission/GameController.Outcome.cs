@@ -73,6 +73,7 @@ public sealed partial class GameController
 
         if (Game.modeType != ModeNames.FreeMode)
         {
+            Progress.RecordBestTime(World.Settings, Game.modeType, Game.mission_no, Game.mission_end_time_Seconds);
             MissionEvents.Of(World).RaiseOutcome("complete");
             missionCompleteDialog?.SetActive(true);
             Mute();

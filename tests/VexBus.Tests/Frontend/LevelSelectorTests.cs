@@ -40,6 +40,18 @@ public sealed class LevelSelectorTests
     }
 
     [Fact]
+    public void Won_levels_show_their_best_time_and_others_none()
+    {
+        using var rig = new MenuRig();
+        rig.World.Settings.SetInt(SettingsKeys.BestTime(ModeNames.MissionMode, 0), 125);
+        var s = OpenCity(rig);
+
+        Assert.Equal("Best 2:05", s.bestTimeLabels[0]!.Text);
+        Assert.True(s.bestTimeLabels[0]!.Object.ActiveInHierarchy);
+        Assert.False(s.bestTimeLabels[1]!.Object.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_selection_frame_stands_out_evenly_round_the_card_it_marks()
     {
         using var rig = new MenuRig();
