@@ -200,7 +200,7 @@ public sealed class PlayerDrivingInput : Behaviour
         }
 
         _wired = true;
-        Hud.ResetBus.OnClick.AddListener(() => VehicleSystem.Of(World).PlayerVehicle?.ResetUpright());
+        Hud.ResetBus.OnClick.AddListener(() => VehicleSystem.Of(World).PlayerVehicle?.ResetByPlayer());
         Hud.CameraView.OnClick.AddListener(CycleCamera);
     }
 

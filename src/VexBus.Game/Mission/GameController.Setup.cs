@@ -230,6 +230,7 @@ public sealed partial class GameController
             if (vehicle != null)
             {
                 vehicle.IsPlayerVehicle = true;
+                vehicle.ResetPlacement = RoadResetPose;
             }
 
             followCamera?.SetTarget(bus);
