@@ -32,8 +32,11 @@ public sealed class PlayerDrivingInput : Behaviour
     /// <summary>Steering travel per second back to the middle when let go, or when turning the other way.</summary>
     public float ReturnRate { get; set; } = 4.5f;
 
-    /// <summary>Share of full lock a steering key gives at <see cref="KeyLockSpeed"/> and above; parked it is all of it.</summary>
+    /// <summary>Share of full lock a steering key gives at <see cref="KeyLockSpeed"/> and above.</summary>
     public float HighSpeedKeyLock { get; set; } = 0.2f;
+
+    /// <summary>Up to this speed in km/h a steering key gives full lock, for corners and manoeuvring.</summary>
+    public float FullKeyLockSpeed { get; set; } = 10f;
 
     /// <summary>Speed in km/h from which keys steer with only <see cref="HighSpeedKeyLock"/>.</summary>
     public float KeyLockSpeed { get; set; } = 40f;
@@ -136,7 +139,7 @@ public sealed class PlayerDrivingInput : Behaviour
         }
 
         // A key is all or nothing, so at speed it asks for less lock, and more slowly, as a driver's hands would.
-        var share = MathUtil.Clamp01(MathF.Abs(PlayerSpeed()) / MathF.Max(1f, KeyLockSpeed));
+        var share = MathUtil.Clamp01((MathF.Abs(PlayerSpeed()) - FullKeyLockSpeed) / MathF.Max(1f, KeyLockSpeed - FullKeyLockSpeed));
         target *= MathUtil.LerpUnclamped(1f, HighSpeedKeyLock, share);
         var rate = SteerRate * MathUtil.LerpUnclamped(1f, 0.5f, share);
         var returning = target == 0f || MathF.Sign(target) != MathF.Sign(_steer) || MathF.Abs(_steer) > MathF.Abs(target);
