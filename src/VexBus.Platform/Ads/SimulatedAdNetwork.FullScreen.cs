@@ -45,7 +45,9 @@ public sealed partial class SimulatedAdNetwork
         var wait = kind == AdKind.Rewarded ? settings.RewardedCountdownSeconds : settings.CloseDelaySeconds;
         _fullScreen = new AdOverlay(_world, this, info, wait, rewarded: kind == AdKind.Rewarded);
         _world.AddOverlay(_fullScreen);
+        ShownOnScreen?.Invoke(info);
         Post(() => Displayed?.Invoke(info));
+        Post(() => ImpressionRecorded?.Invoke(info));
         Post(() => RevenuePaid?.Invoke(info));
     }
 

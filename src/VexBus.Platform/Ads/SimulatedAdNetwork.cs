@@ -60,6 +60,26 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
 
     public event Action<AdInfo>? RevenuePaid;
 
+    public event Action<AdInfo>? ImpressionRecorded;
+
+    /// <summary>Every load request the network gets (strips included): kind and unit, for run reports.</summary>
+    public event Action<AdKind, string>? LoadRequested;
+
+    /// <summary>Every full-screen ad put on screen, for run reports.</summary>
+    public event Action<AdInfo>? ShownOnScreen;
+
+    public string SdkKey { get; private set; } = string.Empty;
+
+    public void SetSdkKey(string key)
+    {
+        if (IsInitialised || _initialising)
+        {
+            return;
+        }
+
+        SdkKey = key ?? string.Empty;
+    }
+
     public void Initialise(Action? onInitialised = null)
     {
         if (IsInitialised)
@@ -150,6 +170,7 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
     /// <summary>Rolls the load's outcome now and answers after the latency.</summary>
     private void StartLoad(Unit unit)
     {
+        LoadRequested?.Invoke(unit.Kind, unit.Id);
         unit.State = UnitState.Loading;
         var token = ++unit.LoadToken;
         var settings = Settings;

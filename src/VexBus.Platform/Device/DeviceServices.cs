@@ -58,6 +58,12 @@ public sealed partial class DeviceServices
 
     public float SafeScreenWidth => SafeArea.Width;
 
+    /// <summary>A safe width forced by the tester, in density-independent pixels.</summary>
+    public float? SafeWidthDpOverride { get; set; }
+
+    /// <summary>The safe width in density-independent pixels: interface units of a 720-high screen.</summary>
+    public float SafeScreenWidthDp => SafeWidthDpOverride ?? (ScreenHeight > 0 ? SafeScreenWidth * 720f / ScreenHeight : SafeScreenWidth);
+
     /// <summary>Asks the host to keep the screen from dimming while driving.</summary>
     public bool KeepScreenAwake { get; set; }
 

@@ -250,7 +250,7 @@ public sealed class GuidanceSceneTests
     public void The_stop_interstitial_waits_until_the_tutorial_is_over(bool tutorialDone, bool adExpected)
     {
         var (t, gc) = Load(0, tutorialDone);
-        var ads = t.World.CreateObject("Ads").AddComponent<MaxAdManager>();
+        var ads = AdServices.Quick(t.World);
         gc.howToPlay?.PlayNextAnimation();
         t.Step();
 

@@ -1,3 +1,4 @@
+using VexBus.Tests.Support;
 using VexBus.Game.Ads;
 using VexBus.Game.Boot;
 using VexBus.Game.Core;
@@ -34,7 +35,7 @@ internal sealed class ResultScene
         if (ads)
         {
             Networks = AdNetworks.Install(World, AdTestRig.Quick);
-            Ads = World.CreateObject("Ads").AddComponent<MaxAdManager>();
+            Ads = AdServices.Quick(World);
         }
 
         var canvas = Ui.Canvas(World, "Panels", sortOrder: 20);
