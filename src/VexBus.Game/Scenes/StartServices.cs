@@ -25,6 +25,10 @@ public static class StartServices
         manager.admobManager = admob;
         manager.SplashToGameplay = Frontend.StartOptions.Of(world).SplashToGameplay;
         world.KeepAcrossLoads(managerObj);
+
+        var remoteObj = world.CreateObject("RemoteConfig");
+        remoteObj.AddComponent<RemoteConfig.RemoteConfig_Script>();
+        world.KeepAcrossLoads(remoteObj);
         return manager;
     }
 }

@@ -24,6 +24,11 @@ public sealed partial class DeviceServices
             Environment.GetEnvironmentVariable("LC_MESSAGES"),
             Environment.GetEnvironmentVariable("LANG"),
             CultureInfo.CurrentUICulture);
+        LanguageTag = LanguageTags.Detect(
+            Environment.GetEnvironmentVariable("LC_ALL"),
+            Environment.GetEnvironmentVariable("LC_MESSAGES"),
+            Environment.GetEnvironmentVariable("LANG"),
+            CultureInfo.CurrentUICulture);
         BuildPlatform = OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : OperatingSystem.IsLinux() ? "Linux" : "Desktop";
     }
 
@@ -39,6 +44,9 @@ public sealed partial class DeviceServices
 
     /// <summary>Two-letter language of the system ("en", "de", ...).</summary>
     public string LanguageCode { get; set; }
+
+    /// <summary>The system language with its region or script ("zh_CN", "ru_RU", "en_GB"); <c>--language</c> sets it.</summary>
+    public string LanguageTag { get; set; }
 
     /// <summary>The system language by its English name ("English", "German", ...).</summary>
     public string SystemLanguage => LanguageName(LanguageCode);
