@@ -33,6 +33,11 @@ public static class Program
             return 0;
         }
 
+        if (options.ListEvents)
+        {
+            return EventListing.Run(Console.Out, options.DataDir);
+        }
+
         InputScriptRunner? script = null;
         if (options.InputScript != null)
         {
