@@ -36,6 +36,7 @@ public static class SplashSceneBuilder
 
         var options = StartOptions.Of(world);
         StartServices.Ensure(world);
+        world.CreateObject("StartUpMRec").AddComponent<Ads.Triggers.StartUpMRec>();
 
         var starterObj = world.CreateObject("MaxStarter");
         var starter = starterObj.AddComponent(new MaxStarter { SkipWait = options.SkipSplash });

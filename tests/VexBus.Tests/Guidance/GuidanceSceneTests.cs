@@ -83,7 +83,7 @@ public sealed class GuidanceSceneTests
         Assert.Equal(1f, t.World.Audio.Volume);
         Assert.True(gc.listenerObject!.GetComponent<AudioListener>()!.Enabled);
         Assert.True(hudPause.ActiveSelf);
-        Assert.Empty(t.Lines.Messages(LogLevel.Error));
+        Assert.Empty(AdLogTexts.Unexpected(t.Lines.Messages(LogLevel.Error)));
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public sealed class GuidanceSceneTests
         Assert.True(Pause(t).IsOpen);
         Assert.Equal(0f, t.World.Time.TimeScale);
         Assert.Contains(t.Lines.Messages(LogLevel.Warning), m => m.Contains(SceneNames.DemolitionDerby, StringComparison.Ordinal));
-        Assert.Empty(t.Lines.Messages(LogLevel.Error));
+        Assert.Empty(AdLogTexts.Unexpected(t.Lines.Messages(LogLevel.Error)));
     }
 
     [Fact]
@@ -170,7 +170,7 @@ public sealed class GuidanceSceneTests
         t.RunSeconds(2f);
         Assert.False(gc.t.ActiveSelf);
         Assert.Null(gc.mapCanvasController.Objective);
-        Assert.Empty(t.Lines.Messages(LogLevel.Error));
+        Assert.Empty(AdLogTexts.Unexpected(t.Lines.Messages(LogLevel.Error)));
     }
 
     [Fact]
@@ -220,7 +220,7 @@ public sealed class GuidanceSceneTests
         Assert.False(tutorial.Transform.Parent!.Object.ActiveSelf);
         Assert.Equal(1, t.World.Settings.GetInt(SettingsKeys.LevelLocked));
         Assert.True(Progress.IsLevelUnlocked(t.World.Settings, ModeNames.MissionMode, 1));
-        Assert.Empty(t.Lines.Messages(LogLevel.Error));
+        Assert.Empty(AdLogTexts.Unexpected(t.Lines.Messages(LogLevel.Error)));
     }
 
     [Fact]

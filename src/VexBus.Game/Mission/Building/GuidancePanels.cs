@@ -90,6 +90,7 @@ public static partial class GuidancePanels
         Ui.Label(loading, "Text", "Loading ad…", UiPlace.Fill(), 24f);
         loading.Object.SetActive(false);
         dialog.adsLoadingPanel = loading.Object;
+        parts.Root.AddComponent<Ads.Triggers.ShowMRec>();
         parts.Root.SetActive(false);
         return dialog;
     }

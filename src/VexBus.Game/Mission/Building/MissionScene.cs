@@ -62,6 +62,7 @@ public static class MissionScene
         MissionPanels.Build(world, controller, sceneName);
         FuelPanels.Build(world, controller, hud);
         GuidancePanels.Build(world, controller, hud, sceneName, map);
+        FreeModeAdTimer.Build(world);
         if (map != null && AutopilotRequest.IsOn(world))
         {
             controller.Object.AddComponent<Autopilot>().map = map;
