@@ -1,7 +1,7 @@
 using VexBus.Tests.Support;
 using VexBus.Game.Ads;
-using VexBus.Game.Boot;
 using VexBus.Game.Core;
+using VexBus.Game.DevTools;
 using VexBus.Game.Mission;
 using VexBus.Game.Mission.Results;
 using VexBus.Platform.Ads;
