@@ -36,6 +36,7 @@ public sealed partial class SimulatedAdNetwork
         if (Settings.IsForcedToFail(Name, kind, AdFailureStage.Show))
         {
             unit.State = UnitState.Idle;
+            unit.LastError = AdErrorCode.DisplayFailed.ToString();
             Post(() => DisplayFailed?.Invoke(kind, unitId, new AdError(AdErrorCode.DisplayFailed, "Display failure forced by the ad simulation settings.")));
             return;
         }

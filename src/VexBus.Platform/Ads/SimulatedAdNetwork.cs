@@ -168,9 +168,14 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
     }
 
     /// <summary>Rolls the load's outcome now and answers after the latency.</summary>
+    /// <summary>Every unit the network has seen, for the mediation debugger.</summary>
+    public IReadOnlyList<AdUnitStatus> DescribeUnits() =>
+        _units.Values.Select(u => new AdUnitStatus(u.Id, u.Kind, u.State.ToString().ToLowerInvariant(), u.Attempts, u.LastError)).ToArray();
+
     private void StartLoad(Unit unit)
     {
         LoadRequested?.Invoke(unit.Kind, unit.Id);
+        unit.Attempts++;
         unit.State = UnitState.Loading;
         var token = ++unit.LoadToken;
         var settings = Settings;
@@ -208,6 +213,8 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
 
         if (info != null)
         {
+            unit.Attempts = 0;
+            unit.LastError = "";
             unit.State = UnitState.Ready;
             unit.Ad = info;
             unit.Strip?.OnLoaded(info);
@@ -217,6 +224,7 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
 
         unit.State = UnitState.Failed;
         unit.Ad = null;
+        unit.LastError = error!.CodeName;
         Deliver(() => LoadFailed?.Invoke(unit.Kind, unit.Id, error!));
         if (unit.Strip != null)
         {
@@ -290,5 +298,9 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
         public AdInfo? Ad { get; set; }
 
         public AdStrip? Strip { get; set; }
+
+        public int Attempts { get; set; }
+
+        public string LastError { get; set; } = "";
     }
 }
