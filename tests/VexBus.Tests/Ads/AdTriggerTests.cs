@@ -167,6 +167,7 @@ public sealed class AdTriggerTests : IDisposable
     {
         var panels = world.FindAll<ShowMRec>(includeInactive: true).ToArray();
         Assert.NotEmpty(panels);
+        Assert.All(panels, p => Assert.False(p.Object.ActiveSelf));
         var h = world.Device.ScreenHeight / 720f;
         var corner = new RectF(0, world.Device.ScreenHeight - ShowMRec.Corner.Height * h, ShowMRec.Corner.Width * h, ShowMRec.Corner.Height * h);
         foreach (var panel in panels)

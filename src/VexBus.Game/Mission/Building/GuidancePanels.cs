@@ -92,8 +92,10 @@ public static partial class GuidancePanels
         Ui.Label(loading, "Text", "Loading ad…", UiPlace.Fill(), 24f);
         loading.Object.SetActive(false);
         dialog.adsLoadingPanel = loading.Object;
-        parts.Root.AddComponent<Ads.Triggers.ShowMRec>();
         parts.Root.SetActive(false);
+
+        // Added while hidden, so building the dialog shows no MREC.
+        parts.Root.AddComponent<Ads.Triggers.ShowMRec>();
         return dialog;
     }
 
