@@ -37,7 +37,9 @@ public sealed class GameLoop
             }
 
             _frontEnd.Poll(_world);
-            var away = FocusLoss is { } f && _world.Time.RealTime >= f.At && _world.Time.RealTime < f.At + f.Seconds;
+            // A little slack, so steps of 0.02 s that add up to just under a whole second still count as it.
+            var now = _world.Time.RealTime + 1e-6;
+            var away = FocusLoss is { } f && now >= f.At && now < f.At + f.Seconds;
             _world.NotifyFocus(_frontEnd.Focused && !away);
             _world.NotifyPause(_frontEnd.Minimised || away);
             _world.Frame(_frontEnd.FrameSeconds());

@@ -46,4 +46,24 @@ public sealed class AdsTestingSceneTests : IDisposable
         rig.T.Step(2);
         Assert.Equal(AdsTestingSceneBuilder.Name, rig.T.World.Scenes.ActiveScene!.Name);
     }
+
+    [Theory]
+    [InlineData("MainMenu")]
+    [InlineData("AdsTesting")]
+    public void A_run_that_starts_in_another_scene_gets_the_start_scenes_services_first(string scene)
+    {
+        Game.RemoteConfig.RemoteConfig_Script.ResetForTests();
+        var t = new Support.TestWorld();
+        var options = new Game.Core.GameOptions { StartScene = scene };
+        Game.Boot.VexBusGame.Install(t.World, options);
+
+        Assert.True(Game.Boot.VexBusGame.Start(t.World, options));
+        t.Step(2);
+
+        Assert.NotNull(MaxAdManager.Instance);
+        Assert.NotNull(MaxAdManager.Instance!.admobManager);
+        Assert.NotNull(Game.RemoteConfig.RemoteConfig_Script.Instance);
+        Assert.Equal(scene, t.World.Scenes.ActiveScene!.Name);
+        Game.Core.GameManager.ResetForTests();
+    }
 }
