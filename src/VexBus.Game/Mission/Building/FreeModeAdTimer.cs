@@ -11,13 +11,14 @@ public static class FreeModeAdTimer
 
     public static InterAfterMin Build(World world)
     {
-        var canvas = Ui.Canvas(world, "FreeModeAdCanvas", sortOrder: 30, keyboardNavigation: false);
-        var panel = Ui.Panel(canvas, OverlayName, UiPlace.At(UiAnchor.Bottom, 0f, 120f, 320f, 70f));
+        // The overlay's canvas is the thing switched on and off, so it costs nothing while hidden.
+        var canvas = Ui.Canvas(world, OverlayName, sortOrder: 30, keyboardNavigation: false);
+        var panel = Ui.Panel(canvas, "Panel", UiPlace.At(UiAnchor.Bottom, 0f, 120f, 320f, 70f));
         panel.CornerRadius = 30f;
         Ui.Label(panel, "Text", "Loading ad…", UiPlace.Fill(), 26f);
-        var timer = canvas.Object.AddComponent(new InterAfterMin { AdLoadingImage = panel.Object });
-        panel.Object.AddComponent(new AdLoadingOverlay { timer = timer });
-        panel.Object.SetActive(false);
+        canvas.Object.SetActive(false);
+        var timer = world.CreateObject("FreeModeAdTimer").AddComponent(new InterAfterMin { AdLoadingImage = canvas.Object });
+        canvas.Object.AddComponent(new AdLoadingOverlay { timer = timer });
         return timer;
     }
 }
