@@ -12,6 +12,9 @@ namespace VexBus.Game.DevTools;
 /// </summary>
 public sealed class AdsDebugger : Behaviour
 {
+    /// <summary>Switch lines in the first column; the rest go in the second.</summary>
+    public const int FirstColumnLines = 16;
+
     public UiText? units;
     public UiText? switches;
     public UiText? moreSwitches;
@@ -31,7 +34,7 @@ public sealed class AdsDebugger : Behaviour
         if (MaxAdManager.Instance is { } m && switches != null)
         {
             var lines = Switches(m);
-            var half = (lines.Count + 1) / 2;
+            var half = Math.Min(lines.Count, FirstColumnLines);
             switches.Text = string.Join("\n", lines.Take(half));
             if (moreSwitches != null)
             {

@@ -66,15 +66,16 @@ public static class AdsTestingSceneBuilder
         var debugger = parts.Root.AddComponent<AdsDebugger>();
         var body = parts.Body;
         var muted = UiTheme.Default.TextMuted;
+        // Nothing sits in the bottom-left corner, where an MREC may be up.
         Ui.Label(body, "UnitsTitle", "Ad units", UiPlace.At(UiAnchor.TopLeft, 0f, 0f, 420f, 28f), 22f, TextAlign.Left, MenuUi.Gold);
-        debugger.units = Mono(body, "Units", UiPlace.At(UiAnchor.TopLeft, 0f, 32f, 440f, 300f));
-        Ui.Label(body, "IdsTitle", "Identifiers", UiPlace.At(UiAnchor.TopLeft, 0f, 276f, 420f, 28f), 22f, TextAlign.Left, MenuUi.Gold);
-        debugger.ids = Mono(body, "Ids", UiPlace.At(UiAnchor.TopLeft, 0f, 308f, 460f, 250f));
-        Ui.Label(body, "SwitchesTitle", "Switches", UiPlace.At(UiAnchor.TopLeft, 480f, 0f, 300f, 28f), 22f, TextAlign.Left, MenuUi.Gold);
-        debugger.switches = Mono(body, "Switches", UiPlace.At(UiAnchor.TopLeft, 480f, 32f, 340f, 560f));
-        debugger.moreSwitches = Mono(body, "MoreSwitches", UiPlace.At(UiAnchor.TopLeft, 830f, 32f, 340f, 560f));
-        Ui.Label(body, "Hint", "Live: the lines follow the networks as they load, fail and show.", UiPlace.At(UiAnchor.BottomLeft, 0f, 8f, 640f, 28f),
-            17f, TextAlign.Left, muted);
+        debugger.units = Mono(body, "Units", UiPlace.At(UiAnchor.TopLeft, 0f, 32f, 420f, 300f));
+        Ui.Label(body, "IdsTitle", "Identifiers", UiPlace.At(UiAnchor.TopLeft, 440f, 0f, 420f, 28f), 22f, TextAlign.Left, MenuUi.Gold);
+        debugger.ids = Mono(body, "Ids", UiPlace.At(UiAnchor.TopLeft, 440f, 32f, 440f, 250f));
+        Ui.Label(body, "SwitchesTitle", "Switches", UiPlace.At(UiAnchor.TopLeft, 440f, 244f, 300f, 28f), 22f, TextAlign.Left, MenuUi.Gold);
+        debugger.switches = Mono(body, "Switches", UiPlace.At(UiAnchor.TopLeft, 440f, 276f, 440f, 290f));
+        debugger.moreSwitches = Mono(body, "MoreSwitches", UiPlace.At(UiAnchor.TopLeft, 890f, 0f, 280f, 560f));
+        Ui.Label(body, "Hint", "Live: follows the networks as they load, fail and show.", UiPlace.At(UiAnchor.BottomRight, 200f, 14f, 300f, 44f),
+            16f, TextAlign.Right, muted);
         Ui.Button(body, "CloseDebugger", "Close", UiPlace.At(UiAnchor.BottomRight, 0f, 0f, 180f, 52f), debugger.Close);
         parts.Root.SetActive(false);
         return debugger;
@@ -82,7 +83,7 @@ public static class AdsTestingSceneBuilder
 
     private static UiText Mono(UiParent parent, string name, UiPlace place)
     {
-        var text = Ui.Label(parent, name, "", place, 16f, TextAlign.Left);
+        var text = Ui.Label(parent, name, "", place, 15f, TextAlign.Left);
         text.Wrap = false;
         text.VerticalAlign = VerticalAlign.Top;
         text.LineSpacing = 1.08f;
