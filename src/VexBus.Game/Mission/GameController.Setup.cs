@@ -67,6 +67,10 @@ public sealed partial class GameController
                 }
 
                 missionHandler = null;
+                missionCompleteTime = 0;
+                Game.mission_end_time_Seconds = 0;
+                StopRoutine(_timer);
+                _timer = StartRoutine(PlayClock());
                 SendEvent(AnalyticsEvents.ParkingLevelStart(n));
                 break;
             case ModeNames.FreeMode:
@@ -225,6 +229,7 @@ public sealed partial class GameController
             if (vehicle != null)
             {
                 vehicle.IsPlayerVehicle = true;
+                vehicle.ResetPlacement = RoadResetPose;
             }
 
             followCamera?.SetTarget(bus);
