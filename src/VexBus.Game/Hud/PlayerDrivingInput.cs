@@ -1,4 +1,5 @@
 using VexBus.Platform.Engine;
+using VexBus.Platform.Ads;
 using VexBus.Platform.Input;
 using VexBus.Platform.UI;
 using VexBus.Platform.Vehicles;
@@ -67,9 +68,13 @@ public sealed class PlayerDrivingInput : Behaviour
     {
         WireButtons();
         var controls = VehicleSystem.Of(World).PlayerInput;
-        if (!Driving)
+
+        // A full-screen ad covers the road: let go of everything, so the bus rolls to a stop.
+        if (!Driving || (World.GetSystem<AdNetworks>()?.IsShowingFullScreen ?? false))
         {
             controls.Clear();
+            _steer = 0f;
+            _throttle = 0f;
             return;
         }
 

@@ -94,6 +94,9 @@ public static partial class GuidancePanels
         loading.Object.SetActive(false);
         dialog.adsLoadingPanel = loading.Object;
         parts.Root.SetActive(false);
+
+        // Added while hidden, so building the dialog shows no MREC.
+        parts.Root.AddComponent<Ads.Triggers.ShowMRec>();
         return dialog;
     }
 

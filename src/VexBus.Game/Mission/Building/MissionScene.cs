@@ -63,6 +63,7 @@ public static class MissionScene
         MissionPanels.Build(world, controller, sceneName);
         FuelPanels.Build(world, controller, hud);
         GuidancePanels.Build(world, controller, hud, sceneName, map);
+        FreeModeAdTimer.Build(world);
         MissionEvents.Of(world).RaiseDrivingScreenBuilt(controller, map);
         return hud;
     }
