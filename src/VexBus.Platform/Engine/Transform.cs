@@ -18,6 +18,12 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>Hears every change of this transform's world pose; the physics sets it on transforms that carry colliders.</summary>
+    internal ITransformMoveListener? MoveListener { get; set; }
+
+    /// <summary>Kept by the listener: the transform already waits in its queue.</summary>
+    internal bool MoveQueued { get; set; }
+
     public IReadOnlyList<Transform> Children => _children;
 
     public int ChildCount => _children.Count;
@@ -265,6 +271,8 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        // Before the early return: a transform left dirty since the last read still moved again.
+        MoveListener?.TransformMoved(this);
         if (_dirty && _children.Count == 0)
         {
             return;
