@@ -34,10 +34,23 @@ public static class AutopilotYielding
     /// <summary>Whether any corner or the middle of an obstacle's footprint comes within <paramref name="clearance"/> of a stretch of route.</summary>
     public static bool Touches(TrafficObstacle o, Vector3 a, Vector3 b, float clearance)
     {
+        var middle = DistanceToSegment(o.Position, a, b);
+        if (middle < clearance)
+        {
+            return true;
+        }
+
+        // Asked for every obstacle at every metre of the scan: one far off by more than its corners reach
+        // is out at the cost of one distance, not five (the margin covers rounding).
+        var flatForward = new Vector2(o.Forward.X, o.Forward.Z).Length();
+        if (middle >= clearance + flatForward * MathF.Sqrt(o.HalfLength * o.HalfLength + o.HalfWidth * o.HalfWidth) + 1e-3f)
+        {
+            return false;
+        }
+
         var along = o.Forward * o.HalfLength;
         var side = new Vector3(o.Forward.Z, 0f, -o.Forward.X) * o.HalfWidth;
-        return DistanceToSegment(o.Position, a, b) < clearance
-            || DistanceToSegment(o.Position + along + side, a, b) < clearance
+        return DistanceToSegment(o.Position + along + side, a, b) < clearance
             || DistanceToSegment(o.Position + along - side, a, b) < clearance
             || DistanceToSegment(o.Position - along + side, a, b) < clearance
             || DistanceToSegment(o.Position - along - side, a, b) < clearance;
