@@ -100,6 +100,13 @@ public static class AutopilotBench
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"  allocated {bytes / 1024.0 / frames:0.0} KB per frame ({frontEnd.RenderBytes / 1024.0 / frames:0.0} KB in the interface pass), {collections} gen-0 collections"));
+        using (var self = Process.GetCurrentProcess())
+        {
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"  memory: peak working set {self.PeakWorkingSet64 / 1048576.0:0} MB, managed heap {GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0} MB after a full collection"));
+        }
+
         if (errors.Count > 0)
         {
             Console.WriteLine($"  {errors.Count} errors logged; the first: {errors.First}");
