@@ -56,6 +56,18 @@ public static class AutopilotYielding
             || DistanceToSegment(o.Position - along - side, a, b) < clearance;
     }
 
+    /// <summary>
+    /// False when <see cref="Touches"/> is false for every stretch of route lying inside the ground box
+    /// <paramref name="min"/>–<paramref name="max"/> (x, z): the obstacle's middle is too far from the box.
+    /// </summary>
+    public static bool MayTouch(TrafficObstacle o, Vector2 min, Vector2 max, float clearance)
+    {
+        var middle = new Vector2(o.Position.X, o.Position.Z);
+        var away = Vector2.Distance(middle, Vector2.Clamp(middle, min, max));
+        var flatForward = new Vector2(o.Forward.X, o.Forward.Z).Length();
+        return away < clearance + flatForward * MathF.Sqrt(o.HalfLength * o.HalfLength + o.HalfWidth * o.HalfWidth) + 0.01f;
+    }
+
     /// <summary>Whether any part of the obstacle lies ahead of the bus's front bumper, <paramref name="nose"/> metres ahead of <paramref name="position"/>.</summary>
     public static bool AheadOfNose(TrafficObstacle o, Vector3 position, Vector3 forward, float nose)
     {
