@@ -121,6 +121,15 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        if (Parent == null)
+        {
+            // One walk down the children instead of two: traffic and moving bodies set both every step.
+            _localRotation = Quaternion.Normalize(rotation);
+            _localPosition = position;
+            MarkDirty();
+            return;
+        }
+
         Rotation = rotation;
         Position = position;
     }
