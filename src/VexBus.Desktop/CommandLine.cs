@@ -82,7 +82,7 @@ public static class CommandLine
                         break;
                     case "--size":
                         var (w, h) = ParseSize(Value());
-                        o = o with { Width = w, Height = h };
+                        o = o with { Width = w, Height = h, SizeGiven = true };
                         break;
                     case "--windowed":
                         o = o with { Fullscreen = false, WindowModeGiven = true };

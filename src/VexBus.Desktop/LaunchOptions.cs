@@ -17,6 +17,12 @@ public sealed record LaunchOptions
     /// <summary>True when --windowed or --fullscreen was given: then it beats the saved display setting.</summary>
     public bool WindowModeGiven { get; init; }
 
+    /// <summary>True when --size was given: then it beats the saved window size.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Frames wait for the display's refresh (the player's setting, on unless they turned it off).</summary>
+    public bool VSync { get; init; } = true;
+
     public bool Headless { get; init; }
 
     /// <summary>Headless only: physics steps per frame. More is faster; per-frame logic then runs less often.</summary>

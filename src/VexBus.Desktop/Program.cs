@@ -97,7 +97,14 @@ public static class Program
         }
         else
         {
-            var preset = PlayerSettings.Load(store).Preset;
+            var saved = PlayerSettings.Load(store);
+            var preset = saved.Preset;
+            options = options with { VSync = saved.VSync };
+            if (!options.SizeGiven && saved.WindowSize is { } size)
+            {
+                options = options with { Width = size.Width, Height = size.Height };
+            }
+
             var window = RaylibFrontEnd.TryOpen(options, preset.Msaa, preset.SoftwareSceneScale, out var windowError);
             if (window == null)
             {
@@ -126,6 +133,11 @@ public static class Program
         if (options.WindowModeGiven)
         {
             world.Device.WantedFullscreen = options.Fullscreen;
+        }
+
+        if (options.SizeGiven)
+        {
+            world.Device.WantedWindowSize = null;
         }
 
         if (!VexBusGame.Start(world, options.Game))

@@ -233,6 +233,10 @@ public sealed partial class GameController
             }
 
             followCamera?.SetTarget(bus);
+            if (vehicle != null)
+            {
+                followCamera?.FitViews(vehicle.Settings.Length, vehicle.Settings.Height);
+            }
             if (mapCanvasController != null)
             {
                 mapCanvasController.Target = bus;

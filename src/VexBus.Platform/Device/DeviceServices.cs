@@ -86,6 +86,15 @@ public sealed partial class DeviceServices
 
     public void RequestFullscreenToggle() => WantedFullscreen = !IsFullscreen;
 
+    /// <summary>The windowed size the game asks for; the host applies it (kept for later while full screen).</summary>
+    public (int Width, int Height)? WantedWindowSize { get; set; }
+
+    /// <summary>Whether the game wants frames tied to the display's refresh; the host applies it.</summary>
+    public bool? WantedVSync { get; set; }
+
+    /// <summary>What the host reports about vsync now.</summary>
+    public bool VSync { get; set; } = true;
+
     public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
 
     public IWebClient Web { get; set; } = new OfflineWebClient();

@@ -68,7 +68,7 @@ public sealed class Canvas : Behaviour
         var rect = UiRect.Ensure(Object);
         rect.CanvasHere = this;
         rect.Apply(UiPlace.Fill());
-        UiSystem.For(World);
+        UserScale = UiSystem.For(World).InterfaceScale;
     }
 
     protected override void OnDetached()

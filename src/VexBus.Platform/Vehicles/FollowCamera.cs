@@ -68,6 +68,12 @@ public sealed class FollowCamera : Behaviour
 
     public float WallMargin { get; set; } = 0.35f;
 
+    /// <summary>The player's chase-distance preference, times every view's distance and height.</summary>
+    public float DistanceScale { get; set; } = 1f;
+
+    /// <summary>The least gap between the camera and the target's rear in the outside views, metres.</summary>
+    public float RearClearance { get; set; } = 2.5f;
+
     /// <summary>The field of view the camera wants, degrees.</summary>
     public float FieldOfView { get; private set; } = 60f;
 
@@ -83,6 +89,15 @@ public sealed class FollowCamera : Behaviour
         _targetBody = target?.Object.GetComponentInParent<RigidBody>();
         _targetVehicle = target?.Object.GetComponentInParent<VehicleController>();
         _snap = true;
+    }
+
+    /// <summary>Sets the three outside views from the vehicle's size, so the near view is behind it, not inside.</summary>
+    public void FitViews(float length, float height)
+    {
+        Close = new Vector2(length * 0.5f + 4f, height + 0.9f);
+        Standard = new Vector2(length * 0.65f + 6f, 3.8f + height * 0.4f);
+        Far = new Vector2(length + 10f, 6.5f + height * 0.5f);
+        LookHeight = height * 0.45f;
     }
 
     public void SetView(CameraView view)
@@ -184,6 +199,16 @@ public sealed class FollowCamera : Behaviour
             CameraView.Far => (Far.X, Far.Y),
             _ => (Standard.X, Standard.Y),
         };
+        distance *= DistanceScale;
+        height *= DistanceScale;
+        var rear = (_targetVehicle?.Settings.Length ?? 0f) * 0.5f + RearClearance;
+        if (distance < rear)
+        {
+            // A short view behind a long vehicle would put the lens inside it.
+            height *= rear / distance;
+            distance = rear;
+        }
+
         var pivot = _target.Position + new Vector3(0f, LookHeight, 0f);
         var orbit = Quaternion.CreateFromYawPitchRoll((_heading + _orbitYaw) * MathUtil.Deg2Rad, _orbitPitch * MathUtil.Deg2Rad, 0f);
         var desired = pivot + Vector3.Transform(new Vector3(0f, height - LookHeight, -distance), orbit);

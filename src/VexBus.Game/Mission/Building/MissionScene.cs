@@ -22,6 +22,7 @@ public static class MissionScene
         var lens = camera.AddComponent<Camera>();
         lens.FarClip = farClip;
         var follow = camera.AddComponent<FollowCamera>();
+        camera.AddComponent<FollowCameraLens>();
         camera.AddComponent<AudioListener>();
 
         var controllerObject = world.CreateObject("GameController");
