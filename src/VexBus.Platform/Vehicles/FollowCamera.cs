@@ -60,6 +60,9 @@ public sealed class FollowCamera : Behaviour
 
     public float CabinFieldOfView { get; set; } = 72f;
 
+    /// <summary>Degrees the cabin view looks down, so the dashboard and the wheel are in the picture.</summary>
+    public float CabinPitch { get; set; } = 9f;
+
     /// <summary>Extra field of view at the vehicle's top speed, for a sense of pace.</summary>
     public float SpeedFieldOfView { get; set; } = 8f;
 
@@ -233,7 +236,7 @@ public sealed class FollowCamera : Behaviour
     private void Cabin(Quaternion targetRotation, float speedShare)
     {
         var eye = _targetVehicle?.Settings.CabinEye.ToVector3() ?? new Vector3(0f, LookHeight, 0f);
-        var look = Quaternion.CreateFromYawPitchRoll(_orbitYaw * MathUtil.Deg2Rad, _orbitPitch * MathUtil.Deg2Rad * 0.5f, 0f);
+        var look = Quaternion.CreateFromYawPitchRoll(_orbitYaw * MathUtil.Deg2Rad, (CabinPitch + _orbitPitch * 0.5f) * MathUtil.Deg2Rad, 0f);
         _position = _target!.TransformPoint(eye);
         _rotation = Quaternion.Normalize(targetRotation * look);
         Transform.SetPositionAndRotation(_position, _rotation);
