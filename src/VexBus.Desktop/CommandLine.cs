@@ -41,6 +41,10 @@ public static class CommandLine
           --bus B             with --dev: VexBus1 to VexBus6 (or 1 to 6)
           --night             with --dev: play at night
           --time-limit S      with --dev: the count-down starts from S seconds (to make a time-out happen)
+          --wheel-sector S    with --dev: every spin of the prize wheel stops on sector S (0 to 7)
+          --cp-off WHICH      with --dev: switch the promo cards off at start (native, rectangle or both)
+          --wheel-spins N     with --autopilot and --scene LuckyWheel: spins to play before closing (default 3)
+          --more-apps-url URL where the more-games page and the promo cards read their app list
           --help              show this text
         """;
 
@@ -158,6 +162,20 @@ public static class CommandLine
                         devTest = devTest with { TimeLimitSeconds = ParsePositive(flag, Value()) };
                         devOnlyFlag ??= flag;
                         break;
+                    case "--wheel-sector":
+                        devTest = devTest with { WheelSector = ParseRange(flag, Value(), 0, 7) };
+                        devOnlyFlag ??= flag;
+                        break;
+                    case "--cp-off":
+                        devTest = devTest with { CpOff = ParseCpOff(Value()) };
+                        devOnlyFlag ??= flag;
+                        break;
+                    case "--wheel-spins":
+                        game = game with { WheelSpins = ParseRange(flag, Value(), 0, 1000) };
+                        break;
+                    case "--more-apps-url":
+                        game = game with { MoreAppsUrl = ParseWebAddress(flag, Value()) };
+                        break;
                     case "--help":
                     case "-h":
                         o = o with { ShowHelp = true };
@@ -193,6 +211,33 @@ public static class CommandLine
         }
 
         return (o with { Game = game }, null);
+    }
+
+    private static int ParseRange(string flag, string s, int min, int max)
+    {
+        var n = ParseInt(flag, s);
+        if (n < min || n > max)
+        {
+            throw new FormatException($"{flag} wants a number from {min} to {max}, not '{s}'.");
+        }
+
+        return n;
+    }
+
+    private static string ParseCpOff(string s) => s.ToLowerInvariant() switch
+    {
+        "native" or "rectangle" or "both" => s.ToLowerInvariant(),
+        _ => throw new FormatException($"--cp-off wants native, rectangle or both, not '{s}'."),
+    };
+
+    private static string ParseWebAddress(string flag, string s)
+    {
+        if (!Uri.TryCreate(s, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https") || uri.Host.Length == 0)
+        {
+            throw new FormatException($"{flag} wants an http or https address, not '{s}'.");
+        }
+
+        return uri.AbsoluteUri;
     }
 
     private static string ParseMode(string s)

@@ -107,6 +107,7 @@ public static class Program
         using var frontEndLifetime = frontEnd;
         var recorder = RunRecorder.Install(world);
         VexBusGame.Install(world, options.Game);
+        var wheelSession = Game.DevTools.WheelSession.Install(world, options.Game);
         if (options.WindowModeGiven)
         {
             world.Device.WantedFullscreen = options.Fullscreen;
@@ -133,10 +134,10 @@ public static class Program
         var result = loop.Run(
             options.Frames,
             options.Screenshot,
-            () => world.Device.QuitRequested || (options.UntilResult && recorder.HasResult) || script is { Finished: true });
+            () => world.Device.QuitRequested || (options.UntilResult && (recorder.HasResult || wheelSession.HasResult)) || script is { Finished: true });
         if (options.ReportPath != null)
         {
-            WriteReport(options.ReportPath, recorder, log);
+            WriteReport(options.ReportPath, recorder.Build(GameManager.Instance) with { Wheel = wheelSession.Report }, log);
         }
 
         store.Save();
@@ -154,13 +155,13 @@ public static class Program
         return 0;
     }
 
-    private static void WriteReport(string path, RunRecorder recorder, Log log)
+    private static void WriteReport(string path, RunReport report, Log log)
     {
         try
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllText(full, RunRecorder.ToJson(recorder.Build(GameManager.Instance)));
+            File.WriteAllText(full, RunRecorder.ToJson(report));
             log.Info($"Run report written to {full}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

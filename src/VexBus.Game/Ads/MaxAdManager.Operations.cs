@@ -131,6 +131,12 @@ public sealed partial class MaxAdManager
                 return;
             }
 
+            // A second wheel over the first would freeze and pay twice.
+            if (World.Scenes.IsLoaded(LuckyWheelScene))
+            {
+                return;
+            }
+
             World.Scenes.LoadScene(LuckyWheelScene, LoadSceneMode.Additive);
         }
         catch (Exception ex)

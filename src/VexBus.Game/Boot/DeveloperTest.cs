@@ -20,4 +20,10 @@ public sealed record DeveloperTest
 
     /// <summary>Seconds on the count-down instead of the level's limit, to make a time-out happen; null keeps the level's.</summary>
     public int? TimeLimitSeconds { get; init; }
+
+    /// <summary>Every prize-wheel spin stops on this sector; null leaves it to the draw.</summary>
+    public int? WheelSector { get; init; }
+
+    /// <summary>Promo cards switched off at start: "native", "rectangle" or "both"; null leaves the remote switches alone.</summary>
+    public string? CpOff { get; init; }
 }

@@ -34,6 +34,13 @@ public static class VexBusGame
     public static bool Start(World world, GameOptions options)
     {
         var first = options.StartScene ?? (options.DevTest != null ? SceneNames.GameplayFor(options.DevTest.Mode) : null) ?? StartSceneName;
+
+        // The wheel is never a scene of its own: it opens over the menu, through the menu's button.
+        if (first == SceneNames.LuckyWheel)
+        {
+            first = SceneNames.MainMenu;
+        }
+
         if (!world.Scenes.Exists(first))
         {
             world.Log.Error($"There is no scene called '{first}'. Scenes: {string.Join(", ", world.Scenes.RegisteredNames)}");

@@ -36,6 +36,18 @@ public static partial class MainMenuSceneBuilder
         }
 
         MenuUi.IconTextButton(buttons, "Exit", "Exit", IconKind.Power, UiPlace.At(UiAnchor.Top, 0f, 608f, 300f, 54f), menu.ShowExitDialog, ButtonStyle.Ghost);
+        BuildWheelButton(canvas, menu);
+    }
+
+    /// <summary>The prize wheel's button under the balance, and the notice it shows offline.</summary>
+    private static void BuildWheelButton(Canvas canvas, MainMenu menu)
+    {
+        var button = Ui.Button(menu.menu_buttons!, "LuckyWheel", "", UiPlace.At(UiAnchor.TopLeft, 1070f, 150f, 186f, 64f), menu.LuckyWheelButton, ButtonStyle.Secondary);
+        button.GetComponent<UiImage>()!.CornerRadius = 32f;
+        Ui.Element(button, "Badge", UiPlace.At(UiAnchor.Left, 8f, 0f, 50f, 50f)).AddComponent<FortuneWheel.WheelBadgeGraphic>();
+        var caption = Ui.Label(button, "Label", "Lucky wheel", UiPlace.Fill(64f, 4f, 10f, 4f), 22f, TextAlign.Left, Color4.White);
+        caption.Bold = true;
+        menu.noConnection = Toast(canvas.Object, "NoConnection", "No connection", UiTheme.Default.Danger, IconKind.Close);
     }
 
     private static void OpenSettings(MainMenu menu)

@@ -12,6 +12,7 @@ public static class SceneCatalogue
         world.Scenes.Register(GameplayDaySceneBuilder.Name, Core.SceneNames.BuildIndexOf(GameplayDaySceneBuilder.Name), GameplayDaySceneBuilder.Build);
         world.Scenes.Register(GameplayParkingSceneBuilder.Name, Core.SceneNames.BuildIndexOf(GameplayParkingSceneBuilder.Name), GameplayParkingSceneBuilder.Build);
         world.Scenes.Register(Core.SceneNames.CutScene, Core.SceneNames.BuildIndexOf(Core.SceneNames.CutScene), CutSceneSceneBuilder.Build);
+        world.Scenes.Register(LuckyWheelSceneBuilder.Name, Core.SceneNames.BuildIndexOf(LuckyWheelSceneBuilder.Name), LuckyWheelSceneBuilder.Build);
         world.Scenes.Register(GameplayOffroadSceneBuilder.Name, Core.SceneNames.BuildIndexOf(GameplayOffroadSceneBuilder.Name), GameplayOffroadSceneBuilder.Build);
 
         // Developer scenes, to tune and to show the platform pieces on their own.
