@@ -60,19 +60,28 @@ public sealed partial class MiniGameController
     /// <summary>The controlled draw: the first sector whose threshold reaches a number from 0 to 99.</summary>
     public int GetRewardIndex()
     {
-        var r = World.Random.Range(0, 100);
-        rewardSelected = false;
-        for (var i = 0; i < PiecesOfWheel.Length; i++)
+        var drawn = DrawSector(PiecesOfWheel, World.Random.Range(0, 100));
+        rewardSelected = drawn >= 0;
+        if (rewardSelected)
         {
-            if (PiecesOfWheel[i].rewardChance >= r)
-            {
-                selectedRewardIndex = i;
-                rewardSelected = true;
-                break;
-            }
+            selectedRewardIndex = drawn;
         }
 
         return selectedRewardIndex;
+    }
+
+    /// <summary>The first sector whose threshold reaches <paramref name="r"/>, or -1 when none does.</summary>
+    public static int DrawSector(IReadOnlyList<PieceFeatures> pieces, int r)
+    {
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            if (pieces[i].rewardChance >= r)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>The eased share of the turn done at spin-clock share <paramref name="t"/>.</summary>

@@ -30,8 +30,9 @@ public sealed record WheelContent : IValidated
     {
         check.Field(nameof(turnCost)).Range(turnCost, 0, 1_000_000);
         var list = check.Field(nameof(sectors));
-        list.Each(sectors, SectorCount, (s, c) => s.Validate(c));
+        list.Present(sectors);
         list.Require(sectors.Count == SectorCount, $"has {sectors.Count} entries, needs exactly {SectorCount}");
+        list.Each(sectors, SectorCount, (s, c) => s.Validate(c));
         for (var i = 1; i < sectors.Count; i++)
         {
             list.Item(i).Field(nameof(WheelSectorSpec.chance)).Require(sectors[i].chance >= sectors[i - 1].chance,
