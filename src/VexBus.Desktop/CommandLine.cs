@@ -17,7 +17,7 @@ public static class CommandLine
           --scene NAME        start in this scene instead of the start screen
           --skip-splash       leave the start screen at once (for developers)
           --splash-to-gameplay  go from the start screen straight to free play, not the menu
-          --menu-screen NAME  open a menu screen at start (garage, modes, levels, daynight, free, settings, exit, rate)
+          --menu-screen NAME  open a menu screen at start (garage, modes, levels, daynight, free, settings, exit, rate, moreapps)
           --frames N          run N frames, then exit 0
           --screenshot FILE   with --frames: save the last frame as a PNG
           --screenshot-dir DIR  F12 saves numbered PNGs into DIR

@@ -64,6 +64,8 @@ public static class Program
         }
 
         world.Device.Offline = options.Offline;
+        using var http = new HttpWebClient();
+        world.Device.Web = WebFor(http);
         if (!options.Headless)
         {
             world.Device.UrlOpener = new SystemUrlOpener();
@@ -153,6 +155,18 @@ public static class Program
         }
 
         return 0;
+    }
+
+    /// <summary>The real web, except the built-in promo catalogue's reserved host, which is served from Content/promo.</summary>
+    private static IWebClient WebFor(HttpWebClient http)
+    {
+        var catalogue = new FileWebClient();
+        var folder = Path.Combine(Game.ContentModel.ContentLoader.ContentFolder, "promo");
+        catalogue.Map("https://" + Game.Promo.PromoLimits.CatalogueHost + "/", folder);
+        catalogue.Map("http://" + Game.Promo.PromoLimits.CatalogueHost + "/", folder);
+        var web = new RoutingWebClient(http);
+        web.Route(Game.Promo.PromoLimits.CatalogueHost, catalogue);
+        return web;
     }
 
     private static void WriteReport(string path, RunReport report, Log log)

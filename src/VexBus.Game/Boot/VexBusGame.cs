@@ -22,6 +22,7 @@ public static class VexBusGame
             world.KeepAcrossLoads(holder);
         }
 
+        Promo.PromoAddress.Install(world, options.MoreAppsUrl);
         if (options.Autopilot)
         {
             var request = world.CreateObject(AutopilotRequest.ObjectName);

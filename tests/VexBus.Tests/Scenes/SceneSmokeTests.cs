@@ -31,6 +31,7 @@ public sealed class SceneSmokeTests
         GameManager.ResetForTests();
         MaxAdManager.ResetForTests();
         var t = new TestWorld();
+        PromoWeb.Install(t.World);
         VexBusGame.Install(t.World, new GameOptions { StartScene = scene });
         Assert.True(VexBusGame.Start(t.World, new GameOptions { StartScene = scene }));
 

@@ -83,7 +83,10 @@ public static partial class GuidancePanels
 
         Ui.Label(body, "Keys", "Esc or P resumes", UiPlace.At(UiAnchor.Top, 0f, 292f, 440f, 30f), 19f, TextAlign.Centre, UiTheme.Default.TextMuted);
         MenuUi.IconTextButton(body, "RateUs", "Rate us", IconKind.Star, UiPlace.At(UiAnchor.Bottom, -113f, 0f, 214f, 56f), dialog.RateUs, ButtonStyle.Ghost);
-        MenuUi.IconTextButton(body, "MoreApps", "More games", IconKind.Grid, UiPlace.At(UiAnchor.Bottom, 113f, 0f, 214f, 56f), dialog.MoreApps, ButtonStyle.Ghost);
+        MenuUi.IconTextButton(body, "MoreApps", "Store page", IconKind.Grid, UiPlace.At(UiAnchor.Bottom, 113f, 0f, 214f, 56f), dialog.MoreApps, ButtonStyle.Ghost);
+
+        Promo.PromoCards.Ensure(world);
+        Promo.PromoViews.NativeCard(parts.Root, UiPlace.At(UiAnchor.Right, 24f, 0f, 280f, 340f));
 
         var loading = Ui.Panel(canvas, "AdsLoading", UiPlace.At(UiAnchor.Bottom, 0f, 40f, 320f, 60f));
         loading.CornerRadius = 30f;
