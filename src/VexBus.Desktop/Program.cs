@@ -110,6 +110,7 @@ public static class Program
         var recorder = RunRecorder.Install(world);
         VexBusGame.Install(world, options.Game);
         var wheelSession = Game.DevTools.WheelSession.Install(world, options.Game);
+        var promoSession = Game.DevTools.PromoSession.Install(world, options.Game);
         if (options.WindowModeGiven)
         {
             world.Device.WantedFullscreen = options.Fullscreen;
@@ -136,10 +137,10 @@ public static class Program
         var result = loop.Run(
             options.Frames,
             options.Screenshot,
-            () => world.Device.QuitRequested || (options.UntilResult && (recorder.HasResult || wheelSession.HasResult)) || script is { Finished: true });
+            () => world.Device.QuitRequested || (options.UntilResult && (recorder.HasResult || wheelSession.HasResult || promoSession.HasResult)) || script is { Finished: true });
         if (options.ReportPath != null)
         {
-            WriteReport(options.ReportPath, recorder.Build(GameManager.Instance) with { Wheel = wheelSession.Report }, log);
+            WriteReport(options.ReportPath, recorder.Build(GameManager.Instance) with { Wheel = wheelSession.Report, MoreApps = promoSession.Report(world) }, log);
         }
 
         store.Save();

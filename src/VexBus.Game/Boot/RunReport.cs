@@ -51,6 +51,9 @@ public sealed record RunReport
     /// <summary>The prize wheel's session, when it was opened.</summary>
     public WheelReport? Wheel { get; init; }
 
+    /// <summary>The more-games page and the promo cards, when the run had them.</summary>
+    public MoreAppsReport? MoreApps { get; init; }
+
     /// <summary>Anything the run wants a reader to know (a bus without a template, say).</summary>
     public string? Note { get; init; }
 }

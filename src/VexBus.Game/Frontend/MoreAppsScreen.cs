@@ -7,22 +7,21 @@ public sealed class MoreAppsScreen : Behaviour, IBackKeyHandler
 {
     public MainMenu? menu;
 
-    private long _closedFrame = -1;
+    private bool _backPressed;
 
-    // Still "open" on the frame it closed, so the menu does not read the same key press as a request to quit.
-    public bool IsOpen => (!IsDestroyed && Object.ActiveInHierarchy) || _closedFrame == Time.FrameCount;
+    public bool IsOpen => !IsDestroyed && Object.ActiveInHierarchy;
 
-    protected override void Update()
+    protected override void Update() => _backPressed |= World.Input.BackPressed && !World.IsOverlayModal;
+
+    // Closed after every per-frame hook has run, so the menu still sees the page open for this key press.
+    protected override void LateUpdate()
     {
-        if (World.Input.BackPressed && !World.IsOverlayModal)
+        if (_backPressed)
         {
+            _backPressed = false;
             Close();
         }
     }
 
-    public void Close()
-    {
-        _closedFrame = Time.FrameCount;
-        menu?.CloseMoreAppsPage();
-    }
+    public void Close() => menu?.CloseMoreAppsPage();
 }
