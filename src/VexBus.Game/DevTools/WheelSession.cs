@@ -1,5 +1,4 @@
 using VexBus.Game.Ads;
-using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Game.FortuneWheel;
 using VexBus.Game.Frontend;

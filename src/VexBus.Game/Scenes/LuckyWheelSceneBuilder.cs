@@ -1,3 +1,4 @@
+using VexBus.Game.Widgets;
 using System.Numerics;
 using VexBus.Game.ContentModel;
 using VexBus.Game.FortuneWheel;

@@ -1,3 +1,4 @@
+using VexBus.Game.Core;
 using VexBus.Game.Boot;
 using VexBus.Game.DevTools;
 using VexBus.Game.FortuneWheel;
