@@ -26,9 +26,12 @@ public sealed class WedgeGraphic : UiGraphic
         var half = SpanDegrees / 2f;
         var colour = ctx.Fade(PrizeIconGraphic.Mul(Colour, Tint));
         var rim = ctx.Fade(PrizeIconGraphic.Mul(RimColour, Tint));
-        ctx.Painter.FillRing(centre, 0f, outer, mid - half, mid + half, rim);
+        // Side by side, never on top of each other: llvmpipe pays for every pixel drawn twice.
         ctx.Painter.FillRing(centre, 0f, outer * 0.86f, mid - half, mid + half, colour);
-        ctx.Painter.FillRing(centre, outer * 0.86f, outer * 0.88f, mid - half, mid + half, ctx.Fade(new Color4(1f, 1f, 1f, 0.25f)));
-        ctx.Painter.FillRing(centre, 0f, outer, mid + half - 0.6f, mid + half + 0.6f, ctx.Fade(new Color4(1f, 1f, 1f, 0.8f)));
+        ctx.Painter.FillRing(centre, outer * 0.88f, outer, mid - half, mid + half, rim);
+        ctx.Painter.FillRing(centre, outer * 0.86f, outer * 0.88f, mid - half, mid + half, ctx.Fade(new Color4(1f, 1f, 1f, 0.35f)));
+        var edge = (mid + half - 90f) * MathF.PI / 180f;
+        var dir = new System.Numerics.Vector2(MathF.Cos(edge), MathF.Sin(edge));
+        ctx.Painter.DrawLine(centre, centre + dir * outer, MathF.Max(1f, 2f * ctx.ScaleX), ctx.Fade(new Color4(1f, 1f, 1f, 0.8f)));
     }
 }

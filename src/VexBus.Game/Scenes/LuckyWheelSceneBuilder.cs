@@ -116,14 +116,10 @@ public static class LuckyWheelSceneBuilder
     private static SceneObject BuildWheel(Canvas canvas, World world, MiniGameController wheel)
     {
         var stand = Ui.Element(canvas, "WheelStand", UiPlace.Centre(WheelSize + 40f, WheelSize + 40f, -150f, 52f));
-        var glow = Ui.Image(stand, "Glow", UiPlace.Fill(-18f), new Color4(1f, 0.78f, 0.2f, 0.16f));
-        glow.CornerRadius = (WheelSize + 76f) / 2f;
-        glow.RaycastTarget = false;
-        var rim = Ui.Image(stand, "Rim", UiPlace.Fill(), Color4.FromHex("#3b2a12"));
-        rim.CornerRadius = (WheelSize + 40f) / 2f;
-        rim.OutlineColour = MenuUi.Gold;
-        rim.OutlineThickness = 6f;
-        rim.RaycastTarget = false;
+        // Rings only, around the wedges rather than under them: the software renderer pays per pixel drawn.
+        Band(stand, "Glow", UiPlace.Fill(-18f), new Color4(1f, 0.78f, 0.2f, 0.16f), 18f);
+        Band(stand, "Rim", UiPlace.Fill(), Color4.FromHex("#3b2a12"), 22f);
+        Band(stand, "RimEdge", UiPlace.Fill(), MenuUi.Gold, 6f);
 
         var turning = Ui.Element(stand, "Wheel", UiPlace.Centre(WheelSize, WheelSize));
         var radius = WheelSize / 2f;
@@ -154,6 +150,14 @@ public static class LuckyWheelSceneBuilder
         var stopper = pointer.AddComponent(new Stopper { wheel = wheel, tickClip = world.Audio.Clips.Get(SoundBank.Tick) });
         stopper.tickSource = pointer.AddComponent<AudioSource>();
         return turning;
+    }
+
+    private static void Band(UiParent parent, string name, UiPlace place, Color4 colour, float thickness)
+    {
+        var band = Ui.Image(parent, name, place, colour);
+        band.FillMethod = FillMethod.Radial360;
+        band.RingThickness = thickness;
+        band.RaycastTarget = false;
     }
 
     /// <summary>The view of one sector: a wedge with the prize icon near the rim and its amount inside it.</summary>
