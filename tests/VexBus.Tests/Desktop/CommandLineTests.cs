@@ -53,11 +53,28 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--headless-steps", "0")]
     [InlineData("--headless", "--headless-steps", "13")]
     [InlineData("--headless-steps", "5")]
+    [InlineData("--wheel-sector", "3")]
+    [InlineData("--dev", "--wheel-sector", "8")]
+    [InlineData("--dev", "--cp-off", "all")]
+    [InlineData("--more-apps-url", "file:///etc/passwd")]
+    [InlineData("--wheel-spins", "-1")]
     public void Bad_input_is_refused_with_a_message(params string[] args)
     {
         var (o, error) = CommandLine.Parse(args);
         Assert.Null(o);
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void Wheel_and_promo_flags_reach_the_game_options()
+    {
+        var (o, error) = CommandLine.Parse(new[] { "--dev", "--wheel-sector", "6", "--cp-off", "Both", "--wheel-spins", "0", "--more-apps-url", "https://example.test/apps.json" });
+
+        Assert.Null(error);
+        Assert.Equal(6, o!.Game.DevTest!.WheelSector);
+        Assert.Equal("both", o.Game.DevTest.CpOff);
+        Assert.Equal(0, o.Game.WheelSpins);
+        Assert.Equal("https://example.test/apps.json", o.Game.MoreAppsUrl);
     }
 
     [Fact]

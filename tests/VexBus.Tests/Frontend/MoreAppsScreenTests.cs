@@ -36,6 +36,9 @@ public sealed class MoreAppsScreenTests
 
         rig.Menu.OpenMoreAppsPage();
         Assert.True(rig.Menu.moreAppsPage!.ActiveSelf);
+        rig.World.FindAll<Platform.UI.UiButton>().First(b => b.Object.Name == "Get" && b.Object.Transform.Parent!.Object.Name == "com.vexbus.ferry").Click();
+        var opened = Assert.IsType<Platform.Device.RecordingUrlOpener>(rig.World.Device.UrlOpener).Opened;
+        Assert.Equal(Platform.Device.UrlPolicy.StoreAppPage + "com.vexbus.ferry", opened[^1]);
         Assert.False(rig.Menu.menu_buttons!.ActiveSelf);
         MainMenuTests.Press(rig, Key.Escape);
 
