@@ -33,7 +33,7 @@ public sealed class ConfettiBurst : UiGraphic
         for (var i = 0; i < Count; i++)
         {
             var angle = random.Range(-2.4f, -0.74f);
-            var speed = random.Range(420f, 900f);
+            var speed = random.Range(520f, 1100f);
             _position[i] = new Vector2(random.Range(-60f, 60f), 0f);
             _velocity[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;
             _spin[i] = random.Range(0f, MathF.Tau);
@@ -73,8 +73,8 @@ public sealed class ConfettiBurst : UiGraphic
         for (var i = 0; i < Count; i++)
         {
             var c = origin + _position[i] * scale;
-            var w = (5f + 3f * MathF.Abs(MathF.Sin(_spin[i]))) * scale;
-            var h = 9f * scale;
+            var w = (7f + 5f * MathF.Abs(MathF.Sin(_spin[i]))) * scale;
+            var h = 13f * scale;
             ctx.Painter.FillRect(new RectF(c.X - w / 2f, c.Y - h / 2f, w, h), ctx.Fade(_colour[i] with { A = _colour[i].A * fade }));
         }
     }
