@@ -68,6 +68,11 @@ public sealed class MiniGameControllerTests
         Assert.True(wheel.popupPanel!.ActiveSelf);
         Assert.False(wheel.showAd);
 
+        // The paid sector's view is the one under the pointer: its prize (drawn on the piece's left) points up.
+        var piece = wheel.wheelParent!.Transform.Children.Select(c => c.Object.GetComponent<PieceObject>()).Single(p => p?.index == sector)!;
+        var facing = 180f + wheel.wheelParent.Transform.LocalEulerAngles.Z + piece.Transform.LocalEulerAngles.Z;
+        Assert.Equal(90f, ((facing % 360f) + 360f) % 360f, 1);
+
         var kind = wheel.PiecesOfWheel[sector].rewardCategory;
         var before = wheel.Tally(kind);
         wheel.ClaimReward();
