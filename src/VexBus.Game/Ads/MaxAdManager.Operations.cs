@@ -131,12 +131,13 @@ public sealed partial class MaxAdManager
                 return;
             }
 
-            // A second wheel over the first would freeze and pay twice.
-            if (World.Scenes.IsLoaded(LuckyWheelScene))
+            // A second wheel over the first would freeze and pay twice; a load asked for this frame is not loaded yet.
+            if (World.Scenes.IsLoaded(LuckyWheelScene) || _wheelAskedFrame == World.Time.FrameCount)
             {
                 return;
             }
 
+            _wheelAskedFrame = World.Time.FrameCount;
             World.Scenes.LoadScene(LuckyWheelScene, LoadSceneMode.Additive);
         }
         catch (Exception ex)
@@ -144,6 +145,8 @@ public sealed partial class MaxAdManager
             World.Log.Error("Exception    " + ex.Message);
         }
     }
+
+    private long _wheelAskedFrame = -1;
 
     /// <summary>Shows the first ready ad of the kind in network order; asks the others for one. False when none was ready.</summary>
     private bool ShowFirstReady(AdKind kind, bool maxFirst, bool admobAllowed)

@@ -212,7 +212,11 @@ public sealed class MiniGameControllerTests
 
         first.UnloadMiniGame();
         rig.Run(0.8f);
-        var second = rig.Open();
+        MaxAdManager.Instance.ShowAdWithGame();
+        MaxAdManager.Instance.ShowAdWithGame();
+        rig.T.Step(3);
+        Assert.Single(rig.T.World.FindAll<MiniGameController>());
+        var second = MiniGameController.ins!;
 
         Assert.NotSame(first, second);
         Assert.Same(second, MiniGameController.ins);
