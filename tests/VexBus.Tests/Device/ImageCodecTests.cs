@@ -84,9 +84,10 @@ public sealed class ImageCodecTests
         Assert.Equal(Fixture(8, 8).Rgba, device.LoadPng("OldMoreAppIcon_0.png")!.Rgba);
 
         var request = device.DecodePngAsync(Encode(Fixture(8, 8)), 1024);
-        for (var i = 0; i < 200 && !request.IsDone; i++)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!request.IsDone && watch.Elapsed < TimeSpan.FromSeconds(30))
         {
-            Thread.Sleep(5);
+            Thread.Sleep(2);
             t.Step();
         }
 

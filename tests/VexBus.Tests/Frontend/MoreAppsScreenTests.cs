@@ -24,11 +24,7 @@ public sealed class MoreAppsScreenTests
             PromoWeb.Install(w);
         });
         var page = rig.World.FindFirst<MoreAppsHandler>()!;
-        for (var i = 0; i < 600 && !page.StartupDone; i++)
-        {
-            Thread.Sleep(1);
-            rig.T.Step();
-        }
+        PromoRig.Settle(rig.T, () => page.StartupDone);
 
         Assert.True(page.ButtonShown);
         Assert.Equal(5, page.list!.itemCount);

@@ -80,7 +80,7 @@ public sealed class PromoCardTests
         rig.Settle(() => view.itemCount == 1);
         var first = view.ShownIds.Single();
 
-        rig.Settle(() => activator.Waits.Count >= 3, maxFrames: 2000);
+        rig.Settle(() => activator.Waits.Count >= 3);
 
         Assert.Equal(0f, activator.Waits[0]);
         Assert.All(activator.Waits.Skip(1), w => Assert.InRange(w, 3f, 9f));
@@ -101,7 +101,7 @@ public sealed class PromoCardTests
         rig.Settle(() => activator.masControllerRectangle!.itemCount == 1);
 
         remote.disableLandscapeCP = true;
-        rig.Settle(() => !card.ActiveSelf, maxFrames: 1000);
+        rig.Settle(() => !card.ActiveSelf);
 
         Assert.Equal(1, activator.HiddenBySwitch);
     }

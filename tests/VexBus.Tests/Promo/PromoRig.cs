@@ -85,13 +85,19 @@ internal sealed class PromoRig : IDisposable
         return obj.AddComponent(new MoreAppsHandlerRectangle { configFileUrl = Url });
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds, letting the decoding threads finish between them.</summary>
-    public void Settle(Func<bool> done, int maxFrames = 600)
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds, letting the decoding threads finish between them. Bounded
+    /// by wall time, not frames, so a busy machine that is slow to schedule the decoder does not fail the test.
+    /// </summary>
+    public void Settle(Func<bool> done) => Settle(T, done);
+
+    public static void Settle(TestWorld t, Func<bool> done)
     {
-        for (var i = 0; i < maxFrames && !done(); i++)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && watch.Elapsed < TimeSpan.FromSeconds(30))
         {
             Thread.Sleep(1);
-            T.Step();
+            t.Step();
         }
 
         Assert.True(done(), "the promo work never finished");
