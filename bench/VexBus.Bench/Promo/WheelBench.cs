@@ -110,6 +110,8 @@ public static class WheelBench
     private static FrameStats.Summary Measure(RaylibRenderer renderer, World world, int warmup, int frames, Action? eachFrame, Func<bool>? stopWhen = null)
     {
         var times = new List<double>();
+        var process = Process.GetCurrentProcess();
+        var cpuStart = TimeSpan.Zero;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         for (var i = 0; i < warmup + frames; i++)
@@ -121,6 +123,12 @@ public static class WheelBench
             last = now;
             var simulated = clock.Elapsed.TotalMilliseconds - start;
             renderer.Render(world, null);
+            if (i == warmup)
+            {
+                process.Refresh();
+                cpuStart = process.TotalProcessorTime;
+            }
+
             if (i >= warmup)
             {
                 times.Add(clock.Elapsed.TotalMilliseconds - start);
@@ -133,8 +141,13 @@ public static class WheelBench
             }
         }
 
+        process.Refresh();
         var sim = _simulation.Order().ToArray();
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  simulation median {0:F2} ms; {1}", sim.Length > 0 ? sim[sim.Length / 2] : 0, renderer.LastStats));
+
+        // Processor time of this process (all its threads, the software rasteriser's too): a busy machine
+        // stretches wall time but not this.
+        var cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, times.Count);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  simulation median {0:F2} ms, processor {1:F2} ms a frame; {2}", sim.Length > 0 ? sim[sim.Length / 2] : 0, cpu, renderer.LastStats));
         _simulation.Clear();
         return FrameStats.Summarise(times.ToArray());
     }

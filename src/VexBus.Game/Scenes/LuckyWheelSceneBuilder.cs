@@ -71,7 +71,8 @@ public static class LuckyWheelSceneBuilder
 
     private static void BuildTallyBar(Canvas canvas, MiniGameController wheel)
     {
-        var bar = Ui.Panel(canvas, "TallyBar", UiPlace.At(UiAnchor.Top, 0f, 14f, 1180f, 60f), new Color4(0.04f, 0.07f, 0.16f, 0.92f));
+        // No soft shadows on the wheel's big panels: each is four more layers of blended pixels, over the veil.
+        var bar = Ui.Panel(canvas, "TallyBar", UiPlace.At(UiAnchor.Top, 0f, 14f, 1180f, 60f), new Color4(0.04f, 0.07f, 0.16f, 0.92f), shadow: false);
         bar.CornerRadius = 30f;
         var profile = bar.Object.AddComponent<UIProfileController>();
         profile.wheel = wheel;
@@ -177,11 +178,12 @@ public static class LuckyWheelSceneBuilder
 
     private static void BuildSidePanel(Canvas canvas, MiniGameController wheel)
     {
-        var panel = Ui.Panel(canvas, "SpinPanel", UiPlace.Centre(340f, 420f, 330f, 52f), MenuUi.CardColour);
+        var panel = Ui.Panel(canvas, "SpinPanel", UiPlace.Centre(340f, 420f, 330f, 52f), MenuUi.CardColour, shadow: false);
         panel.CornerRadius = 24f;
-        var top = Ui.Label(panel, "TopPrizeCaption", "TOP PRIZE", UiPlace.At(UiAnchor.Top, 0f, 22f, 300f, 30f), 22f, TextAlign.Centre, UiTheme.Default.TextMuted);
-        top.Bold = true;
-        var header = Ui.Element(panel, "Header", UiPlace.At(UiAnchor.Top, 0f, 58f, 300f, 80f));
+        Ui.Label(panel, "Hint", "Spin to win gold, gems,\nlives, energy and cash!", UiPlace.At(UiAnchor.Top, 0f, 20f, 300f, 64f), 21f, TextAlign.Centre, new Color4(0.85f, 0.9f, 1f, 0.9f));
+
+        // The top prize shows from the first spin on, caption and all.
+        var header = Ui.Element(panel, "Header", UiPlace.At(UiAnchor.Top, 0f, 130f, 300f, 80f));
         wheel.rewardImageHeader = Ui.Element(header, "HeaderIcon", UiPlace.At(UiAnchor.Left, 50f, 0f, 70f, 70f)).AddComponent<PrizeIconGraphic>();
         wheel.rewardTextHeader = Ui.Title(header, "HeaderAmount", "", UiPlace.Fill(130f, 0f, 20f, 0f), 48f);
         wheel.rewardTextHeader.Align = TextAlign.Left;
@@ -189,9 +191,10 @@ public static class LuckyWheelSceneBuilder
         var sample = wheel.PiecesOfWheel.Length > 6 ? wheel.PiecesOfWheel[6] : null;
         wheel.rewardImageHeader.Icon = sample == null ? null : wheel.categoryIcons.LastOrDefault(c => c.category == sample.rewardCategory)?.rewardIcon;
         wheel.rewardTextHeader.Text = sample?.rewardAmount.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty;
+        var caption = Ui.Label(wheel.rewardTextHeader, "TopPrizeCaption", "TOP PRIZE", UiPlace.At(UiAnchor.Top, -55f, -34f, 300f, 30f), 22f, TextAlign.Centre, UiTheme.Default.TextMuted);
+        caption.Bold = true;
         wheel.rewardImageHeader.Object.SetActive(false);
         wheel.rewardTextHeader.Object.SetActive(false);
-        Ui.Label(panel, "Hint", "Spin to win gold, gems,\nlives, energy and cash!", UiPlace.At(UiAnchor.Top, 0f, 150f, 300f, 64f), 21f, TextAlign.Centre, new Color4(0.85f, 0.9f, 1f, 0.9f));
 
         var spin = Ui.Button(panel, "TurnButton", "", UiPlace.At(UiAnchor.Bottom, 0f, 96f, 270f, 96f), wheel.TurnWheel, ButtonStyle.Success);
         spin.DefaultFocus = true;
@@ -235,7 +238,7 @@ public static class LuckyWheelSceneBuilder
 
     private static void BuildNotice(Canvas canvas, MiniGameController wheel)
     {
-        var notice = Ui.Panel(canvas, "Notice", UiPlace.At(UiAnchor.Bottom, 0f, 34f, 560f, 58f), UiTheme.Default.Danger);
+        var notice = Ui.Panel(canvas, "Notice", UiPlace.At(UiAnchor.Bottom, 0f, 34f, 560f, 58f), UiTheme.Default.Danger, shadow: false);
         notice.CornerRadius = 29f;
         wheel.noticeText = Ui.Label(notice, "Text", "", UiPlace.Fill(20f, 0f, 20f, 0f), 24f);
         wheel.noticeText.Bold = true;
