@@ -70,6 +70,9 @@ public static class WheelBench
         world.Device.Web = new HttpWebClient();
         var options = new GameOptions { StartScene = SceneNames.MainMenu, MoreAppsUrl = url };
         VexBusGame.Install(world, options);
+
+        // Every run has the ad manager (and its banner), as a menu reached from the start scene does.
+        world.CreateObject("MaxAdManager").AddComponent<MaxAdManager>();
         VexBusGame.Start(world, options);
         return world;
     }
@@ -78,11 +81,6 @@ public static class WheelBench
     {
         if (MiniGameController.ins is not { } wheel)
         {
-            if (MaxAdManager.Instance == null)
-            {
-                world.CreateObject("MaxAdManager").AddComponent<MaxAdManager>();
-            }
-
             if (!world.Scenes.IsLoaded(MiniGameController.SceneName))
             {
                 MainMenu.inst?.LuckyWheelButton();
