@@ -94,10 +94,16 @@ public sealed class WheelSession : IFrameSystem
             return;
         }
 
-        if (MaxAdManager.Instance == null)
+        if (MaxAdManager.Instance is not { } ads)
         {
-            // Started at the menu: the manager would have come from the start scene.
-            _world.CreateObject("MaxAdManager").AddComponent<MaxAdManager>();
+            return;
+        }
+
+        // A player reaches the menu after the start screen, when the ads have loaded; the autopilot, which
+        // doubles a prize, waits for a video the same way (for at most half a minute).
+        if (AutopilotRequest.IsOn(_world) && !ads.IsRewardReady() && _world.Time.RealTime < 30.0)
+        {
+            return;
         }
 
         var button = _world.FindAll<UiButton>().FirstOrDefault(b => b.Object.Name == "LuckyWheel");

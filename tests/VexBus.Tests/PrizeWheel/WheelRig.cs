@@ -18,7 +18,7 @@ internal sealed class WheelRig : IDisposable
             w.Settings = Store;
             seed?.Invoke(Store);
             Networks = AdNetworks.Install(w, ads ?? AdTestRig.Quick);
-            var manager = w.CreateObject("MaxAdManager").AddComponent<MaxAdManager>();
+            var manager = Support.AdServices.Quick(w);
             manager.NetworkReachable = () => w.Device.IsNetworkReachable;
         });
 
