@@ -41,6 +41,8 @@ public static class CommandLine
           --bus B             with --dev: VexBus1 to VexBus6 (or 1 to 6)
           --night             with --dev: play at night
           --time-limit S      with --dev: the count-down starts from S seconds (to make a time-out happen)
+          --race-clock S      with --dev: the bus race's clock starts from S seconds
+          --race-detour D     with --dev: the race autopilot first takes a detour: reverse or offroad
           --help              show this text
         """;
 
@@ -158,6 +160,14 @@ public static class CommandLine
                         devTest = devTest with { TimeLimitSeconds = ParsePositive(flag, Value()) };
                         devOnlyFlag ??= flag;
                         break;
+                    case "--race-clock":
+                        devTest = devTest with { RaceClockSeconds = ParsePositive(flag, Value()) };
+                        devOnlyFlag ??= flag;
+                        break;
+                    case "--race-detour":
+                        devTest = devTest with { RaceDetour = ParseDetour(Value()) };
+                        devOnlyFlag ??= flag;
+                        break;
                     case "--help":
                     case "-h":
                         o = o with { ShowHelp = true };
@@ -207,6 +217,13 @@ public static class CommandLine
         };
         return mode ?? throw new FormatException($"--mode wants one of {string.Join(", ", ModeNames.All)}, not '{s}'.");
     }
+
+    private static string ParseDetour(string s) => s.ToLowerInvariant() switch
+    {
+        "reverse" => "reverse",
+        "offroad" => "offroad",
+        _ => throw new FormatException($"--race-detour wants reverse or offroad, not '{s}'."),
+    };
 
     private static int ParseLevel(string flag, string s)
     {

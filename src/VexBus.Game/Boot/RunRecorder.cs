@@ -23,6 +23,7 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
     private int _cashBefore;
     private bool _cashTaken;
     private int? _levelPlayed;
+    private DevTools.RaceRecorder? _race;
 
     private RunRecorder(World world)
     {
@@ -30,10 +31,16 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
         world.Log.AddSink(this);
         world.Scenes.SceneLoaded += (scene, _) =>
         {
-            if (SceneNames.IsGameplay(scene.Name) && _playStartedAt < 0)
+            var race = scene.Name == SceneNames.BusRace;
+            if ((SceneNames.IsGameplay(scene.Name) || race) && _playStartedAt < 0)
             {
                 _playStartedAt = world.Time.Time;
                 Scene = scene.Name;
+            }
+
+            if (race)
+            {
+                _race = new DevTools.RaceRecorder(world);
             }
         };
     }
@@ -161,6 +168,11 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
     public void Update(World world)
     {
         TakeCashBefore();
+        _race?.Update();
+        if (_race?.Outcome is { } outcome && !HasResult)
+        {
+            RecordOutcome(outcome);
+        }
     }
 
     public void Write(LogLevel level, string message)
@@ -203,6 +215,7 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
             Events = _world.Analytics()?.EventNames.ToArray() ?? Array.Empty<string>(),
             Errors = errors,
             Note = Note,
+            Race = _race?.Build(),
         };
     }
 

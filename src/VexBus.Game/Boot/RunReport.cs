@@ -48,6 +48,10 @@ public sealed record RunReport
 
     public IReadOnlyList<string> Errors { get; init; } = Array.Empty<string>();
 
+    /// <summary>The bus race, when the run played one; null outside the race.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.Never)]
+    public DevTools.RaceReport? Race { get; init; }
+
     /// <summary>Anything the run wants a reader to know (a bus without a template, say).</summary>
     public string? Note { get; init; }
 }

@@ -35,6 +35,9 @@ public sealed class PlayerDrivingInput : Behaviour
     /// <summary>When off, the controls are left alone (a cut-scene, an AI taking over).</summary>
     public bool Driving { get; set; } = true;
 
+    /// <summary>Steering the player holds this frame, before easing: exactly 0 when no steering key or button is held.</summary>
+    public float SteerHeld { get; private set; }
+
     protected override void Start() => WireButtons();
 
     protected override void OnDisable()
@@ -54,6 +57,7 @@ public sealed class PlayerDrivingInput : Behaviour
         var controls = VehicleSystem.Of(World).PlayerInput;
         if (!Driving)
         {
+            SteerHeld = 0f;
             controls.Clear();
             return;
         }
@@ -115,6 +119,7 @@ public sealed class PlayerDrivingInput : Behaviour
         }
 
         target = Math.Clamp(target, -1f, 1f);
+        SteerHeld = target;
         if (analog)
         {
             _steer = target;

@@ -1,0 +1,122 @@
+using System.Globalization;
+using VexBus.Platform.Audio;
+using VexBus.Platform.Engine;
+using VexBus.Platform.Input;
+using VexBus.Platform.RacePositions;
+using VexBus.Platform.Rendering;
+using VexBus.Platform.UI;
+
+namespace VexBus.Game.Race;
+
+/// <summary>
+/// Keeps the race's read-outs current (place, sensors, wrong way, rewind, assist, the "GO!" flash) and takes
+/// the race keys: G for the assist, Escape or P for the pause panel (not once a result is in).
+/// </summary>
+public sealed class RaceScreen : Behaviour
+{
+    public static readonly Color4 AssistOn = Color4.FromHex("#2dc26b");
+    public static readonly Color4 AssistOff = new(0.05f, 0.09f, 0.18f, 0.72f);
+
+    private float _goLeft;
+
+    public gamemanagerdemo? race;
+    public RacingTimer? countdown;
+    public RacePositionTracker? tracker;
+    public autorotate? assist;
+    public TimeBody? timeBody;
+    public WrongWayWatch? wrongWay;
+    public int sensorCount;
+
+    public UiText? countdownText;
+    public UiText? placeText;
+    public UiText? sensorText;
+    public SceneObject? wrongWayBanner;
+    public SceneObject? rewindTint;
+    public SceneObject? goFlash;
+    public UiButton? assistButton;
+    public UiImage? assistFace;
+    public UiText? assistLabel;
+    public SceneObject? pausePanel;
+
+    /// <summary>Opens the pause panel unless a result is in or it is up already.</summary>
+    public void OpenPause()
+    {
+        if (pausePanel == null || pausePanel.ActiveSelf || (race != null && race.Result != RaceResult.None))
+        {
+            return;
+        }
+
+        pausePanel.SetActive(true);
+    }
+
+    public void ToggleAssist()
+    {
+        assist?.EnableAssistance();
+        World.Audio.PlayOneShot(World.Audio.Clips.Get(SoundBank.Click), 0.7f);
+    }
+
+    protected override void Start()
+    {
+        if (countdown != null)
+        {
+            countdown.Counted += _ => World.Audio.PlayOneShot(World.Audio.Clips.Get(SoundBank.Beep), 0.9f);
+            countdown.Released += () =>
+            {
+                _goLeft = 1.1f;
+                World.Audio.PlayOneShot(World.Audio.Clips.Get(SoundBank.Go), 1f);
+            };
+        }
+
+        goFlash?.SetActive(false);
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (!Pausepanel.pausebool)
+        {
+            if (input.GetKeyDown(Key.G))
+            {
+                ToggleAssist();
+            }
+
+            if (input.GetKeyDown(Key.Escape))
+            {
+                OpenPause();
+            }
+        }
+
+        _goLeft = MathF.Max(0f, _goLeft - Time.DeltaTime);
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        var racers = RacePositionSystem.For(World).Trackers.Count;
+        if (placeText != null && tracker != null)
+        {
+            placeText.Text = string.Create(CultureInfo.InvariantCulture, $"{tracker.CurrentPlace + 1}/{Math.Max(1, racers)}");
+        }
+
+        if (sensorText != null && tracker != null)
+        {
+            sensorText.Text = string.Create(CultureInfo.InvariantCulture, $"CHECKPOINT {tracker.LastPassedSensor}/{sensorCount}");
+        }
+
+        var over = race != null && race.Result != RaceResult.None;
+        wrongWayBanner?.SetActive(!over && wrongWay is { Showing: true });
+        rewindTint?.SetActive(timeBody is { isRewinding: true });
+        goFlash?.SetActive(_goLeft > 0f);
+        var on = assist is { StartToRotate: true };
+        if (assistFace != null)
+        {
+            assistFace.Colour = on ? AssistOn : AssistOff;
+        }
+
+        if (assistLabel != null)
+        {
+            assistLabel.Text = on ? "ASSIST ON  (G)" : "ASSIST  (G)";
+        }
+    }
+}
