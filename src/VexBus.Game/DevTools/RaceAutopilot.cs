@@ -15,7 +15,7 @@ public sealed class RaceAutopilot : Behaviour
 {
     public const string Reverse = "reverse";
     public const string Offroad = "offroad";
-    private const float LateralGrip = 3.2f;
+    private const float LateralGrip = 3.4f;
     private const float Braking = 2.6f;
     private const int OffroadAfterSensor = 6;
 

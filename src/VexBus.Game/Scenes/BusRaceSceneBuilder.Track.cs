@@ -312,10 +312,10 @@ public static partial class BusRaceSceneBuilder
     {
         var group = world.CreateObject("Road Triggers", root.Transform);
         var width = track.RoadWidth + 2.4f;
-        for (var d = 0f; d < circuit.Length; d += RoadPiece * 0.5f)
+        for (var d = 0f; d < circuit.Length; d += RoadPiece * 0.75f)
         {
             var a = circuit.PointAt(d);
-            var b = circuit.PointAt(d + RoadPiece * 0.5f);
+            var b = circuit.PointAt(d + RoadPiece * 0.75f);
             var along = b - a;
             var piece = world.CreateObject("Road", group.Transform);
             piece.Tag = autorotate.RoadTag;

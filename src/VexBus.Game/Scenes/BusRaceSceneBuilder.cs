@@ -191,10 +191,27 @@ public static partial class BusRaceSceneBuilder
     {
         var map = world.CreateObject("Race Minimap").AddComponent<Minimap>();
         map.Title = "Circuit";
-        var line = circuit.Points.Select(p => new Vector2(p.X, p.Z)).ToList();
-        line.Add(line[0]);
-        map.Geometry = new MinimapGeometry().AddRoad(line, track.RoadWidth);
-        map.Range = 260f;
+        // Short pieces, so the map draws only the ones in view.
+        var geometry = new MinimapGeometry();
+        var line = new List<Vector2>();
+        for (var d = 0f; d <= circuit.Length + 10f; d += 10f)
+        {
+            var p = circuit.PointAt(d);
+            line.Add(new Vector2(p.X, p.Z));
+            if (line.Count == 7)
+            {
+                geometry.AddRoad(line, track.RoadWidth);
+                line = [line[^1]];
+            }
+        }
+
+        if (line.Count > 1)
+        {
+            geometry.AddRoad(line, track.RoadWidth);
+        }
+
+        map.Geometry = geometry;
+        map.Range = 190f;
         map.ZoomOutWithSpeed = false;
         map.Target = bus.Transform;
         map.TopMargin = DrivingHud.MiniMapTop;
