@@ -46,6 +46,10 @@ public sealed class RaceRecorder
         if (_timeBody != null)
         {
             _recorderMax = Math.Max(_recorderMax, _timeBody.pointsInTime.Count);
+            if (_timeBody.isRewinding && _rewinds.Count > 0)
+            {
+                _rewinds[^1].Steps = _timeBody.StepsPlayed;
+            }
         }
 
         Panel(_race.LevelComplete, ref _completeShown);

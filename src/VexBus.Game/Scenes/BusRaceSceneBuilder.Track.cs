@@ -22,6 +22,7 @@ public static partial class BusRaceSceneBuilder
     private static readonly Color4 KerbWhite = Color4.FromHex("#f4f4f0");
     private static readonly Color4 Concrete = new(0.7f, 0.7f, 0.72f);
 
+    /// <summary>Builds the circuit; returns the finish-line trigger.</summary>
     private static SceneObject BuildTrack(World world, RaceTrack track, RaceCircuit circuit)
     {
         var root = world.CreateObject("Circuit");
@@ -33,9 +34,9 @@ public static partial class BusRaceSceneBuilder
         Stands(world, root, track, circuit);
         Trees(world, root, track, circuit);
         RoadTriggers(world, root, track, circuit);
-        Sensors(world, root, track, circuit);
+        var finish = Sensors(world, root, track, circuit);
         NavigationGrid(world, root, track, circuit);
-        return root;
+        return finish;
     }
 
     private static void Ground(World world, SceneObject root, RaceCircuit circuit)
@@ -327,7 +328,7 @@ public static partial class BusRaceSceneBuilder
     }
 
     /// <summary>The numbered sensors: 1 just ahead of the grid, then evenly round the lap, the last on the finish line.</summary>
-    private static void Sensors(World world, SceneObject root, RaceTrack track, RaceCircuit circuit)
+    private static SceneObject Sensors(World world, SceneObject root, RaceTrack track, RaceCircuit circuit)
     {
         var group = world.CreateObject("Track Sensors", root.Transform);
         var first = track.FirstSensorAt;
@@ -345,6 +346,7 @@ public static partial class BusRaceSceneBuilder
         finish.Tag = gamemanagerdemo.StopTag;
         finish.Transform.SetPositionAndRotation(circuit.PointAt(0f) + new Vector3(0f, 2f, 0f), MathUtil.LookRotation(circuit.TangentAt(0f), Vector3.UnitY));
         finish.AddComponent(new BoxCollider { Size = new Vector3(track.RoadWidth + 2f * track.RunOff, 4f, 1.5f), IsTrigger = true });
+        return finish;
     }
 
     /// <summary>Where the computer buses may plan paths: the track band and the run-off, walls and stands kept out.</summary>

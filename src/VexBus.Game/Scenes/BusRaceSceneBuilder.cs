@@ -68,7 +68,7 @@ public static partial class BusRaceSceneBuilder
 
         var circuit = new RaceCircuit(track.Centreline!.Select(p => new Vector2(p[0], p[1])).ToList());
         RacePositionSystem.For(world).Loop = false;
-        BuildTrack(world, track, circuit);
+        var finish = BuildTrack(world, track, circuit);
         var guide = GuideRoute(world, track, circuit);
         var bus = PlayerBus(world, track, circuit, busName);
         if (bus == null)
@@ -86,7 +86,7 @@ public static partial class BusRaceSceneBuilder
 
         var screen = RaceReadouts(world);
         var (pause, complete, failed, adload) = Panels(world);
-        var race = Rules(world, track, circuit, bus, guide, input, (pause, complete, failed, adload));
+        var race = Rules(world, track, circuit, bus, guide, input, finish, (pause, complete, failed, adload));
         race.timeText = hud.TimeText;
 
         var countdown = world.CreateObject("RacingTimer").AddComponent(new RacingTimer
@@ -136,7 +136,7 @@ public static partial class BusRaceSceneBuilder
     }
 
     /// <summary>The race behaviours on the player's bus and the finish line they watch.</summary>
-    private static gamemanagerdemo Rules(World world, RaceTrack track, RaceCircuit circuit, VehicleController bus, SceneObject guide, PlayerDrivingInput input,
+    private static gamemanagerdemo Rules(World world, RaceTrack track, RaceCircuit circuit, VehicleController bus, SceneObject guide, PlayerDrivingInput input, SceneObject finish,
         (SceneObject Pause, SceneObject Complete, SceneObject Failed, SceneObject AdLoad) panels)
     {
         var obj = bus.Object;
@@ -155,7 +155,7 @@ public static partial class BusRaceSceneBuilder
             LevelComplete = panels.Complete,
             missionFailedDialog = panels.Failed,
             racePosition = tracker,
-            colliderPoint = world.Find(FinishName),
+            colliderPoint = finish,
             Confettiefect = confetti,
             AddLoading = panels.AdLoad,
             timeRemaining = test?.RaceClockSeconds ?? track.Clock,
