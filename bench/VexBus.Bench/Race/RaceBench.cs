@@ -3,6 +3,7 @@ using System.Globalization;
 using VexBus.Bench.Game;
 using VexBus.Desktop.Rendering;
 using VexBus.Game.Boot;
+using VexBus.Game.DevTools;
 using VexBus.Game.Core;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Hosting;

@@ -25,6 +25,7 @@ public sealed class RaceAutopilot : Behaviour
     private int _segment;
     private Phase _phase = Phase.Start;
     private float _offroadWait;
+    private float _tipped;
 
     public Transform? route;
 
@@ -92,6 +93,15 @@ public sealed class RaceAutopilot : Behaviour
     private void Step(gamemanagerdemo race, VehicleController vehicle)
     {
         var released = race.countdown?.ReleasedAt != null;
+
+        // On its side or roof after a shove: back on its wheels, as a player presses R.
+        _tipped = Vector3.Transform(Vector3.UnitY, vehicle.Transform.Rotation).Y < 0.5f ? _tipped + Time.DeltaTime : 0f;
+        if (_tipped > 1.5f)
+        {
+            vehicle.ResetUpright();
+            _tipped = 0f;
+        }
+
         var here = vehicle.Transform.Position;
         var speed = MathF.Max(0f, vehicle.ForwardSpeed / 3.6f);
         switch (_phase)

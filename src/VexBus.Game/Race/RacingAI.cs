@@ -1,6 +1,7 @@
 using System.Numerics;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Navigation;
+using VexBus.Platform.Physics;
 
 namespace VexBus.Game.Race;
 
@@ -16,6 +17,8 @@ public sealed class RacingAI : Behaviour
     private const float ReachedSquared = 9.99999944e-11f;
 
     public static RacingAI? Instance;
+
+    private RigidBody? _body;
 
     public SceneObject? waypoints;
     public Transform? movedTransform;
@@ -49,11 +52,17 @@ public sealed class RacingAI : Behaviour
     {
         movedTransform ??= Transform;
         Agent ??= movedTransform.Object.GetComponent<NavAgent>();
+        _body = movedTransform.Object.GetComponent<RigidBody>();
     }
 
     protected override void Update()
     {
         LastMove = 0f;
+        if (_body is { IsKinematic: true })
+        {
+            _body.Velocity = System.Numerics.Vector3.Zero;
+        }
+
         if (Stop)
         {
             Play = false;
@@ -82,6 +91,12 @@ public sealed class RacingAI : Behaviour
         var to = d0 <= step ? wp : from + (wp - from) * (step / d0);
         movedTransform.Position = to;
         LastMove = Vector3.Distance(from, to);
+
+        // The transform leads; the body is told the speed as well, so a bus it runs into is pushed, not flung.
+        if (_body is { IsKinematic: true } && Time.DeltaTime > 0f)
+        {
+            _body.Velocity = (to - from) / Time.DeltaTime;
+        }
 
         var target = Agent is { HasPath: true } agent ? agent.SteeringTarget : wp;
         Face(target - Transform.Position);

@@ -37,8 +37,8 @@ public static partial class BusRaceSceneBuilder
         var canvas = Ui.Canvas(world, RaceCanvasName, 12, keyboardNavigation: false);
         var screen = canvas.Object.AddComponent<RaceScreen>();
 
-        var tint = Ui.Image(canvas, RewindTintName, UiPlace.Fill(), new Color4(0.35f, 0.55f, 1f, 0.16f));
-        tint.GradientBottom = new Color4(0.15f, 0.25f, 0.7f, 0.32f);
+        var tint = Ui.Image(canvas, RewindTintName, UiPlace.Fill(), new Color4(0.3f, 0.5f, 1f, 0.3f));
+        tint.GradientBottom = new Color4(0.1f, 0.2f, 0.65f, 0.45f);
         tint.RaycastTarget = false;
         var rewind = Ui.Title(tint, "Label", "<<  REWIND", UiPlace.At(UiAnchor.Top, 0f, 150f, 520f, 70f), 54f);
         rewind.Colour = new Color4(0.85f, 0.92f, 1f, 0.95f);
@@ -111,7 +111,7 @@ public static partial class BusRaceSceneBuilder
 
     private static SceneObject PausePanel(Canvas canvas, SceneObject adload)
     {
-        var parts = Ui.Dialog(canvas, PauseName, "PAUSED", 560f, 470f);
+        var parts = Ui.Dialog(canvas, PauseName, "PAUSED", 560f, 440f);
         parts.Root.SetActive(false);
         var panel = parts.Root.AddComponent<Pausepanel>();
         panel.Adload = adload;

@@ -268,8 +268,8 @@ public static partial class BusRaceSceneBuilder
         }
 
         var gold = Color4.FromHex("#ffd166");
-        Buses.BlockText.AddCentred(mesh, "BUS RACE", Matrix4x4.CreateTranslation(0f, 8.3f, 0.62f) * gantry, 0.22f, 0.06f, gold);
-        Buses.BlockText.AddCentred(mesh, "FINISH", Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(0f, 8.3f, -0.62f) * gantry, 0.22f, 0.06f, gold);
+        Buses.BlockText.AddCentred(mesh, "BUS RACE", Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(0f, 8.3f, 0.68f) * gantry, 0.22f, 0.06f, gold);
+        Buses.BlockText.AddCentred(mesh, "FINISH", Matrix4x4.CreateTranslation(0f, 8.3f, -0.68f) * gantry, 0.22f, 0.06f, gold);
         world.CreateObject("Stands", root.Transform).AddComponent(new MeshRenderer(mesh.ToMesh(), new Material("stands", Color4.White), isStatic: true));
     }
 

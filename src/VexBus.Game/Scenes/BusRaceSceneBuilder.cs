@@ -1,5 +1,4 @@
 using System.Numerics;
-using VexBus.Game.Boot;
 using VexBus.Game.Buses;
 using VexBus.Game.ContentModel;
 using VexBus.Game.Core;
@@ -51,10 +50,10 @@ public static partial class BusRaceSceneBuilder
             return;
         }
 
-        var test = DeveloperTestOverride.Find(world);
-        var busName = test?.Bus ?? GameManager.Instance.bus_name;
-        var spec = catalogue.Find(busName) ?? catalogue.Buses[0];
-        busName = spec.Name;
+        var events = RaceEvents.Of(world);
+        var setup = events.RaiseSetting(new RaceSetup(GameManager.Instance.bus_name, track.Clock));
+        var spec = catalogue.Find(setup.Bus) ?? catalogue.Buses[0];
+        var busName = spec.Name;
         var topSpeed = spec.TopSpeed;
         try
         {
@@ -87,6 +86,7 @@ public static partial class BusRaceSceneBuilder
         var screen = RaceReadouts(world);
         var (pause, complete, failed, adload) = Panels(world);
         var race = Rules(world, track, circuit, bus, guide, input, finish, (pause, complete, failed, adload));
+        race.timeRemaining = setup.Clock;
         race.timeText = hud.TimeText;
 
         var countdown = world.CreateObject("RacingTimer").AddComponent(new RacingTimer
@@ -119,14 +119,7 @@ public static partial class BusRaceSceneBuilder
             end.race = race;
         }
 
-        if (AutopilotRequest.IsOn(world))
-        {
-            world.CreateObject("Race Autopilot").AddComponent(new DevTools.RaceAutopilot
-            {
-                route = guide.Transform,
-                detour = test?.RaceDetour,
-            });
-        }
+        events.RaiseBuilt(race, guide.Transform);
     }
 
     private static void Refuse(World world, ContentError error)
@@ -149,7 +142,6 @@ public static partial class BusRaceSceneBuilder
         confetti.AddComponent(new ConfettiBurst { emitter = burst, count = 320 });
         confetti.SetActive(false);
 
-        var test = DeveloperTestOverride.Find(world);
         var race = obj.AddComponent(new gamemanagerdemo
         {
             LevelComplete = panels.Complete,
@@ -158,7 +150,7 @@ public static partial class BusRaceSceneBuilder
             colliderPoint = finish,
             Confettiefect = confetti,
             AddLoading = panels.AdLoad,
-            timeRemaining = test?.RaceClockSeconds ?? track.Clock,
+            timeRemaining = track.Clock,
         });
 
         var timeBody = obj.AddComponent(new TimeBody { recordTime = track.RecordTime });
@@ -175,6 +167,7 @@ public static partial class BusRaceSceneBuilder
             CanRewind = Open,
         });
         obj.AddComponent(new WrongWayWatch { route = guide.Transform, race = race });
+        obj.AddComponent<StayAwake>();
         return race;
     }
 

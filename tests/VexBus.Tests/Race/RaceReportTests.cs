@@ -1,4 +1,5 @@
 using VexBus.Game.Boot;
+using VexBus.Game.DevTools;
 using VexBus.Game.Core;
 using VexBus.Tests.Core;
 using VexBus.Tests.Support;
