@@ -273,36 +273,44 @@ public static partial class BusRaceSceneBuilder
         world.CreateObject("Stands", root.Transform).AddComponent(new MeshRenderer(mesh.ToMesh(), new Material("stands", Color4.White), isStatic: true));
     }
 
-    /// <summary>Trees scattered outside the barriers, one merged mesh.</summary>
+    /// <summary>Trees scattered outside the barriers, merged into a mesh per stretch of the lap so stretches out of view are culled.</summary>
     private static void Trees(World world, SceneObject root, RaceTrack track, RaceCircuit circuit)
     {
+        const float stretch = 300f;
         var random = world.Random;
         var conifer = ArtMeshes.ConiferTree();
         var round = ArtMeshes.RoundTree();
-        var trees = new MeshBuilder("trees");
+        var material = new Material("trees", Color4.White);
         var clear = track.RoadWidth * 0.5f + track.RunOff + 8f;
-        for (var d = 0f; d < circuit.Length; d += 14f)
+        for (var from = 0f; from < circuit.Length; from += stretch)
         {
-            foreach (var side in new[] { -1f, 1f })
+            var trees = new MeshBuilder("trees");
+            for (var d = from; d < MathF.Min(from + stretch, circuit.Length); d += 18f)
             {
-                if (random.Value < 0.45f)
+                foreach (var side in new[] { -1f, 1f })
                 {
-                    continue;
-                }
+                    if (random.Value < 0.5f)
+                    {
+                        continue;
+                    }
 
-                var p = circuit.Beside(d + random.Range(-6f, 6f), side * (clear + random.Range(0f, 40f)));
-                if (NearTrack(circuit, p, clear - 2f) || InPitArea(track, circuit, p))
-                {
-                    continue;
-                }
+                    var p = circuit.Beside(d + random.Range(-6f, 6f), side * (clear + random.Range(0f, 40f)));
+                    if (NearTrack(circuit, p, clear - 2f) || InPitArea(track, circuit, p))
+                    {
+                        continue;
+                    }
 
-                var scale = random.Range(0.8f, 1.4f);
-                var pose = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(random.Range(0f, 6.28f)) * Matrix4x4.CreateTranslation(p);
-                trees.Append(random.Value < 0.5f ? conifer : round, pose);
+                    var scale = random.Range(0.8f, 1.4f);
+                    var pose = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(random.Range(0f, 6.28f)) * Matrix4x4.CreateTranslation(p);
+                    trees.Append(random.Value < 0.5f ? conifer : round, pose);
+                }
+            }
+
+            if (trees.VertexCount > 0)
+            {
+                world.CreateObject("Trees", root.Transform).AddComponent(new MeshRenderer(trees.ToMesh(), material, isStatic: true));
             }
         }
-
-        world.CreateObject("Trees", root.Transform).AddComponent(new MeshRenderer(trees.ToMesh(), new Material("trees", Color4.White), isStatic: true));
     }
 
     /// <summary>
