@@ -328,7 +328,7 @@ public static partial class BusRaceSceneBuilder
             var along = b - a;
             var piece = world.CreateObject("Road", group.Transform);
             piece.Tag = autorotate.RoadTag;
-            piece.Transform.SetPositionAndRotation((a + b) * 0.5f + new Vector3(0f, 1.5f, 0f), MathUtil.LookRotation(Vector3.Normalize(along), Vector3.UnitY));
+            piece.Transform.SetPositionAndRotation((a + b) * 0.5f + new Vector3(0f, 1.9f, 0f), MathUtil.LookRotation(Vector3.Normalize(along), Vector3.UnitY));
 
             // Long enough to overlap the next piece in a bend.
             piece.AddComponent(new BoxCollider { Size = new Vector3(width, 3f, along.Length() + 4f), IsTrigger = true });

@@ -230,4 +230,33 @@ public sealed class RacePanelTests
         b.Y = 0f;
         return MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f));
     }
+
+    [Fact]
+    public void Quit_race_goes_back_to_the_start_scene_with_time_and_sound_on_and_keeps_the_one_ad_manager()
+    {
+        VexBus.Game.Core.GameManager.ResetForTests();
+        VexBus.Game.Ads.MaxAdManager.ResetForTests();
+        Pausepanel.pausebool = false;
+        var t = new VexBus.Tests.Support.TestWorld();
+        VexBus.Game.Boot.VexBusGame.Install(t.World, new VexBus.Game.Core.GameOptions());
+        Assert.True(VexBus.Game.Boot.VexBusGame.Start(t.World, new VexBus.Game.Core.GameOptions()));
+        t.RunSeconds(1f);
+        var manager = VexBus.Game.Ads.MaxAdManager.Instance;
+        Assert.NotNull(manager);
+
+        t.World.Scenes.LoadScene(SceneNames.BusRace);
+        t.RunSeconds(1f);
+        var screen = t.World.FindFirst<RaceScreen>()!;
+        screen.OpenPause();
+        t.Step();
+        Assert.Equal(0f, t.World.Time.TimeScale);
+        t.World.FindAll<VexBus.Platform.UI.UiButton>().Single(b => b.Name == VexBus.Game.Scenes.BusRaceSceneBuilder.QuitRaceName).Click();
+        t.RunSeconds(1f);
+
+        Assert.Equal(VexBus.Game.Boot.VexBusGame.StartSceneName, t.World.Scenes.ActiveScene?.Name);
+        Assert.Equal(1f, t.World.Time.TimeScale);
+        Assert.Equal(1f, t.World.Audio.Volume);
+        Assert.Same(manager, VexBus.Game.Ads.MaxAdManager.Instance);
+        Assert.Single(t.World.FindAll<VexBus.Game.Ads.MaxAdManager>());
+    }
 }
