@@ -37,6 +37,27 @@ public sealed class RaceRulesTests
     }
 
     [Fact]
+    public void The_held_bus_stays_on_its_brakes_under_full_throttle_until_the_release()
+    {
+        var r = new RaceScene(t => t with { Timer = 2 });
+        r.World.Input.SetKey(VexBus.Platform.Input.Key.W, true);
+        r.World.Input.Commit(0.02f);
+        r.Test.Step();
+        var start = r.Body.Position;
+        r.Test.RunSeconds(1.8f);
+
+        Assert.True(r.Bus.Hold);
+        Assert.Equal(1f, r.Bus.BrakeInput);
+        Assert.True(r.Bus.HandbrakeInput);
+        Assert.True(Flat(start, r.Body.Position) < 0.2f);
+        Assert.Equal(4, r.Bus.GroundedWheels);
+
+        r.Test.RunSeconds(2f);
+        Assert.False(r.Bus.Hold);
+        Assert.True(Flat(start, r.Body.Position) > 2f);
+    }
+
+    [Fact]
     public void The_opponents_stay_on_the_grid_until_the_release()
     {
         var r = new RaceScene();
@@ -147,4 +168,7 @@ public sealed class RaceRulesTests
         Assert.True(r.Rules.WrongWayContacts >= 1);
         Assert.True(r.Rules.GetComponent<WrongWayWatch>()!.Showing);
     }
+
+    private static float Flat(System.Numerics.Vector3 a, System.Numerics.Vector3 b) =>
+        System.Numerics.Vector2.Distance(new System.Numerics.Vector2(a.X, a.Z), new System.Numerics.Vector2(b.X, b.Z));
 }
