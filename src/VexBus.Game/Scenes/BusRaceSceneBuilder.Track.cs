@@ -315,23 +315,29 @@ public static partial class BusRaceSceneBuilder
 
     /// <summary>
     /// "Road" triggers over the asphalt and kerbs, overlapping pieces: the bus is off the road only when it is
-    /// in none of them.
+    /// in none of them. Long on the straights, short in the bends so a straight box keeps to the curve; each
+    /// trigger costs a physics body, so no more of them than the shape needs.
     /// </summary>
     private static void RoadTriggers(World world, SceneObject root, RaceTrack track, RaceCircuit circuit)
     {
+        const float bulge = 1.2f;
         var group = world.CreateObject("Road Triggers", root.Transform);
         var width = track.RoadWidth + 2.4f;
-        for (var d = 0f; d < circuit.Length; d += RoadPiece * 0.75f)
+        var d = 0f;
+        while (d < circuit.Length)
         {
+            var radius = MathF.Min(circuit.RadiusAt(d, 10f), circuit.RadiusAt(d + 20f, 10f));
+            var length = Math.Clamp(MathF.Sqrt(8f * radius * bulge), 12f, RoadPiece * 2.5f);
             var a = circuit.PointAt(d);
-            var b = circuit.PointAt(d + RoadPiece * 0.75f);
+            var b = circuit.PointAt(d + length);
             var along = b - a;
             var piece = world.CreateObject("Road", group.Transform);
             piece.Tag = autorotate.RoadTag;
             piece.Transform.SetPositionAndRotation((a + b) * 0.5f + new Vector3(0f, 1.9f, 0f), MathUtil.LookRotation(Vector3.Normalize(along), Vector3.UnitY));
 
-            // Long enough to overlap the next piece in a bend.
+            // Longer than the step, so each piece overlaps the next in a bend.
             piece.AddComponent(new BoxCollider { Size = new Vector3(width, 3f, along.Length() + 4f), IsTrigger = true });
+            d += length;
         }
     }
 
