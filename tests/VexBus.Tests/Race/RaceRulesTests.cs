@@ -67,6 +67,9 @@ public sealed class RaceRulesTests
 
         r.Test.RunSeconds(1.5f);
         Assert.All(r.Opponents.Zip(start), p => Assert.True(System.Numerics.Vector3.Distance(p.First.Transform.Position, p.Second) > 5f));
+
+        // Each plans its way on the track's grid; the agent only plans.
+        Assert.All(r.Opponents, o => Assert.True(o.Agent is { HasPath: true, UpdatePosition: false, UpdateRotation: false }));
     }
 
     [Theory]
