@@ -78,6 +78,7 @@ public static partial class BusRaceSceneBuilder
             var layout = BusLayout.For(spec);
             var model = BusTemplates.BuildDisplayModel(world, spec, $"Opponent {spec.Name}");
             model.Transform.SetPositionAndRotation(circuit.Beside(d, offset), MathUtil.LookRotation(circuit.TangentAt(d), Vector3.UnitY));
+            SetLayer(model, OpponentLayer);
             model.AddComponent(new RigidBody { IsKinematic = true, Mass = 12000f });
             var height = layout.Height - layout.Clearance;
             model.AddComponent(new BoxCollider { Size = new Vector3(layout.Width, height, layout.Length), Center = new Vector3(0f, layout.Clearance + height * 0.5f, 0f), Friction = 0.4f });
@@ -104,6 +105,15 @@ public static partial class BusRaceSceneBuilder
         }
 
         return racers;
+    }
+
+    private static void SetLayer(SceneObject obj, int layer)
+    {
+        obj.Layer = layer;
+        foreach (var child in obj.Transform.Children)
+        {
+            SetLayer(child.Object, layer);
+        }
     }
 
     /// <summary>

@@ -15,6 +15,12 @@ public static partial class BusRaceSceneBuilder
     public const string FinishName = "FinishLine";
     public const string GuideRouteName = "GuideRoute";
     public const string PitSpurName = "PitLane";
+    /// <summary>The road and finish triggers; only the player's bus needs them.</summary>
+    public const int TriggerLayer = 20;
+
+    /// <summary>The computer buses: they pass through the triggers without a test.</summary>
+    public const int OpponentLayer = 21;
+
     private const float BarrierStep = 8f;
     private const float RoadPiece = 24f;
 
@@ -25,6 +31,7 @@ public static partial class BusRaceSceneBuilder
     /// <summary>Builds the circuit; returns the finish-line trigger.</summary>
     private static SceneObject BuildTrack(World world, RaceTrack track, RaceCircuit circuit)
     {
+        PhysicsWorld.Of(world).IgnoreLayerCollision(TriggerLayer, OpponentLayer);
         var root = world.CreateObject("Circuit");
         Ground(world, root, circuit);
         Asphalt(world, root, track, circuit);
@@ -333,6 +340,7 @@ public static partial class BusRaceSceneBuilder
             var along = b - a;
             var piece = world.CreateObject("Road", group.Transform);
             piece.Tag = autorotate.RoadTag;
+            piece.Layer = TriggerLayer;
             piece.Transform.SetPositionAndRotation((a + b) * 0.5f + new Vector3(0f, 1.9f, 0f), MathUtil.LookRotation(Vector3.Normalize(along), Vector3.UnitY));
 
             // Longer than the step, so each piece overlaps the next in a bend.
@@ -358,6 +366,7 @@ public static partial class BusRaceSceneBuilder
 
         var finish = world.CreateObject(FinishName, root.Transform);
         finish.Tag = gamemanagerdemo.StopTag;
+        finish.Layer = TriggerLayer;
         finish.Transform.SetPositionAndRotation(circuit.PointAt(0f) + new Vector3(0f, 2f, 0f), MathUtil.LookRotation(circuit.TangentAt(0f), Vector3.UnitY));
         finish.AddComponent(new BoxCollider { Size = new Vector3(track.RoadWidth + 2f * track.RunOff, 4f, 1.5f), IsTrigger = true });
         return finish;

@@ -187,9 +187,10 @@ public static partial class BusRaceSceneBuilder
         // Short pieces, so the map draws only the ones in view.
         var geometry = new MinimapGeometry();
         var line = new List<Vector2>();
-        for (var d = 0f; d <= circuit.Length + 10f; d += 10f)
+        // Points closer in the bends than on the straights: the map draws a segment per pair.
+        for (var d = 0f; d < circuit.Length + 5f; d += Math.Clamp(circuit.RadiusAt(d, 8f) * 0.2f, 5f, 40f))
         {
-            var p = circuit.PointAt(d);
+            var p = circuit.PointAt(MathF.Min(d, circuit.Length));
             line.Add(new Vector2(p.X, p.Z));
             if (line.Count == 7)
             {
@@ -197,6 +198,9 @@ public static partial class BusRaceSceneBuilder
                 line = [line[^1]];
             }
         }
+
+        var end = circuit.PointAt(0f);
+        line.Add(new Vector2(end.X, end.Z));
 
         if (line.Count > 1)
         {
