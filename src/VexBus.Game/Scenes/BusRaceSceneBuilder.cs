@@ -220,6 +220,9 @@ public static partial class BusRaceSceneBuilder
         obj.Tag = "MainCamera";
         var camera = obj.AddComponent<Camera>();
         camera.FarClip = 900f;
+
+        // A bus more than a long straight away is a few pixels: skip its 20,000 triangles.
+        camera.LayerCullDistances[OpponentLayer] = 320f;
         var follow = obj.AddComponent<FollowCamera>();
         var s = bus.Settings;
         follow.Close = new Vector2(s.Length * 0.5f + 4f, 3.4f + s.Height * 0.3f);
