@@ -18,6 +18,9 @@ public sealed class RaceScreen : Behaviour
     public static readonly Color4 AssistOff = new(0.05f, 0.09f, 0.18f, 0.72f);
 
     private float _goLeft;
+    private int _shownPlace = -1;
+    private int _shownRacers = -1;
+    private int _shownSensor = -1;
 
     public gamemanagerdemo? race;
     public RacingTimer? countdown;
@@ -93,15 +96,19 @@ public sealed class RaceScreen : Behaviour
 
     private void Refresh()
     {
-        var racers = RacePositionSystem.For(World).Trackers.Count;
-        if (placeText != null && tracker != null)
+        // Texts change a few times a lap: write them only then.
+        var racers = Math.Max(1, RacePositionSystem.For(World).Trackers.Count);
+        if (placeText != null && tracker != null && (tracker.CurrentPlace != _shownPlace || racers != _shownRacers))
         {
-            placeText.Text = string.Create(CultureInfo.InvariantCulture, $"{tracker.CurrentPlace + 1}/{Math.Max(1, racers)}");
+            _shownPlace = tracker.CurrentPlace;
+            _shownRacers = racers;
+            placeText.Text = string.Create(CultureInfo.InvariantCulture, $"{_shownPlace + 1}/{racers}");
         }
 
-        if (sensorText != null && tracker != null)
+        if (sensorText != null && tracker != null && tracker.LastPassedSensor != _shownSensor)
         {
-            sensorText.Text = string.Create(CultureInfo.InvariantCulture, $"CHECKPOINT {tracker.LastPassedSensor}/{sensorCount}");
+            _shownSensor = tracker.LastPassedSensor;
+            sensorText.Text = string.Create(CultureInfo.InvariantCulture, $"CHECKPOINT {_shownSensor}/{sensorCount}");
         }
 
         var over = race != null && race.Result != RaceResult.None;
@@ -116,7 +123,11 @@ public sealed class RaceScreen : Behaviour
 
         if (assistLabel != null)
         {
-            assistLabel.Text = on ? "ASSIST ON  (G)" : "ASSIST  (G)";
+            var label = on ? "ASSIST ON  (G)" : "ASSIST  (G)";
+            if (assistLabel.Text != label)
+            {
+                assistLabel.Text = label;
+            }
         }
     }
 }

@@ -21,6 +21,8 @@ public sealed class gamemanagerdemo : Behaviour
 
     public static gamemanagerdemo? instance;
 
+    private int _shownSecond = int.MinValue;
+
     public SceneObject? LevelComplete;
     public SceneObject? missionFailedDialog;
     public RacePositionTracker? racePosition;
@@ -59,8 +61,11 @@ public sealed class gamemanagerdemo : Behaviour
 
     public void DisplayTime(float timeToDisplay)
     {
-        if (timeText != null)
+        // The text changes once a second; the frames between keep it.
+        var second = (int)MathF.Floor(timeToDisplay + 1f);
+        if (timeText != null && (second != _shownSecond || timeText.Text.Length == 0))
         {
+            _shownSecond = second;
             timeText.Text = ClockText(timeToDisplay);
         }
     }
