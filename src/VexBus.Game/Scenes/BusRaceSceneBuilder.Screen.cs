@@ -106,6 +106,9 @@ public static partial class BusRaceSceneBuilder
         var pause = PausePanel(canvas, adload);
         var complete = EndPanel<Completepanel>(canvas, CompleteName, "RACE COMPLETE", Gold, "You crossed the line!", adload);
         var failed = EndPanel<FailedPanel>(canvas, FailedName, "TIME UP", Coral, "The clock ran out before the finish.", adload);
+
+        // The loading overlay covers whichever panel asked for it.
+        adload.Transform.SetAsLastSibling();
         return (pause, complete, failed, adload);
     }
 

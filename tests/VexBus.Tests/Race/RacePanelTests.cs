@@ -259,4 +259,27 @@ public sealed class RacePanelTests
         Assert.Same(manager, VexBus.Game.Ads.MaxAdManager.Instance);
         Assert.Single(t.World.FindAll<VexBus.Game.Ads.MaxAdManager>());
     }
+
+    [Fact]
+    public void With_an_ad_manager_the_pause_panel_shows_the_loading_overlay_over_itself_then_asks_for_the_interstitial()
+    {
+        var r = new RaceScene(before: w =>
+        {
+            VexBus.Platform.Ads.AdNetworks.Install(w, VexBus.Tests.Ads.AdTestRig.Quick);
+            w.CreateObject("Ads").AddComponent<VexBus.Game.Ads.MaxAdManager>();
+        });
+        r.Test.RunSeconds(1f);
+        var screen = r.World.FindFirst<RaceScreen>()!;
+        screen.OpenPause();
+        r.Test.Step(2);
+
+        var overlay = r.Rules.AddLoading!;
+        Assert.True(overlay.ActiveSelf);
+        Assert.Equal(overlay.Transform.Parent!.ChildCount - 1, overlay.Transform.GetSiblingIndex());
+        Assert.Contains("add", r.Test.Lines.Messages(LogLevel.Info));
+
+        r.Test.RunSeconds(1.6f);
+        Assert.False(overlay.ActiveSelf);
+        Assert.True(VexBus.Game.Ads.MaxAdManager.Instance!.isShowingAd);
+    }
 }
