@@ -25,10 +25,12 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
     private bool _cashTaken;
     private int? _levelPlayed;
     private DevTools.RaceRecorder? _race;
+    private readonly AdRunLog _ads;
 
     private RunRecorder(World world)
     {
         _world = world;
+        _ads = new AdRunLog(world);
         world.Log.AddSink(this);
         world.Scenes.SceneLoaded += (scene, _) =>
         {
@@ -187,6 +189,7 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
         {
             RecordOutcome(outcome);
         }
+        _ads.Hook();
     }
 
     public void Write(LogLevel level, string message)
@@ -230,6 +233,8 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
             Errors = errors,
             Note = Note,
             Race = _race?.Build(),
+            Ads = _ads.BuildAds(),
+            RemoteConfig = _ads.BuildRemoteConfig(),
         };
     }
 
