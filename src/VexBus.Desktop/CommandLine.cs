@@ -53,6 +53,8 @@ public static class CommandLine
           --cp-off WHICH      with --dev: switch the promo cards off at start (native, rectangle or both)
           --wheel-spins N     with --autopilot and --scene LuckyWheel: spins to play before closing (default 3)
           --more-apps-url URL where the more-games page and the promo cards read their app list
+          --race-clock S      with --dev: the bus race's clock starts from S seconds
+          --race-detour D     with --dev: the race autopilot first takes a detour: reverse or offroad
           --help              show this text
         """;
 
@@ -205,6 +207,14 @@ public static class CommandLine
                     case "--more-apps-url":
                         game = game with { MoreAppsUrl = ParseWebAddress(flag, Value()) };
                         break;
+                    case "--race-clock":
+                        devTest = devTest with { RaceClockSeconds = ParsePositive(flag, Value()) };
+                        devOnlyFlag ??= flag;
+                        break;
+                    case "--race-detour":
+                        devTest = devTest with { RaceDetour = ParseDetour(Value()) };
+                        devOnlyFlag ??= flag;
+                        break;
                     case "--help":
                     case "-h":
                         o = o with { ShowHelp = true };
@@ -281,6 +291,13 @@ public static class CommandLine
         };
         return mode ?? throw new FormatException($"--mode wants one of {string.Join(", ", ModeNames.All)}, not '{s}'.");
     }
+
+    private static string ParseDetour(string s) => s.ToLowerInvariant() switch
+    {
+        "reverse" => "reverse",
+        "offroad" => "offroad",
+        _ => throw new FormatException($"--race-detour wants reverse or offroad, not '{s}'."),
+    };
 
     private static int ParseLevel(string flag, string s)
     {

@@ -95,6 +95,7 @@ public static class Program
         {
             var headless = HeadlessFrontEnd.ForSteps(options.HeadlessSteps);
             frontEnd = script != null ? new ScriptedFrontEnd(headless, script) : headless;
+            world.PaintsInterface = script != null;
         }
         else
         {

@@ -25,4 +25,10 @@ public sealed record DeveloperTest
 
     /// <summary>Promo cards switched off at start: "native", "rectangle" or "both"; null leaves the remote switches alone.</summary>
     public string? CpOff { get; init; }
+
+    /// <summary>Seconds on the race clock instead of the track's; null keeps the track's.</summary>
+    public int? RaceClockSeconds { get; init; }
+
+    /// <summary>A detour the race autopilot takes first: "reverse" (back into the finish line) or "offroad"; null for none.</summary>
+    public string? RaceDetour { get; init; }
 }

@@ -54,6 +54,10 @@ public sealed record RunReport
     /// <summary>The more-games page and the promo cards, when the run had them.</summary>
     public MoreAppsReport? MoreApps { get; init; }
 
+    /// <summary>The bus race, when the run played one; null outside the race.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.Never)]
+    public DevTools.RaceReport? Race { get; init; }
+
     /// <summary>Anything the run wants a reader to know (a bus without a template, say).</summary>
     public string? Note { get; init; }
 
