@@ -41,6 +41,11 @@ public static class CommandLine
           --bus B             with --dev: VexBus1 to VexBus6 (or 1 to 6)
           --night             with --dev: play at night
           --time-limit S      with --dev: the count-down starts from S seconds (to make a time-out happen)
+          --derby KIND        the derby's kind of match: normal or time
+          --derby-ai N        (developer) computer cars in the derby, 1 to 7
+          --derby-clock S     (developer) the derby clock starts from S seconds, 1 to 600
+          --derby-pickups K   (developer) every derby pickup is K: rocket, repair or shield
+          --derby-difficulty D  (developer) Normal or Aggressive computer cars
           --help              show this text
         """;
 
@@ -52,6 +57,7 @@ public static class CommandLine
         var dev = false;
         var devTest = new DeveloperTest();
         string? devOnlyFlag = null;
+        VexBus.Game.Derby.DerbyLaunch? derby = null;
         for (var i = 0; i < args.Count; i++)
         {
             var flag = args[i];
@@ -158,6 +164,9 @@ public static class CommandLine
                         devTest = devTest with { TimeLimitSeconds = ParsePositive(flag, Value()) };
                         devOnlyFlag ??= flag;
                         break;
+                    case var f when DerbyFlags.Handles(f):
+                        derby = DerbyFlags.Apply(derby ?? new VexBus.Game.Derby.DerbyLaunch(), f, Value());
+                        break;
                     case "--help":
                     case "-h":
                         o = o with { ShowHelp = true };
@@ -192,7 +201,7 @@ public static class CommandLine
             game = game with { DevTest = devTest };
         }
 
-        return (o with { Game = game }, null);
+        return (o with { Game = game with { Derby = derby } }, null);
     }
 
     private static string ParseMode(string s)

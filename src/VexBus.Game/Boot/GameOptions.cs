@@ -21,6 +21,9 @@ public sealed record GameOptions
     /// <summary>The game drives the player's bus along the roads to each lit stop in turn.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>The derby's kind and developer overrides (--derby and the --derby-* flags); null without them.</summary>
+    public Derby.DerbyLaunch? Derby { get; init; }
+
     /// <summary>The developer test override; null outside --dev.</summary>
     public DeveloperTest? DevTest { get; init; }
 }

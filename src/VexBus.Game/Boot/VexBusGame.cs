@@ -22,6 +22,7 @@ public static class VexBusGame
             world.KeepAcrossLoads(holder);
         }
 
+        Derby.DerbyLaunchOverride.Install(world, options.Derby);
         if (options.Autopilot)
         {
             var request = world.CreateObject(AutopilotRequest.ObjectName);

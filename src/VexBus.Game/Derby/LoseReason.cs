@@ -1,0 +1,21 @@
+using VexBus.Platform.Engine;
+using VexBus.Platform.UI;
+
+namespace VexBus.Game.Derby;
+
+/// <summary>Says on the lose dialog why the match was lost.</summary>
+public sealed class LoseReason : Behaviour
+{
+    public UiText? label;
+
+    protected override void OnEnable()
+    {
+        var manager = DerbyManager.instance;
+        if (label == null || manager == null)
+        {
+            return;
+        }
+
+        label.Text = manager.PlayerInList ? "The clock ran out." : "Your car was destroyed.";
+    }
+}

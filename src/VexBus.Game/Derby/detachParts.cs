@@ -1,0 +1,79 @@
+using VexBus.Platform.Engine;
+using VexBus.Platform.Physics;
+
+namespace VexBus.Game.Derby;
+
+/// <summary>The loose body parts of a car; a hard hit by another car knocks one off at random.</summary>
+public sealed class detachParts : Behaviour
+{
+    /// <summary>Loose parts keep clear of every car for this long, so one never snags on the car it came off.</summary>
+    public const float NoCarSeconds = 0.3f;
+
+    public List<Transform> detatchableParts = new();
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.Other;
+        var player = other.GetComponent<playerDerbyCar>();
+        if (other.GetComponent<derbyCar>() == null && player == null)
+        {
+            return;
+        }
+
+        if (player is { shieldOn: true })
+        {
+            return;
+        }
+
+        if (collision.OtherVelocity.Length() <= 3f || detatchableParts.Count == 0)
+        {
+            return;
+        }
+
+        var part = detatchableParts[World.Random.Range(0, detatchableParts.Count)];
+        KnockOff(part);
+    }
+
+    internal void KnockOff(Transform part)
+    {
+        detatchableParts.Remove(part);
+        if (part.Object.IsDestroyed)
+        {
+            return;
+        }
+
+        // A part flying home is stopped where it is.
+        Platform.Tweens.Tween.Cancel(part.Object);
+        var velocity = GetComponent<RigidBody>()?.Velocity ?? System.Numerics.Vector3.Zero;
+        part.SetParent(null, worldPositionStays: true);
+        var box = part.Object.GetComponent<BoxCollider>();
+        if (box != null)
+        {
+            box.Enabled = true;
+        }
+        else
+        {
+            part.Object.AddComponent<BoxCollider>();
+        }
+
+        var rb = part.Object.GetComponent<RigidBody>();
+        if (rb != null)
+        {
+            rb.IsKinematic = false;
+        }
+        else
+        {
+            rb = part.Object.AddComponent(new RigidBody { Mass = 10f });
+        }
+
+        part.Object.Layer = DerbyCars.FreshPartLayer;
+        rb.Velocity = velocity + new System.Numerics.Vector3(World.Random.Range(-3f, 3f), World.Random.Range(3f, 6f), World.Random.Range(-3f, 3f));
+        rb.AngularVelocity = new System.Numerics.Vector3(World.Random.Range(-6f, 6f), World.Random.Range(-6f, 6f), World.Random.Range(-6f, 6f));
+        part.Object.GetComponent<LoosePart>()?.KnockedOff();
+        var manager = DerbyManager.instance;
+        if (manager != null && !manager.IsDestroyed)
+        {
+            manager.stats.partsOff++;
+        }
+    }
+}
