@@ -62,6 +62,9 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
 
     public IReadOnlyList<string> RewardsGranted => _rewards;
 
+    /// <summary>Fills the report's derby block; set by the derby's run watch.</summary>
+    public Func<DerbyReport?>? DerbySource { get; set; }
+
     /// <summary>
     /// Something (the autopilot) may still revive a failure: a failure then waits for <see cref="RecordRevive"/>
     /// or <see cref="ReleaseFailure"/> before it counts as the result.
@@ -203,6 +206,7 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
             Events = _world.Analytics()?.EventNames.ToArray() ?? Array.Empty<string>(),
             Errors = errors,
             Note = Note,
+            Derby = DerbySource?.Invoke(),
         };
     }
 

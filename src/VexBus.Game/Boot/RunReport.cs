@@ -48,6 +48,9 @@ public sealed record RunReport
 
     public IReadOnlyList<string> Errors { get; init; } = Array.Empty<string>();
 
+    /// <summary>The derby's own summary, when the run played one.</summary>
+    public DerbyReport? Derby { get; init; }
+
     /// <summary>Anything the run wants a reader to know (a bus without a template, say).</summary>
     public string? Note { get; init; }
 }

@@ -23,6 +23,7 @@ public static class VexBusGame
         }
 
         Derby.DerbyLaunchOverride.Install(world, options.Derby);
+        DevTools.DerbyDevHooks.Install(world);
         if (options.Autopilot)
         {
             var request = world.CreateObject(AutopilotRequest.ObjectName);

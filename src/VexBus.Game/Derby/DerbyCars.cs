@@ -37,6 +37,9 @@ public static partial class DerbyCars
         CenterOfMassHeight = 0.35f,
     };
 
+    /// <summary>The player's car has a little more go than the computer cars' normal class.</summary>
+    public static readonly VehicleSettings PlayerSettings = Settings with { Name = "Player Derby Car", TopSpeed = 125f };
+
     private static readonly Material Body = new("derby body");
     private static readonly Material Dark = new("derby trim");
 
@@ -81,7 +84,7 @@ public static partial class DerbyCars
 
     private static SceneObject Car(World world, bool player)
     {
-        var car = VehicleFactory.Build(world, player ? "Player Derby Car" : "Derby Car", Settings);
+        var car = VehicleFactory.Build(world, player ? "Player Derby Car" : "Derby Car", player ? PlayerSettings : Settings);
         car.Layer = CarLayer;
         var painted = new List<MeshRenderer>();
         var core = world.CreateObject("Core", car.Transform);

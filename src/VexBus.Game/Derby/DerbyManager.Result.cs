@@ -161,8 +161,10 @@ public sealed partial class DerbyManager
 
     public void doubleReward()
     {
-        AddCoins((int)totalCoins);
-        totalCoins *= 2f;
+        // The total shown after doubling is what was paid: the cut amount twice, not the uncut total doubled.
+        var paid = (int)totalCoins;
+        AddCoins(paid);
+        totalCoins = paid * 2f;
         stats.doubled = true;
         if (totalCoinsText != null)
         {

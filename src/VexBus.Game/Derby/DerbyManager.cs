@@ -96,6 +96,7 @@ public sealed partial class DerbyManager : Behaviour
 
         pointer?.SetActive(Mode == modes.timeDerby);
         stats.coinsBefore = World.Settings.GetInt(Core.SettingsKeys.Coins);
+        stats.sceneStartedAt = World.Time.Time;
     }
 
     protected override void Start() => StartRoutine(MatchStart());

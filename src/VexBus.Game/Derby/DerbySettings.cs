@@ -90,10 +90,10 @@ public sealed record DerbySettings : IValidated
 public sealed record DerbyClocks
 {
     [JsonPropertyName("normal")]
-    public float Normal { get; init; } = 600f;
+    public float Normal { get; init; } = 59f;
 
     [JsonPropertyName("time")]
-    public float Time { get; init; } = 30f;
+    public float Time { get; init; } = 40f;
 }
 
 /// <summary>The time-reward table as the designer writes it.</summary>

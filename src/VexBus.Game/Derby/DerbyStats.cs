@@ -10,6 +10,8 @@ public sealed class DerbyStats
     public int playerDeaths;
     public int revives;
     public List<float> clockAfterRevive = new();
+    /// <summary>Game time the match manager was created, when the scene began.</summary>
+    public double sceneStartedAt;
     public double? enginesStartedAt;
     public double? clockStartedAt;
     public double? resultAt;

@@ -145,24 +145,27 @@ public sealed class derbyCar : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        var other = collision.Other;
-        if (other.GetComponent<derbyCar>() == null && other.GetComponent<playerDerbyCar>() == null)
-        {
-            return;
-        }
-
-        // The other car's speed in units per second, as it was at the moment of the hit.
-        var damage = collision.OtherVelocity.Length() * damageMultiplier;
-        Health -= damage;
-        if (damage > 0f)
+        if (TakeHit(collision.Other, collision.OtherVelocity) is > 0f and var damage)
         {
             DerbyEffects.Hit(World, collision, damage);
         }
+    }
 
+    /// <summary>A hit by <paramref name="other"/> moving at <paramref name="otherVelocity"/> (units/s); returns the health lost.</summary>
+    internal float TakeHit(SceneObject other, System.Numerics.Vector3 otherVelocity)
+    {
+        if (other.GetComponent<derbyCar>() == null && other.GetComponent<playerDerbyCar>() == null)
+        {
+            return 0f;
+        }
+
+        // The other car's speed in units per second, as it was at the moment of the hit.
+        var damage = otherVelocity.Length() * damageMultiplier;
+        Health -= damage;
         updaateHealth(other.Transform);
         if (isDead)
         {
-            return;
+            return damage;
         }
 
         StopRoutine(_retarget);
@@ -171,6 +174,8 @@ public sealed class derbyCar : Behaviour
         {
             setRandomAITarget();
         }
+
+        return damage;
     }
 
     public void updaateHealth(Transform collided)

@@ -11,9 +11,11 @@ public sealed class detachParts : Behaviour
 
     public List<Transform> detatchableParts = new();
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => Hit(collision.Other, collision.OtherVelocity);
+
+    /// <summary>A hit by <paramref name="other"/> moving at <paramref name="otherVelocity"/> (units/s) may knock a part off.</summary>
+    internal void Hit(SceneObject other, System.Numerics.Vector3 otherVelocity)
     {
-        var other = collision.Other;
         var player = other.GetComponent<playerDerbyCar>();
         if (other.GetComponent<derbyCar>() == null && player == null)
         {
@@ -25,7 +27,7 @@ public sealed class detachParts : Behaviour
             return;
         }
 
-        if (collision.OtherVelocity.Length() <= 3f || detatchableParts.Count == 0)
+        if (otherVelocity.Length() <= 3f || detatchableParts.Count == 0)
         {
             return;
         }

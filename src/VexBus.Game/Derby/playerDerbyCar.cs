@@ -35,23 +35,27 @@ public sealed class playerDerbyCar : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.Other.GetComponent<derbyCar>() == null || isDead || shieldOn)
-        {
-            return;
-        }
-
-        var damage = collision.OtherVelocity.Length() * getDamage;
-        Health -= damage;
-        if (damage > 0f)
+        if (TakeHit(collision.Other, collision.OtherVelocity) is > 0f and var damage)
         {
             DerbyEffects.Hit(World, collision, damage);
         }
+    }
 
+    /// <summary>A hit by <paramref name="other"/> moving at <paramref name="otherVelocity"/> (units/s); returns the health lost.</summary>
+    internal float TakeHit(SceneObject other, System.Numerics.Vector3 otherVelocity)
+    {
+        if (other.GetComponent<derbyCar>() == null || isDead || shieldOn)
+        {
+            return 0f;
+        }
+
+        var damage = otherVelocity.Length() * getDamage;
+        Health -= damage;
         var manager = DerbyManager.instance;
         manager?.updateHealth(Health);
         if (Health >= 0f || manager == null)
         {
-            return;
+            return damage;
         }
 
         var cars = manager.AI_Cars;
@@ -69,6 +73,7 @@ public sealed class playerDerbyCar : Behaviour
         manager.PlayerDied();
         destroyCar();
         manager.checkWinner();
+        return damage;
     }
 
     public void destroyCar()
