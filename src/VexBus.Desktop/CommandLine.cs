@@ -1,5 +1,4 @@
 using System.Globalization;
-using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Platform.Ads;
 

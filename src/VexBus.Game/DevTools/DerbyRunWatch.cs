@@ -1,4 +1,3 @@
-using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Game.Derby;
 using VexBus.Platform.Engine;
