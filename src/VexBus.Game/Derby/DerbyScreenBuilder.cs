@@ -117,8 +117,9 @@ public static class DerbyScreenBuilder
         map.CornerRadius = size / 2f;
         map.OutlineColour = new Color4(0.85f, 0.85f, 0.85f, 0.8f);
         map.OutlineThickness = 3f;
-        var floor = Ui.Image(map, "Floor", UiPlace.Centre(size * 0.62f, size * 0.62f), new Color4(0.45f, 0.33f, 0.2f, 0.5f));
-        floor.CornerRadius = size * 0.31f;
+        var inner = DerbyScreenView.MapRadius * 2f * DerbyArena.Radius / 50f;
+        var floor = Ui.Image(map, "Floor", UiPlace.Centre(inner, inner), new Color4(0.45f, 0.33f, 0.2f, 0.55f));
+        floor.CornerRadius = inner / 2f;
         view.map = map.Object;
     }
 

@@ -69,6 +69,7 @@ public sealed class derbyRocket : Behaviour
         World.Resources.Instantiate(DerbyManager.instance?.rocketHitTemplate ?? DerbyCars.RocketHitPath, point, FromTo(Vector3.UnitY, up));
         var car = other.GetComponent<derbyCar>();
         var manager = DerbyManager.instance;
+        World.Log.Info(car != null ? $"Rocket hit '{other.Name}'" : "Rocket hit the scenery");
         if (car != null && !car.isDead)
         {
             car.Health -= damage;
