@@ -17,6 +17,8 @@ public static class Program
         ["drawlist"] = ("the city mission at night against its own recorded draw list replayed by bare raylib calls, as a ratio", Rendering.DrawListBench.Run),
         ["stopshot"] = ("a picture of the bus at a stop with its doors open and passengers walking", Rendering.StopShot.Run),
         ["city"] = ("frame time of the city at night with 25 cars and 30 pedestrians under a real window", City.CityBench.Run),
+        ["derby"] = ("frame time of the derby with 5 computer cars, 3 wrecks and 30 loose parts under a real window", Derby.DerbyBench.Run),
+        ["derby-headless"] = ("headless derby autopilot speed to a result, in game seconds per wall second", Derby.DerbyBench.RunHeadless),
         ["offroad"] = ("frame time of the off-road scene with the autopilot driving a level under a real window", Offroad.OffroadBench.Run),
     };
 

@@ -165,13 +165,13 @@ public static class DerbyScreenBuilder
 
     private static void LoseDialog(Canvas canvas, DerbyManager manager)
     {
-        var parts = Ui.Dialog(canvas, "LosePanel", "WRECKED!", 600f, 470f);
+        var parts = Ui.Dialog(canvas, "LosePanel", "WRECKED!", 600f, 420f);
         parts.Title.Colour = UiTheme.Default.Danger;
         var dialog = parts.Root.AddComponent<Failedderby>();
         var router = new ButtonRouter(dialog.Buttons);
         var body = parts.Body;
         var why = Ui.Label(body, "Why", "", UiPlace.At(UiAnchor.Top, 0f, -6f, 520f, 34f), 24f, TextAlign.Centre, UiTheme.Default.TextMuted);
-        parts.Root.AddComponent(new LoseReason { label = why });
+        parts.Root.AddComponent(new LoseReason { label = why, title = parts.Title });
         var note = Ui.Label(body, "Note", "", UiPlace.At(UiAnchor.Top, 0f, 40f, 520f, 28f), 19f, TextAlign.Centre, UiTheme.Default.TextMuted);
         var revive = Ui.Button(body, ReviveName, "REVIVE (watch ad)", UiPlace.At(UiAnchor.Top, 0f, 78f, 420f, 76f), null, ButtonStyle.Success);
         var offer = revive.Object.AddComponent(new DerbyRewardedOffer { note = note, reward = manager.revive });
@@ -185,7 +185,7 @@ public static class DerbyScreenBuilder
 
     private static PauseDialogDerby PauseDialog(Canvas canvas)
     {
-        var parts = Ui.Dialog(canvas, "PauseDialogDerby", "PAUSED", 560f, 500f);
+        var parts = Ui.Dialog(canvas, "PauseDialogDerby", "PAUSED", 560f, 440f);
         var dialog = parts.Root.AddComponent<PauseDialogDerby>();
         var router = new ButtonRouter(dialog.Buttons);
         var body = parts.Body;

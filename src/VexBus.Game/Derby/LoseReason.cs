@@ -7,6 +7,7 @@ namespace VexBus.Game.Derby;
 public sealed class LoseReason : Behaviour
 {
     public UiText? label;
+    public UiText? title;
 
     protected override void OnEnable()
     {
@@ -16,6 +17,11 @@ public sealed class LoseReason : Behaviour
             return;
         }
 
-        label.Text = manager.PlayerInList ? "The clock ran out." : "Your car was destroyed.";
+        var timedOut = manager.PlayerInList;
+        label.Text = timedOut ? "The clock ran out." : "Your car was destroyed.";
+        if (title != null)
+        {
+            title.Text = timedOut ? "TIME'S UP!" : "WRECKED!";
+        }
     }
 }
