@@ -73,13 +73,6 @@ public static partial class DerbyCars
         {
             manager.stats.wrecks++;
         }
-
-        var rb = car.Object.GetComponent<RigidBody>();
-        var wreckBody = wreck?.GetComponent<RigidBody>();
-        if (rb != null && wreckBody != null)
-        {
-            wreckBody.Velocity = rb.Velocity;
-        }
     }
 
     private static SceneObject Car(World world, bool player)

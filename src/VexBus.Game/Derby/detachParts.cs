@@ -11,6 +11,8 @@ public sealed class detachParts : Behaviour
 
     public List<Transform> detatchableParts = new();
 
+    private readonly List<Transform> _loosening = new();
+
     protected override void OnCollisionEnter(Collision collision) => Hit(collision.Other, collision.OtherVelocity);
 
     /// <summary>A hit by <paramref name="other"/> moving at <paramref name="otherVelocity"/> (units/s) may knock a part off.</summary>
@@ -32,8 +34,26 @@ public sealed class detachParts : Behaviour
             return;
         }
 
+        // The part leaves the list now; it comes loose at the next step, because changing the car's bodies
+        // inside a contact callback would pull the contacts still being delivered out from under the physics.
         var part = detatchableParts[World.Random.Range(0, detatchableParts.Count)];
-        KnockOff(part);
+        detatchableParts.Remove(part);
+        _loosening.Add(part);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_loosening.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var part in _loosening.ToArray())
+        {
+            KnockOff(part);
+        }
+
+        _loosening.Clear();
     }
 
     internal void KnockOff(Transform part)
