@@ -45,6 +45,8 @@ public sealed class DerbyCarTests
         car.detachParts.Hit(r.Computer(0).Object, new Vector3(0f, 0f, speed));
         Assert.Equal(health, car.Health, 3);
         Assert.Equal(before - partsOff, car.detachParts.detatchableParts.Count);
+        r.T.Step(2);
+        Assert.Equal(partsOff, car.Object.World.FindAll<LoosePart>().Count(p => p.IsOff && p.Transform.Parent == null));
         Assert.Equal(DerbyManager.Green, car.healthImage!.Colour);
     }
 

@@ -214,6 +214,7 @@ public sealed class DerbyMatchTests
         Assert.Same(m.player, m.AI_Cars[^1]);
         Assert.True(System.Numerics.Vector3.Distance(m.player!.Position, spawn) > 6f);
         Assert.Equal(2, m.stats.playerSpawns);
+        Assert.Same(m.player, r.World.FindFirst<FollowCamera>()!.Target);
 
         m.AI_Cars.RemoveRange(0, m.AI_Cars.Count - 1);
         m.checkWinner();
