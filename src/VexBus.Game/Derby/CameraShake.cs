@@ -36,12 +36,22 @@ public sealed class CameraShake : Behaviour
         _timeAtCurrentFrame = _timeAtLastFrame = now;
     }
 
+    private Vector3 _applied;
+    private Vector3 _written;
+
     protected override void LateUpdate()
     {
-        if (Offset != Vector3.Zero)
+        // When the follow camera did not move this frame (nothing to follow), take last frame's shake off first so
+        // offsets never pile up.
+        var pose = Transform.Position;
+        if (pose == _written)
         {
-            Transform.Position += Vector3.Transform(Offset, Transform.Rotation);
+            pose -= _applied;
         }
+
+        _applied = Vector3.Transform(Offset, Transform.Rotation);
+        _written = pose + _applied;
+        Transform.Position = _written;
     }
 
     public static void Shake(float duration, float amount)

@@ -121,6 +121,21 @@ public sealed class DerbyClockTests
         Assert.Equal(shaken, shake.Offset);
     }
 
+    [Fact]
+    public void A_shake_over_a_camera_with_nothing_to_follow_comes_back_to_where_it_was()
+    {
+        var r = new DerbyRig().Spawned().Held();
+        var shake = r.World.FindFirst<CameraShake>()!;
+        shake.Object.GetComponent<VexBus.Platform.Vehicles.FollowCamera>()!.Enabled = false;
+        r.T.Step();
+        var rest = shake.Transform.Position;
+        CameraShake.Shake(0.5f, 0.3f);
+        r.T.Step(10);
+        Assert.NotEqual(rest, shake.Transform.Position);
+        r.Run(1f);
+        Assert.True(Vector3.Distance(rest, shake.Transform.Position) < 1e-4f);
+    }
+
     private static void Place(DerbyRig r, SceneObject car, Vector3 at)
     {
         var body = car.GetComponent<VexBus.Platform.Vehicles.VehicleController>()!.Body;
