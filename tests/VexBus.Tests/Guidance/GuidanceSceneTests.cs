@@ -148,6 +148,14 @@ public sealed class GuidanceSceneTests
 
         derby.Click();
         Assert.True(card.Object.ActiveInHierarchy);
+        Pause(t).Buttons(PauseDialog.ResumeName);
+        Press(t, Key.Escape);
+        t.Step();
+        Assert.False(card.Object.ActiveInHierarchy);
+
+        derby.Click();
+        t.Step();
+        Assert.True(card.Object.ActiveInHierarchy);
         card.Buttons(button);
         t.RunSeconds(4f);
 

@@ -15,6 +15,20 @@ public sealed class DerbyKindCard : Behaviour
 
     public PauseDialog? pause;
 
+    private bool _leftOpen;
+
+    /// <summary>Still set "shown" when the pause dialog closed around it: the next pause starts without the card.</summary>
+    protected override void OnDisable() => _leftOpen = Object.ActiveSelf;
+
+    protected override void Update()
+    {
+        if (_leftOpen)
+        {
+            _leftOpen = false;
+            Object.SetActive(false);
+        }
+    }
+
     public void Buttons(string name)
     {
         switch (name)
