@@ -82,11 +82,11 @@ public static partial class GuidancePanels
         var kinds = DerbyKinds(body, dialog);
         var derby = MenuUi.IconTextButton(body, Guidance.PauseDialog.DerbyName, "Demolition Derby", IconKind.Shield, UiPlace.At(UiAnchor.Top, 0f, 208f, 440f, 66f), () => kinds.SetActive(true), ButtonStyle.Danger);
         derby.Object.AddComponent(new Results.SceneButtonGate { scene = Core.SceneNames.DemolitionDerby });
-        kinds.Transform.SetAsLastSibling();
 
         Ui.Label(body, "Keys", "Esc or P resumes", UiPlace.At(UiAnchor.Top, 0f, 292f, 440f, 30f), 19f, TextAlign.Centre, UiTheme.Default.TextMuted);
         MenuUi.IconTextButton(body, "RateUs", "Rate us", IconKind.Star, UiPlace.At(UiAnchor.Bottom, -113f, 0f, 214f, 56f), dialog.RateUs, ButtonStyle.Ghost);
         MenuUi.IconTextButton(body, "MoreApps", "More games", IconKind.Grid, UiPlace.At(UiAnchor.Bottom, 113f, 0f, 214f, 56f), dialog.MoreApps, ButtonStyle.Ghost);
+        kinds.Transform.SetAsLastSibling();
 
         var loading = Ui.Panel(canvas, "AdsLoading", UiPlace.At(UiAnchor.Bottom, 0f, 40f, 320f, 60f));
         loading.CornerRadius = 30f;
