@@ -56,8 +56,9 @@ public static partial class DerbyCars
 
     public static void Register(World world)
     {
-        world.Resources.Register("Cars/" + ComputerCarName, w => Car(w, player: false));
-        world.Resources.Register("Cars/" + PlayerCarName, w => Car(w, player: true));
+        var paints = Paints.Select((t, i) => new Material("derby paint " + i) { Texture = t }).ToList();
+        world.Resources.Register("Cars/" + ComputerCarName, w => Car(w, player: false, paints));
+        world.Resources.Register("Cars/" + PlayerCarName, w => Car(w, player: true, paints));
         world.Resources.Register(WreckPath, Wreck);
         world.Resources.Register(RocketPath, Rocket);
         world.Resources.Register(RocketHitPath, RocketHit);
@@ -75,7 +76,7 @@ public static partial class DerbyCars
         }
     }
 
-    private static SceneObject Car(World world, bool player)
+    private static SceneObject Car(World world, bool player, List<Material> paints)
     {
         var car = VehicleFactory.Build(world, player ? "Player Derby Car" : "Derby Car", player ? PlayerSettings : Settings);
         car.Layer = CarLayer;
@@ -111,7 +112,7 @@ public static partial class DerbyCars
             parts.detatchableParts.Add(part.Transform);
         }
 
-        car.AddComponent(new randomBodyTexture { renderers = painted, textures = Paints.ToList() });
+        car.AddComponent(new randomBodyTexture { renderers = painted, textures = Paints.ToList(), sharedPaints = paints });
         car.AddComponent(new BlobShadow { Size = new Vector2(2.1f, 4.6f), Opacity = 0.5f });
         car.AddComponent<CarDamageLook>();
         if (player)

@@ -10,6 +10,12 @@ public sealed class randomBodyTexture : Behaviour
     public List<PixelImage> textures = new();
     public List<Material> materials = new();
 
+    /// <summary>
+    /// One ready material per texture, shared by every car wearing that paint, so the renderer can draw the same
+    /// panels of several cars in one batch; without it each renderer gets its own copy.
+    /// </summary>
+    public List<Material>? sharedPaints;
+
     /// <summary>The paint drawn, or -1 with no textures.</summary>
     public int Drawn { get; private set; } = -1;
 
@@ -24,10 +30,19 @@ public sealed class randomBodyTexture : Behaviour
         materials.Clear();
         foreach (var r in renderers)
         {
-            var own = (r.Material ?? new Material("paint")).Clone();
-            own.Texture = textures[Drawn];
-            r.Material = own;
-            materials.Add(own);
+            Material paint;
+            if (sharedPaints != null && Drawn < sharedPaints.Count)
+            {
+                paint = sharedPaints[Drawn];
+            }
+            else
+            {
+                paint = (r.Material ?? new Material("paint")).Clone();
+                paint.Texture = textures[Drawn];
+            }
+
+            r.Material = paint;
+            materials.Add(paint);
         }
     }
 }
