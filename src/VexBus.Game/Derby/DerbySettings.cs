@@ -15,6 +15,10 @@ public sealed record DerbySettings : IValidated
     [JsonPropertyName("aiCount")]
     public int AiCount { get; init; } = 5;
 
+    /// <summary>Computer cars in a timed derby, where they all race for the same point.</summary>
+    [JsonPropertyName("aiCountTimed")]
+    public int AiCountTimed { get; init; } = 3;
+
     /// <summary>"Normal" or "Aggressive".</summary>
     [JsonPropertyName("difficulty")]
     public string Difficulty { get; init; } = "Normal";
@@ -50,11 +54,14 @@ public sealed record DerbySettings : IValidated
 
     public difficulty DifficultyLevel => Difficulty == nameof(difficulty.Aggressive) ? difficulty.Aggressive : difficulty.Normal;
 
+    public int ComputerCarsFor(modes mode) => mode == modes.timeDerby ? AiCountTimed : AiCount;
+
     public float ClockFor(modes mode) => mode == modes.timeDerby ? StartingClock!.Time : StartingClock!.Normal;
 
     public void Validate(ContentCheck check)
     {
         check.Field("aiCount").Range(AiCount, 1, MaxComputerCars);
+        check.Field("aiCountTimed").Range(AiCountTimed, 1, MaxComputerCars);
         check.Field("difficulty").Require(Difficulty is "Normal" or "Aggressive", $"is '{Difficulty}', must be Normal or Aggressive");
         var clock = check.Field("startingClock");
         clock.Present(StartingClock);
@@ -93,7 +100,7 @@ public sealed record DerbyClocks
     public float Normal { get; init; } = 59f;
 
     [JsonPropertyName("time")]
-    public float Time { get; init; } = 40f;
+    public float Time { get; init; } = 45f;
 }
 
 /// <summary>The time-reward table as the designer writes it.</summary>

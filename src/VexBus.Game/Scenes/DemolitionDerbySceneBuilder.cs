@@ -48,7 +48,7 @@ public static class DemolitionDerbySceneBuilder
         {
             Mode = mode,
             AI_difficulty = launch?.Difficulty ?? settings.DifficultyLevel,
-            numberOfAI = launch?.AiCount ?? settings.AiCount,
+            numberOfAI = launch?.AiCount ?? settings.ComputerCarsFor(mode),
             aiSpawnPoints = arena.AiSpawns,
             randomPoints = arena.TargetPoints,
             name = DerbyCars.ComputerCarName,

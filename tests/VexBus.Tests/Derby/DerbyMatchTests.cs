@@ -18,7 +18,7 @@ public sealed class DerbyMatchTests
     {
         var r = new DerbyRig(modes.timeDerby);
         r.Run(1.8f);
-        Assert.Equal(6, r.Manager.AI_Cars.Count);
+        Assert.Equal(r.Manager.settings.AiCountTimed + 1, r.Manager.AI_Cars.Count);
         Assert.Same(r.Manager.player, r.Manager.AI_Cars[^1]);
         Assert.False(AnyEngine(r));
         Assert.False(r.Clock.timerIsRunning);
@@ -42,7 +42,7 @@ public sealed class DerbyMatchTests
         r.Run(6f);
         Assert.False(AnyEngine(r));
         Assert.False(r.Clock.timerIsRunning);
-        Assert.Equal(40f, r.Clock.timeRemaining);
+        Assert.Equal(r.Manager.settings.ClockFor(modes.timeDerby), r.Clock.timeRemaining);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace VexBus.Tests.Derby;
 public sealed class DerbySettingsTests
 {
     private const string Good = """
-        { "aiCount": 5, "difficulty": "Normal", "startingClock": { "normal": 59, "time": 40 },
+        { "aiCount": 5, "aiCountTimed": 3, "difficulty": "Normal", "startingClock": { "normal": 59, "time": 40 },
           "changeTargetSeconds": 6, "checkingIntervalSeconds": 12, "shieldSeconds": 8,
           "aiDamageFactor": 0.9, "playerDamageFactor": 0.45, "rocketDamage": 40, "reAttachParts": true,
           "rewards": { "gameTime": [20, 40], "reward": [600, 500] } }
@@ -26,6 +26,7 @@ public sealed class DerbySettingsTests
     [InlineData("\"reward\": [600, 500]", "\"reward\": [600]", "rewards.reward")]
     [InlineData("\"gameTime\": [20, 40]", "\"gameTime\": [20, 40.5]", "rewards.gameTime[1]")]
     [InlineData("\"aiCount\": 5", "\"aiCount\": 9", "aiCount")]
+    [InlineData("\"aiCountTimed\": 3", "\"aiCountTimed\": 0", "aiCountTimed")]
     [InlineData("\"difficulty\": \"Normal\"", "\"difficulty\": \"Hard\"", "difficulty")]
     [InlineData("\"time\": 40", "\"time\": 0", "startingClock.time")]
     [InlineData("\"rocketDamage\": 40", "\"rocketDamage\": -1", "rocketDamage")]
