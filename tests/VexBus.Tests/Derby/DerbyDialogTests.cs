@@ -84,6 +84,21 @@ public sealed class DerbyDialogTests
     }
 
     [Fact]
+    public void The_managers_restart_resumes_and_reloads_the_scene_directly()
+    {
+        var r = new DerbyRig().Spawned().Held();
+        var first = r.Manager;
+        r.World.Time.TimeScale = 0f;
+        first.restart();
+        r.T.Step(2);
+        Assert.Equal(1f, r.World.Time.TimeScale);
+        Assert.Null(SceneLoader.Current(r.World));
+        Assert.True(first.IsDestroyed);
+        Assert.NotSame(first, r.Manager);
+        Assert.Same(r.Manager, DerbyManager.instance);
+    }
+
+    [Fact]
     public void Restart_from_a_lost_match_leads_to_a_second_match_that_decides()
     {
         var r = new DerbyRig().Spawned().Held();
