@@ -23,6 +23,10 @@ public sealed class DerbyAutopilot : Behaviour
     private AiDriver? _driver;
     private Transform? _car;
     private float _think;
+    private Transform? _chasing;
+    private double _chasingSince;
+    private Transform? _skipped;
+    private double _skippedUntil;
     private float _upsideDown;
     private double _dialogSince = -1;
     private double _lastTry = double.NegativeInfinity;
@@ -64,7 +68,7 @@ public sealed class DerbyAutopilot : Behaviour
         if (_think <= 0f)
         {
             _think = 0.3f;
-            _driver.ChaseTarget = PickTarget(manager);
+            _driver.ChaseTarget = Track(PickTarget(manager));
         }
 
         Fire(manager);
@@ -92,15 +96,35 @@ public sealed class DerbyAutopilot : Behaviour
         _think = 0f;
     }
 
+    /// <summary>A pickup it has circled for a few seconds without taking is left alone for a while.</summary>
+    private Transform? Track(Transform? target)
+    {
+        var now = Time.Time;
+        if (target != _chasing)
+        {
+            _chasing = target;
+            _chasingSince = now;
+        }
+        else if (target != null && target.Object.GetComponent<powerUp>() != null && now - _chasingSince > 4.0)
+        {
+            _skipped = target;
+            _skippedUntil = now + 12.0;
+        }
+
+        return target;
+    }
+
     private Transform? PickTarget(DerbyManager manager)
     {
         var here = _car!.Position;
-        var health = manager.playerDerby?.Health ?? 100f;
-        var pickup = NearestPickup(here, health < 45f ? types.repair : null, out var pickupDistance);
         if (manager.Mode == modes.timeDerby && manager.ActivePoint is { } point)
         {
-            return pickup != null && pickupDistance < 12f ? pickup : point;
+            // Against the clock every second counts: only the point.
+            return point;
         }
+
+        var health = manager.playerDerby?.Health ?? 100f;
+        var pickup = NearestPickup(here, health < 45f ? types.repair : null, out var pickupDistance);
 
         if (pickup != null && (pickupDistance < 14f || (health < 45f && pickupDistance < 60f)))
         {
@@ -116,7 +140,7 @@ public sealed class DerbyAutopilot : Behaviour
         distance = float.MaxValue;
         foreach (var p in World.FindAll<powerUp>())
         {
-            if (!p.Object.ActiveInHierarchy || (only != null && p.Type != only))
+            if (!p.Object.ActiveInHierarchy || (only != null && p.Type != only) || (p.Transform == _skipped && Time.Time < _skippedUntil))
             {
                 continue;
             }
