@@ -24,6 +24,7 @@ public sealed class DerbyAutopilotTests
         var t = new TestWorld(3);
         AdNetworks.Install(t.World, AdTestRig.Quick);
         var recorder = RunRecorder.Install(t.World);
+        t.World.Scenes.SceneLoaded += (_, _) => VexBus.Platform.Physics.PhysicsWorld.Of(t.World).Deterministic = true;
         var options = new GameOptions { Seed = 3, Autopilot = true, StartScene = SceneNames.DemolitionDerby, Derby = new DerbyLaunch { Kind = kind, AiCount = 2 } };
         VexBus.Game.Boot.VexBusGame.Install(t.World, options);
         Assert.True(VexBus.Game.Boot.VexBusGame.Start(t.World, options));
@@ -32,7 +33,7 @@ public sealed class DerbyAutopilotTests
             t.Step();
         }
 
-        Assert.True(recorder.HasResult);
+        Assert.True(recorder.HasResult, $"no result after {t.World.Time.Time:F0} s: {recorder.Outcome}");
         var report = recorder.Build(GameManager.Instance);
         var derby = report.Derby!;
         Assert.Contains(report.Outcome, new[] { "complete", "failed" });
