@@ -197,7 +197,10 @@ public sealed class DerbyScreenView : Behaviour
         var centre = size * 0.5f;
         var half = centre - new Vector2(margin);
         var scale = MathF.Min(half.X / MathF.Max(1e-3f, MathF.Abs(dir.X)), half.Y / MathF.Max(1e-3f, MathF.Abs(dir.Y)));
-        rect.AnchoredPosition = centre + dir * scale;
+        // Keep clear of the fire and reset buttons along the bottom and the cards along the top.
+        var at2 = centre + dir * scale;
+        at2.Y = Math.Clamp(at2.Y, 120f, size.Y - 150f);
+        rect.AnchoredPosition = at2;
     }
 
     private void Minimap(DerbyManager manager)
