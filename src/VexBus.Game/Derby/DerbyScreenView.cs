@@ -28,6 +28,7 @@ public sealed class DerbyScreenView : Behaviour
 
     private readonly Dictionary<Transform, UiImage> _dots = new();
     private UiImage? _playerDot;
+    private UiImage? _pointDot;
     private double _noticeUntil;
 
     protected override void Start()
@@ -249,7 +250,34 @@ public sealed class DerbyScreenView : Behaviour
             _dots.Remove(gone);
         }
 
+        MapPoint(manager);
         _playerDot?.Object.Transform.SetAsLastSibling();
+    }
+
+    /// <summary>The timed derby's target point, as a ring on the minimap.</summary>
+    private void MapPoint(DerbyManager manager)
+    {
+        var point = manager.Mode == modes.timeDerby ? manager.ActivePoint : null;
+        if (point == null)
+        {
+            _pointDot?.Object.SetActive(false);
+            return;
+        }
+
+        if (_pointDot == null)
+        {
+            _pointDot = Ui.Image(map!, "Target Dot", UiPlace.Centre(20f, 20f), Color4.Clear);
+            _pointDot.CornerRadius = 10f;
+            _pointDot.OutlineColour = new Color4(1f, 0.8f, 0.1f);
+            _pointDot.OutlineThickness = 4f;
+        }
+
+        _pointDot.Object.SetActive(true);
+        if (_pointDot.Object.GetComponent<UiRect>() is { } rect)
+        {
+            var p = point.Position / arenaRadius * MapRadius;
+            rect.AnchoredPosition = new Vector2(p.X, -p.Z);
+        }
     }
 
     /// <summary>Green to red as a car's health goes, for the minimap.</summary>
