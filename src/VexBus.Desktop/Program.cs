@@ -11,6 +11,7 @@ using VexBus.Platform.Device;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Hosting;
 using VexBus.Platform.Logging;
+using VexBus.Platform.RemoteConfig;
 using VexBus.Platform.Storage;
 
 namespace VexBus.Desktop;
@@ -31,6 +32,11 @@ public static class Program
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
+        }
+
+        if (options.ListEvents)
+        {
+            return EventListing.Run(Console.Out, options.DataDir);
         }
 
         InputScriptRunner? script = null;
@@ -73,12 +79,21 @@ public static class Program
         var adSettings = AdSimulationSettingsFile.Load(Path.Combine(dataDir ?? ".", AdSimulationSettingsFile.FileName), log);
         AdNetworks.Install(world, options.AdSettings?.Invoke(adSettings) ?? adSettings);
         using var analytics = AnalyticsClient.Install(world, dataDir);
+        RemoteConfigService.Install(world, new RemoteConfigSettings(
+            options.RemoteConfig, dataDir, options.RemoteTimeoutSeconds, Force: options.RemoteFetch, Offline: options.Offline));
+        world.Device.SafeWidthDpOverride = options.SafeWidthDp;
+        if (options.Language != null)
+        {
+            world.Device.LanguageTag = options.Language;
+        }
+
         IFrontEnd frontEnd;
         RaylibAudioBackend? audioBackend = null;
         if (options.Headless)
         {
             var headless = HeadlessFrontEnd.ForSteps(options.HeadlessSteps);
             frontEnd = script != null ? new ScriptedFrontEnd(headless, script) : headless;
+            world.PaintsInterface = script != null;
         }
         else
         {
@@ -120,6 +135,7 @@ public static class Program
 
         var loop = new GameLoop(world, frontEnd)
         {
+            FocusLoss = options.FocusLoss,
             AfterFrame = () =>
             {
                 // Going to the background is where a player may kill the game: save first.

@@ -31,6 +31,11 @@ public static class VexBusGame
             return false;
         }
 
+        if (first != StartSceneName)
+        {
+            StartServices.Ensure(world);
+        }
+
         world.Scenes.LoadScene(first);
         world.Scenes.ProcessRequests();
         return true;

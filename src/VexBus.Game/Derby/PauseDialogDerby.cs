@@ -1,4 +1,3 @@
-using System.Globalization;
 using VexBus.Game.Ads;
 using VexBus.Game.Core;
 using VexBus.Platform.Analytics;
@@ -17,7 +16,8 @@ public sealed class PauseDialogDerby : Behaviour
     /// <summary>Frame the dialog last opened on, so the key that opened it does not close it too.</summary>
     public long OpenedFrame { get; private set; } = -10;
 
-    public static string PausedEvent(string mode, int level) => mode + "_Level_Paused_" + level.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The mission's own pause event, from the analytics catalogue.</summary>
+    public static string PausedEvent(string mode, int level) => AnalyticsEvents.LevelPaused(mode, level);
 
     protected override void OnEnable()
     {

@@ -42,7 +42,7 @@ public sealed class DerbyAutopilotTests
         Assert.Equal(2.0, derby.EnginesStartedAt!.Value, 1);
         Assert.NotNull(derby.ResultAt);
         Assert.Equal(derby.CoinsBefore + (int)derby.TotalCoins, derby.CoinsAfter);
-        Assert.All(t.Lines.Messages(LogLevel.Error), e => Assert.Equal("Enter time", e));
+        Assert.All(AdLogTexts.Unexpected(t.Lines.Messages(LogLevel.Error)), e => Assert.Equal("Enter time", e));
         if (report.Outcome == "failed")
         {
             Assert.Equal(1, derby.Revives);

@@ -20,7 +20,7 @@ public sealed class DerbyDialogTests
     {
         AdNetworks.Install(w, AdTestRig.Quick.WithFill(null, fill));
         var ads = w.CreateObject("MaxAdManager");
-        ads.AddComponent<MaxAdManager>();
+        ads.AddComponent<MaxAdManager>().SkipTimetableForTests();
     });
 
     private static void Press(DerbyRig r, Key key)

@@ -74,6 +74,32 @@ public sealed class MinimapTests
         Assert.Equal(50f * (216f * 0.5f - 3.5f) / 110f, Vector2.Distance(marker, centre), 1);
     }
 
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(800, 600, false)]
+    [InlineData(800, 600, true)]
+    [InlineData(1920, 1080, true)]
+    public void The_corner_map_keeps_to_the_place_its_canvas_leaves_for_it(int width, int height, bool canvas)
+    {
+        var s = new Scene();
+        s.Painter.ScreenWidth = width;
+        s.Painter.ScreenHeight = height;
+        float ui = height / 720f;
+        if (canvas)
+        {
+            var hud = VexBus.Platform.UI.Ui.Canvas(s.Test.World, "Hud");
+            s.Map.ScaleCanvas = hud;
+            ui = hud.ScaleFactor;
+        }
+
+        s.Draw();
+
+        var size = 216f * ui;
+        var centre = new Vector2(width - 18f * ui - size / 2f, 18f * ui + size / 2f);
+        Assert.Equal(centre.X, s.Map.LastProjection.ScreenCentre.X, 1);
+        Assert.Equal(centre.Y, s.Map.LastProjection.ScreenCentre.Y, 1);
+    }
+
     [Fact]
     public void Switched_off_markers_are_not_drawn()
     {
@@ -134,6 +160,26 @@ public sealed class MinimapTests
         Assert.True(northEast.Y < southWest.Y, "north is up");
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_legend_names_only_markers_that_can_be_seen(bool onlyUnderObjective, bool listed)
+    {
+        var s = new Scene();
+        var next = s.AddMarker(new Vector3(150f, 0f, 150f), "Bus stop");
+        s.Map.Objective = next.Transform;
+        if (!onlyUnderObjective)
+        {
+            s.AddMarker(new Vector3(-150f, 0f, -150f), "Bus stop");
+        }
+
+        s.Map.FullScreen = true;
+        s.Draw();
+
+        Assert.Contains(s.Map.ObjectiveLabel, s.Painter.Texts);
+        Assert.Equal(listed, s.Painter.Texts.Contains("Bus stop"));
+    }
+
     [Fact]
     public void Hidden_minimap_draws_nothing()
     {
@@ -184,6 +230,55 @@ public sealed class MinimapTests
         var moved = RoadMarks(s);
         Assert.Equal(near.Count, moved.Count);
         Assert.All(moved, p => Assert.True(p.Y < s.Frame.Centre.Y, $"{p} should lie north of the centre"));
+    }
+
+    // The map keeps what it found in reach and searches again only once the view leaves the margin: a map
+    // driven across the city, turning, must draw exactly what a new map placed there draws.
+    [Theory]
+    [InlineData(MinimapShape.Circle, false)]
+    [InlineData(MinimapShape.RoundedSquare, false)]
+    [InlineData(MinimapShape.RoundedSquare, true)]
+    public void A_map_driven_far_draws_what_a_new_map_there_draws(MinimapShape shape, bool fullScreen)
+    {
+        var driven = new Scene(shape);
+        var grass = new Color4(0.3f, 0.7f, 0.3f);
+        MinimapGeometry City()
+        {
+            var g = MinimapGeometry.FromRoadNetwork(RoadNetworkBuilder.CityGrid(5, 5, 80f, new Vector3(-160f, 0f, -160f)));
+            for (var x = -160f; x < 160f; x += 80f)
+            {
+                for (var z = -160f; z < 160f; z += 80f)
+                {
+                    g.AddRect(new Vector2(x + 8f, z + 8f), new Vector2(x + 72f, z + 72f), grass);
+                }
+            }
+
+            return g;
+        }
+
+        driven.Map.Geometry = City();
+        driven.Map.FullScreen = fullScreen;
+        for (var i = 0; i <= 60; i++)
+        {
+            var a = i * 0.11f;
+            driven.Bus.Transform.SetPositionAndRotation(
+                new Vector3(MathF.Cos(a) * 150f, 0f, MathF.Sin(a * 1.3f) * 150f),
+                MathUtil.FromEulerDegrees(0f, i * 17f, 0f));
+            driven.Draw();
+            if (i % 15 != 0)
+            {
+                continue;
+            }
+
+            var fresh = new Scene(shape);
+            fresh.Map.Geometry = City();
+            fresh.Map.FullScreen = fullScreen;
+            fresh.Bus.Transform.SetPositionAndRotation(driven.Bus.Transform.Position, driven.Bus.Transform.Rotation);
+            fresh.Draw();
+
+            Assert.Contains(fresh.Painter.Shapes, x => x.Colour == grass);
+            Assert.Equal(fresh.Painter.Shapes, driven.Painter.Shapes);
+        }
     }
 
     private static List<Vector2> RoadMarks(Scene s) =>
