@@ -18,11 +18,11 @@ public sealed class CarDamageLook : Behaviour
         _player = GetComponent<playerDerbyCar>();
         var smoke = World.CreateObject("Bonnet Smoke", Transform);
         smoke.Transform.LocalPosition = new Vector3(0f, 1f, 1.5f);
-        _smoke = smoke.AddComponent(new ParticleEmitter { Rate = 12f, MaxParticles = 50, Lifetime = 1.8f }.UsePreset(ParticlePreset.Smoke));
+        _smoke = smoke.AddComponent(new ParticleEmitter { Rate = 10f, MaxParticles = 24, Lifetime = 1.8f }.UsePreset(ParticlePreset.Smoke));
         _smoke.Stop();
         var fire = World.CreateObject("Bonnet Flames", Transform);
         fire.Transform.LocalPosition = new Vector3(0f, 0.95f, 1.6f);
-        _flames = fire.AddComponent(new ParticleEmitter { Rate = 22f, MaxParticles = 40, Lifetime = 0.7f }.UsePreset(ParticlePreset.Fire));
+        _flames = fire.AddComponent(new ParticleEmitter { Rate = 20f, MaxParticles = 16, Lifetime = 0.7f }.UsePreset(ParticlePreset.Fire));
         _flames.Stop();
     }
 

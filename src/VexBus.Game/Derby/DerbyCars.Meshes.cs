@@ -82,10 +82,10 @@ public static partial class DerbyCars
         wreck.AddComponent(new BlobShadow { Size = new Vector2(2f, 4.4f), Opacity = 0.45f });
         var smoke = world.CreateObject("Smoke", wreck.Transform);
         smoke.Transform.LocalPosition = new Vector3(0f, 1.3f, 0.6f);
-        smoke.AddComponent(new ParticleEmitter { Rate = 14f, MaxParticles = 60, Lifetime = 2.4f }.UsePreset(ParticlePreset.Smoke)).ColourStart = new Color4(0.08f, 0.08f, 0.08f, 0.75f);
+        smoke.AddComponent(new ParticleEmitter { Rate = 9f, MaxParticles = 28, Lifetime = 2.4f }.UsePreset(ParticlePreset.Smoke)).ColourStart = new Color4(0.08f, 0.08f, 0.08f, 0.75f);
         var fire = world.CreateObject("Flames", wreck.Transform);
         fire.Transform.LocalPosition = new Vector3(0f, 1f, 0.9f);
-        fire.AddComponent(new ParticleEmitter { Rate = 26f, MaxParticles = 50 }.UsePreset(ParticlePreset.Fire));
+        fire.AddComponent(new ParticleEmitter { Rate = 18f, MaxParticles = 24 }.UsePreset(ParticlePreset.Fire));
         wreck.AddComponent<destroyedTruck>();
         return wreck;
     }
