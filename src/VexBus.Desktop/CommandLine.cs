@@ -54,6 +54,8 @@ public static class CommandLine
           --derby-clock S     (developer) the derby clock starts from S seconds, 1 to 600
           --derby-pickups K   (developer) every derby pickup is K: rocket, repair or shield
           --derby-difficulty D  (developer) Normal or Aggressive computer cars
+          --race-clock S      with --dev: the bus race's clock starts from S seconds
+          --race-detour D     with --dev: the race autopilot first takes a detour: reverse or offroad
           --help              show this text
         """;
 
@@ -196,6 +198,14 @@ public static class CommandLine
                     case var f when DerbyFlags.Handles(f):
                         derby = DerbyFlags.Apply(derby ?? new VexBus.Game.Derby.DerbyLaunch(), f, Value());
                         break;
+                    case "--race-clock":
+                        devTest = devTest with { RaceClockSeconds = ParsePositive(flag, Value()) };
+                        devOnlyFlag ??= flag;
+                        break;
+                    case "--race-detour":
+                        devTest = devTest with { RaceDetour = ParseDetour(Value()) };
+                        devOnlyFlag ??= flag;
+                        break;
                     case "--help":
                     case "-h":
                         o = o with { ShowHelp = true };
@@ -245,6 +255,13 @@ public static class CommandLine
         };
         return mode ?? throw new FormatException($"--mode wants one of {string.Join(", ", ModeNames.All)}, not '{s}'.");
     }
+
+    private static string ParseDetour(string s) => s.ToLowerInvariant() switch
+    {
+        "reverse" => "reverse",
+        "offroad" => "offroad",
+        _ => throw new FormatException($"--race-detour wants reverse or offroad, not '{s}'."),
+    };
 
     private static int ParseLevel(string flag, string s)
     {

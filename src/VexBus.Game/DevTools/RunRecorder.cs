@@ -24,6 +24,7 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
     private int _cashBefore;
     private bool _cashTaken;
     private int? _levelPlayed;
+    private DevTools.RaceRecorder? _race;
     private readonly AdRunLog _ads;
 
     private RunRecorder(World world)
@@ -33,10 +34,16 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
         world.Log.AddSink(this);
         world.Scenes.SceneLoaded += (scene, _) =>
         {
-            if (SceneNames.IsGameplay(scene.Name) && _playStartedAt < 0)
+            var race = scene.Name == SceneNames.BusRace;
+            if ((SceneNames.IsGameplay(scene.Name) || race) && _playStartedAt < 0)
             {
                 _playStartedAt = world.Time.Time;
                 Scene = scene.Name;
+            }
+
+            if (race)
+            {
+                _race = new DevTools.RaceRecorder(world);
             }
         };
         var events = MissionEvents.Of(world);
@@ -180,6 +187,11 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
     public void Update(World world)
     {
         TakeCashBefore();
+        _race?.Update();
+        if (_race?.Outcome is { } outcome && !HasResult)
+        {
+            RecordOutcome(outcome);
+        }
         _ads.Hook();
     }
 
@@ -223,6 +235,7 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
             Events = _world.Analytics()?.EventNames.ToArray() ?? Array.Empty<string>(),
             Errors = errors,
             Note = Note,
+            Race = _race?.Build(),
             Ads = _ads.BuildAds(),
             RemoteConfig = _ads.BuildRemoteConfig(),
             Derby = DerbySource?.Invoke(),

@@ -50,6 +50,9 @@ public sealed record RunReport
 
     /// <summary>The derby's own summary, when the run played one.</summary>
     public DerbyReport? Derby { get; init; }
+    /// <summary>The bus race, when the run played one; null outside the race.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.Never)]
+    public DevTools.RaceReport? Race { get; init; }
 
     /// <summary>Anything the run wants a reader to know (a bus without a template, say).</summary>
     public string? Note { get; init; }

@@ -87,6 +87,17 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Dev_race_clock_and_detour_reach_the_override()
+    {
+        var (o, error) = CommandLine.Parse(new[] { "--dev", "--race-clock", "40", "--race-detour", "OffRoad", "--scene", "Bus Race" });
+
+        Assert.Null(error);
+        Assert.Equal(40, o!.Game.DevTest!.RaceClockSeconds);
+        Assert.Equal("offroad", o.Game.DevTest.RaceDetour);
+        Assert.Equal("Bus Race", o.Game.StartScene);
+    }
+
+    [Fact]
     public void Dev_alone_gives_the_default_override_and_no_dev_gives_none()
     {
         Assert.Equal(new DeveloperTest(), CommandLine.Parse(new[] { "--dev" }).Options!.Game.DevTest);
@@ -103,6 +114,9 @@ public sealed class CommandLineTests
     [InlineData("--time-limit", "30")]
     [InlineData("--dev", "--time-limit", "0")]
     [InlineData("--dev", "--time-limit", "soon")]
+    [InlineData("--race-clock", "30")]
+    [InlineData("--dev", "--race-clock", "0")]
+    [InlineData("--dev", "--race-detour", "sideways")]
     public void Dev_flags_without_dev_or_out_of_range_are_refused(params string[] args)
     {
         var (o, error) = CommandLine.Parse(args);
