@@ -53,6 +53,11 @@ public static class CommandLine
           --cp-off WHICH      with --dev: switch the promo cards off at start (native, rectangle or both)
           --wheel-spins N     with --autopilot and --scene LuckyWheel: spins to play before closing (default 3)
           --more-apps-url URL where the more-games page and the promo cards read their app list
+          --derby KIND        the derby's kind of match: normal or time
+          --derby-ai N        (developer) computer cars in the derby, 1 to 7
+          --derby-clock S     (developer) the derby clock starts from S seconds, 1 to 600
+          --derby-pickups K   (developer) every derby pickup is K: rocket, repair or shield
+          --derby-difficulty D  (developer) Normal or Aggressive computer cars
           --race-clock S      with --dev: the bus race's clock starts from S seconds
           --race-detour D     with --dev: the race autopilot first takes a detour: reverse or offroad
           --help              show this text
@@ -66,6 +71,7 @@ public static class CommandLine
         var dev = false;
         var devTest = new DeveloperTest();
         string? devOnlyFlag = null;
+        VexBus.Game.Derby.DerbyLaunch? derby = null;
         for (var i = 0; i < args.Count; i++)
         {
             var flag = args[i];
@@ -207,6 +213,9 @@ public static class CommandLine
                     case "--more-apps-url":
                         game = game with { MoreAppsUrl = ParseWebAddress(flag, Value()) };
                         break;
+                    case var f when DerbyFlags.Handles(f):
+                        derby = DerbyFlags.Apply(derby ?? new VexBus.Game.Derby.DerbyLaunch(), f, Value());
+                        break;
                     case "--race-clock":
                         devTest = devTest with { RaceClockSeconds = ParsePositive(flag, Value()) };
                         devOnlyFlag ??= flag;
@@ -249,7 +258,7 @@ public static class CommandLine
             game = game with { DevTest = devTest };
         }
 
-        return (o with { Game = game }, null);
+        return (o with { Game = game with { Derby = derby } }, null);
     }
 
     private static int ParseRange(string flag, string s, int min, int max)

@@ -18,6 +18,8 @@ public static class VexBusGame
         Frontend.PlayerSettings.Restore(world);
         DevToolsHookup.Install(world, options);
         Promo.PromoAddress.Install(world, options.MoreAppsUrl);
+        Derby.DerbyLaunchOverride.Install(world, options.Derby);
+        DerbyDevHooks.Install(world);
     }
 
     /// <summary>Loads the scene the player should see first (the start scene unless a flag names another).</summary>

@@ -85,6 +85,9 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
 
     public IReadOnlyList<string> RewardsGranted => _rewards;
 
+    /// <summary>Fills the report's derby block; set by the derby's run watch.</summary>
+    public Func<DerbyReport?>? DerbySource { get; set; }
+
     /// <summary>
     /// Something (the autopilot) may still revive a failure: a failure then waits for <see cref="RecordRevive"/>
     /// or <see cref="ReleaseFailure"/> before it counts as the result.
@@ -235,6 +238,7 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
             Race = _race?.Build(),
             Ads = _ads.BuildAds(),
             RemoteConfig = _ads.BuildRemoteConfig(),
+            Derby = DerbySource?.Invoke(),
         };
     }
 

@@ -54,6 +54,8 @@ public sealed record RunReport
     /// <summary>The more-games page and the promo cards, when the run had them.</summary>
     public MoreAppsReport? MoreApps { get; init; }
 
+    /// <summary>The derby's own summary, when the run played one.</summary>
+    public DerbyReport? Derby { get; init; }
     /// <summary>The bus race, when the run played one; null outside the race.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.Never)]
     public DevTools.RaceReport? Race { get; init; }
