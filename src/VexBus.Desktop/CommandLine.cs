@@ -17,7 +17,7 @@ public static class CommandLine
           --scene NAME        start in this scene instead of the start screen
           --skip-splash       leave the start screen at once (for developers)
           --splash-to-gameplay  go from the start screen straight to free play, not the menu
-          --menu-screen NAME  open a menu screen at start (garage, modes, levels, daynight, free, settings, exit, rate)
+          --menu-screen NAME  open a menu screen at start (garage, modes, levels, daynight, free, settings, exit, rate, moreapps)
           --frames N          run N frames, then exit 0
           --screenshot FILE   with --frames: save the last frame as a PNG
           --screenshot-dir DIR  F12 saves numbered PNGs into DIR
@@ -49,6 +49,17 @@ public static class CommandLine
           --bus B             with --dev: VexBus1 to VexBus6 (or 1 to 6)
           --night             with --dev: play at night
           --time-limit S      with --dev: the count-down starts from S seconds (to make a time-out happen)
+          --wheel-sector S    with --dev: every spin of the prize wheel stops on sector S (0 to 7)
+          --cp-off WHICH      with --dev: switch the promo cards off at start (native, rectangle or both)
+          --wheel-spins N     with --autopilot and --scene LuckyWheel: spins to play before closing (default 3)
+          --more-apps-url URL where the more-games page and the promo cards read their app list
+          --derby KIND        the derby's kind of match: normal or time
+          --derby-ai N        (developer) computer cars in the derby, 1 to 7
+          --derby-clock S     (developer) the derby clock starts from S seconds, 1 to 600
+          --derby-pickups K   (developer) every derby pickup is K: rocket, repair or shield
+          --derby-difficulty D  (developer) Normal or Aggressive computer cars
+          --race-clock S      with --dev: the bus race's clock starts from S seconds
+          --race-detour D     with --dev: the race autopilot first takes a detour: reverse or offroad
           --help              show this text
         """;
 
@@ -60,6 +71,7 @@ public static class CommandLine
         var dev = false;
         var devTest = new DeveloperTest();
         string? devOnlyFlag = null;
+        VexBus.Game.Derby.DerbyLaunch? derby = null;
         for (var i = 0; i < args.Count; i++)
         {
             var flag = args[i];
@@ -187,6 +199,31 @@ public static class CommandLine
                         devTest = devTest with { TimeLimitSeconds = ParsePositive(flag, Value()) };
                         devOnlyFlag ??= flag;
                         break;
+                    case "--wheel-sector":
+                        devTest = devTest with { WheelSector = ParseRange(flag, Value(), 0, 7) };
+                        devOnlyFlag ??= flag;
+                        break;
+                    case "--cp-off":
+                        devTest = devTest with { CpOff = ParseCpOff(Value()) };
+                        devOnlyFlag ??= flag;
+                        break;
+                    case "--wheel-spins":
+                        game = game with { WheelSpins = ParseRange(flag, Value(), 0, 1000) };
+                        break;
+                    case "--more-apps-url":
+                        game = game with { MoreAppsUrl = ParseWebAddress(flag, Value()) };
+                        break;
+                    case var f when DerbyFlags.Handles(f):
+                        derby = DerbyFlags.Apply(derby ?? new VexBus.Game.Derby.DerbyLaunch(), f, Value());
+                        break;
+                    case "--race-clock":
+                        devTest = devTest with { RaceClockSeconds = ParsePositive(flag, Value()) };
+                        devOnlyFlag ??= flag;
+                        break;
+                    case "--race-detour":
+                        devTest = devTest with { RaceDetour = ParseDetour(Value()) };
+                        devOnlyFlag ??= flag;
+                        break;
                     case "--help":
                     case "-h":
                         o = o with { ShowHelp = true };
@@ -221,7 +258,34 @@ public static class CommandLine
             game = game with { DevTest = devTest };
         }
 
-        return (o with { Game = game }, null);
+        return (o with { Game = game with { Derby = derby } }, null);
+    }
+
+    private static int ParseRange(string flag, string s, int min, int max)
+    {
+        var n = ParseInt(flag, s);
+        if (n < min || n > max)
+        {
+            throw new FormatException($"{flag} wants a number from {min} to {max}, not '{s}'.");
+        }
+
+        return n;
+    }
+
+    private static string ParseCpOff(string s) => s.ToLowerInvariant() switch
+    {
+        "native" or "rectangle" or "both" => s.ToLowerInvariant(),
+        _ => throw new FormatException($"--cp-off wants native, rectangle or both, not '{s}'."),
+    };
+
+    private static string ParseWebAddress(string flag, string s)
+    {
+        if (!Uri.TryCreate(s, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https") || uri.Host.Length == 0)
+        {
+            throw new FormatException($"{flag} wants an http or https address, not '{s}'.");
+        }
+
+        return uri.AbsoluteUri;
     }
 
     private static string ParseMode(string s)
@@ -236,6 +300,13 @@ public static class CommandLine
         };
         return mode ?? throw new FormatException($"--mode wants one of {string.Join(", ", ModeNames.All)}, not '{s}'.");
     }
+
+    private static string ParseDetour(string s) => s.ToLowerInvariant() switch
+    {
+        "reverse" => "reverse",
+        "offroad" => "offroad",
+        _ => throw new FormatException($"--race-detour wants reverse or offroad, not '{s}'."),
+    };
 
     private static int ParseLevel(string flag, string s)
     {

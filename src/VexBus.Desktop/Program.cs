@@ -71,6 +71,8 @@ public static class Program
         }
 
         world.Device.Offline = options.Offline;
+        using var http = new HttpWebClient();
+        world.Device.Web = WebFor(http);
         if (!options.Headless)
         {
             world.Device.UrlOpener = new SystemUrlOpener();
@@ -130,6 +132,8 @@ public static class Program
         using var frontEndLifetime = frontEnd;
         var recorder = RunRecorder.Install(world);
         VexBusGame.Install(world, options.Game);
+        var wheelSession = Game.DevTools.WheelSession.Install(world, options.Game);
+        var promoSession = Game.DevTools.PromoSession.Install(world, options.Game);
         if (options.WindowModeGiven)
         {
             world.Device.WantedFullscreen = options.Fullscreen;
@@ -162,10 +166,10 @@ public static class Program
         var result = loop.Run(
             options.Frames,
             options.Screenshot,
-            () => world.Device.QuitRequested || (options.UntilResult && recorder.HasResult) || script is { Finished: true });
+            () => world.Device.QuitRequested || (options.UntilResult && (recorder.HasResult || wheelSession.HasResult || promoSession.HasResult)) || script is { Finished: true });
         if (options.ReportPath != null)
         {
-            WriteReport(options.ReportPath, recorder, log);
+            WriteReport(options.ReportPath, recorder.Build(GameManager.Instance) with { Wheel = wheelSession.Report, MoreApps = promoSession.Report(world) }, log);
         }
 
         store.Save();
@@ -183,13 +187,25 @@ public static class Program
         return 0;
     }
 
-    private static void WriteReport(string path, RunRecorder recorder, Log log)
+    /// <summary>The real web, except the built-in promo catalogue's reserved host, which is served from Content/promo.</summary>
+    private static IWebClient WebFor(HttpWebClient http)
+    {
+        var catalogue = new FileWebClient();
+        var folder = Path.Combine(Game.ContentModel.ContentLoader.ContentFolder, "promo");
+        catalogue.Map("https://" + Game.Promo.PromoLimits.CatalogueHost + "/", folder);
+        catalogue.Map("http://" + Game.Promo.PromoLimits.CatalogueHost + "/", folder);
+        var web = new RoutingWebClient(http);
+        web.Route(Game.Promo.PromoLimits.CatalogueHost, catalogue);
+        return web;
+    }
+
+    private static void WriteReport(string path, RunReport report, Log log)
     {
         try
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllText(full, RunRecorder.ToJson(recorder.Build(GameManager.Instance)));
+            File.WriteAllText(full, RunRecorder.ToJson(report));
             log.Info($"Run report written to {full}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

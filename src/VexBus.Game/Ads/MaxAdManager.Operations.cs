@@ -306,6 +306,13 @@ public sealed partial class MaxAdManager
                 return;
             }
 
+            // A second wheel over the first would freeze and pay twice; a load asked for this frame is not loaded yet.
+            if (World.Scenes.IsLoaded(LuckyWheelScene) || _wheelAskedFrame == World.Time.FrameCount)
+            {
+                return;
+            }
+
+            _wheelAskedFrame = World.Time.FrameCount;
             World.Scenes.LoadScene(LuckyWheelScene, LoadSceneMode.Additive);
         }
         catch (Exception ex)
@@ -313,6 +320,8 @@ public sealed partial class MaxAdManager
             World.Log.Error("Exception    " + ex.Message);
         }
     }
+
+    private long _wheelAskedFrame = -1;
 
     private void ShowMaxBannerNow() => Max?.ShowBanner(AdsIDS.MaxBannerAdId);
 

@@ -24,6 +24,7 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
     private int _cashBefore;
     private bool _cashTaken;
     private int? _levelPlayed;
+    private DevTools.RaceRecorder? _race;
     private readonly AdRunLog _ads;
 
     private RunRecorder(World world)
@@ -33,10 +34,16 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
         world.Log.AddSink(this);
         world.Scenes.SceneLoaded += (scene, _) =>
         {
-            if (SceneNames.IsGameplay(scene.Name) && _playStartedAt < 0)
+            var race = scene.Name == SceneNames.BusRace;
+            if ((SceneNames.IsGameplay(scene.Name) || race) && _playStartedAt < 0)
             {
                 _playStartedAt = world.Time.Time;
                 Scene = scene.Name;
+            }
+
+            if (race)
+            {
+                _race = new DevTools.RaceRecorder(world);
             }
         };
         var events = MissionEvents.Of(world);
@@ -77,6 +84,9 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
     public int? LevelUnlocked { get; private set; }
 
     public IReadOnlyList<string> RewardsGranted => _rewards;
+
+    /// <summary>Fills the report's derby block; set by the derby's run watch.</summary>
+    public Func<DerbyReport?>? DerbySource { get; set; }
 
     /// <summary>
     /// Something (the autopilot) may still revive a failure: a failure then waits for <see cref="RecordRevive"/>
@@ -177,6 +187,11 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
     public void Update(World world)
     {
         TakeCashBefore();
+        _race?.Update();
+        if (_race?.Outcome is { } outcome && !HasResult)
+        {
+            RecordOutcome(outcome);
+        }
         _ads.Hook();
     }
 
@@ -220,8 +235,10 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
             Events = _world.Analytics()?.EventNames.ToArray() ?? Array.Empty<string>(),
             Errors = errors,
             Note = Note,
+            Race = _race?.Build(),
             Ads = _ads.BuildAds(),
             RemoteConfig = _ads.BuildRemoteConfig(),
+            Derby = DerbySource?.Invoke(),
         };
     }
 

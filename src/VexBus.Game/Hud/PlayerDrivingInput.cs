@@ -51,6 +51,9 @@ public sealed class PlayerDrivingInput : Behaviour
     /// <summary>When off, the controls are left alone (a cut-scene, an AI taking over).</summary>
     public bool Driving { get; set; } = true;
 
+    /// <summary>Steering the player holds this frame, before easing: exactly 0 when no steering key or button is held.</summary>
+    public float SteerHeld { get; private set; }
+
     protected override void Start() => WireButtons();
 
     protected override void OnDisable()
@@ -72,6 +75,7 @@ public sealed class PlayerDrivingInput : Behaviour
         // A full-screen ad covers the road: let go of everything, so the bus rolls to a stop.
         if (!Driving || (World.GetSystem<AdNetworks>()?.IsShowingFullScreen ?? false))
         {
+            SteerHeld = 0f;
             controls.Clear();
             _steer = 0f;
             _throttle = 0f;
@@ -137,6 +141,7 @@ public sealed class PlayerDrivingInput : Behaviour
         }
 
         target = Math.Clamp(target, -1f, 1f);
+        SteerHeld = target;
         if (analog)
         {
             _steer = target;

@@ -53,6 +53,11 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--headless-steps", "0")]
     [InlineData("--headless", "--headless-steps", "13")]
     [InlineData("--headless-steps", "5")]
+    [InlineData("--wheel-sector", "3")]
+    [InlineData("--dev", "--wheel-sector", "8")]
+    [InlineData("--dev", "--cp-off", "all")]
+    [InlineData("--more-apps-url", "file:///etc/passwd")]
+    [InlineData("--wheel-spins", "-1")]
     [InlineData("--remote-fetch", "sometimes")]
     [InlineData("--remote-timeout", "0")]
     [InlineData("--focus-loss", "20")]
@@ -65,6 +70,18 @@ public sealed class CommandLineTests
         var (o, error) = CommandLine.Parse(args);
         Assert.Null(o);
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void Wheel_and_promo_flags_reach_the_game_options()
+    {
+        var (o, error) = CommandLine.Parse(new[] { "--dev", "--wheel-sector", "6", "--cp-off", "Both", "--wheel-spins", "0", "--more-apps-url", "https://example.test/apps.json" });
+
+        Assert.Null(error);
+        Assert.Equal(6, o!.Game.DevTest!.WheelSector);
+        Assert.Equal("both", o.Game.DevTest.CpOff);
+        Assert.Equal(0, o.Game.WheelSpins);
+        Assert.Equal("https://example.test/apps.json", o.Game.MoreAppsUrl);
     }
 
     [Fact]
@@ -87,6 +104,17 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Dev_race_clock_and_detour_reach_the_override()
+    {
+        var (o, error) = CommandLine.Parse(new[] { "--dev", "--race-clock", "40", "--race-detour", "OffRoad", "--scene", "Bus Race" });
+
+        Assert.Null(error);
+        Assert.Equal(40, o!.Game.DevTest!.RaceClockSeconds);
+        Assert.Equal("offroad", o.Game.DevTest.RaceDetour);
+        Assert.Equal("Bus Race", o.Game.StartScene);
+    }
+
+    [Fact]
     public void Dev_alone_gives_the_default_override_and_no_dev_gives_none()
     {
         Assert.Equal(new DeveloperTest(), CommandLine.Parse(new[] { "--dev" }).Options!.Game.DevTest);
@@ -103,6 +131,9 @@ public sealed class CommandLineTests
     [InlineData("--time-limit", "30")]
     [InlineData("--dev", "--time-limit", "0")]
     [InlineData("--dev", "--time-limit", "soon")]
+    [InlineData("--race-clock", "30")]
+    [InlineData("--dev", "--race-clock", "0")]
+    [InlineData("--dev", "--race-detour", "sideways")]
     public void Dev_flags_without_dev_or_out_of_range_are_refused(params string[] args)
     {
         var (o, error) = CommandLine.Parse(args);
