@@ -34,8 +34,8 @@ public sealed record PlayerSettings
     /// <summary>The windowed sizes the display page offers.</summary>
     public static IReadOnlyList<(int Width, int Height)> WindowSizes { get; } = [(1024, 576), (1280, 720), (1600, 900), (1920, 1080)];
 
-    /// <summary>Interface sizes offered, percent; above 115 the largest dialogs no longer fit a 16:9 window.</summary>
-    public static IReadOnlyList<int> InterfaceScales { get; } = [75, 85, 100, 115];
+    /// <summary>Interface sizes offered, percent; much above 110 the largest dialogs no longer fit a 16:9 window.</summary>
+    public static IReadOnlyList<int> InterfaceScales { get; } = [80, 90, 100, 110];
 
     public const int MinPercent = 50;
     public const int MaxPercent = 150;

@@ -105,28 +105,29 @@ public static class SettingsDialogBuilder
 
     private static void BuildView(SceneObject page, SettingsScreen screen)
     {
-        Ui.Label(page, "WindowSizeTitle", "Window size", UiPlace.At(UiAnchor.TopLeft, 40f, 0f, 400f, 36f), 24f, TextAlign.Left);
+        // The field of view row comes first and the button rows stay short, clear of the MREC's bottom-left corner.
+        screen.fovSlider = SliderRow(page, "Field of view", 0f, PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView, screen.SetFieldOfView, out screen.fovValue);
+        screen.fovSlider.KeyStep = 1f / (PlayerSettings.MaxFieldOfView - PlayerSettings.MinFieldOfView);
+
+        Ui.Label(page, "WindowSizeTitle", "Window size", UiPlace.At(UiAnchor.TopLeft, 40f, 64f, 400f, 36f), 24f, TextAlign.Left);
         var sizes = PlayerSettings.WindowSizes;
         screen.sizeButtons = new UiButton[sizes.Count];
         for (var i = 0; i < sizes.Count; i++)
         {
             var size = sizes[i];
             screen.sizeButtons[i] = Ui.Button(page, $"Size{size.Width}x{size.Height}", $"{size.Width} x {size.Height}",
-                UiPlace.At(UiAnchor.TopLeft, 40f + i * 215f, 42f, 200f, 52f), () => screen.SetWindowSize(size), ButtonStyle.Ghost);
+                UiPlace.At(UiAnchor.TopLeft, 40f + i * 215f, 104f, 200f, 50f), () => screen.SetWindowSize(size), ButtonStyle.Ghost);
         }
 
-        Ui.Label(page, "InterfaceTitle", "Interface size", UiPlace.At(UiAnchor.TopLeft, 40f, 116f, 400f, 36f), 24f, TextAlign.Left);
+        Ui.Label(page, "InterfaceTitle", "Interface size", UiPlace.At(UiAnchor.TopLeft, 40f, 168f, 400f, 36f), 24f, TextAlign.Left);
         var scales = PlayerSettings.InterfaceScales;
         screen.scaleButtons = new UiButton[scales.Count];
         for (var i = 0; i < scales.Count; i++)
         {
             var scale = scales[i];
             screen.scaleButtons[i] = Ui.Button(page, "Scale" + scale, scale + "%",
-                UiPlace.At(UiAnchor.TopLeft, 40f + i * 215f, 158f, 200f, 52f), () => screen.SetInterfaceScale(scale), ButtonStyle.Ghost);
+                UiPlace.At(UiAnchor.TopLeft, 40f + i * 215f, 208f, 200f, 50f), () => screen.SetInterfaceScale(scale), ButtonStyle.Ghost);
         }
-
-        screen.fovSlider = SliderRow(page, "Field of view", 236f, PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView, screen.SetFieldOfView, out screen.fovValue);
-        screen.fovSlider.KeyStep = 1f / (PlayerSettings.MaxFieldOfView - PlayerSettings.MinFieldOfView);
     }
 
     private static void BuildKeys(SceneObject page, SettingsScreen screen)

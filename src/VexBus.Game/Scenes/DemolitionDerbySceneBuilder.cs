@@ -85,6 +85,7 @@ public static class DemolitionDerbySceneBuilder
         follow.Standard = new Vector2(s.Length + 4.5f, 3.6f);
         follow.Far = new Vector2(s.Length + 10f, 6.5f);
         follow.LookHeight = 1.1f;
+        obj.AddComponent<Hud.FollowCameraLens>();
         obj.AddComponent<CameraShake>();
         obj.AddComponent<AudioListener>();
         return camera;

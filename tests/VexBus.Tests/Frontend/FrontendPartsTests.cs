@@ -163,7 +163,7 @@ public sealed class FrontendPartsTests : IDisposable
     {
         var t = new TestWorld();
         var settings = new PlayerSettings { EffectsVolume = 40, MusicVolume = 10, Fullscreen = true, Quality = GraphicsQuality.Low, CameraDistance = 130, SteeringSensitivity = 80, PauseOnFocusLoss = false,
-            WindowSize = (1600, 900), VSync = false, FieldOfView = 72, InterfaceScale = 85 };
+            WindowSize = (1600, 900), VSync = false, FieldOfView = 72, InterfaceScale = 90 };
         settings.Save(t.World.Settings);
         t.World.Input.Bindings.Rebind(VexBus.Platform.Input.InputActions.Horn, VexBus.Platform.Input.Key.Y);
         PlayerSettings.SaveBindings(t.World.Settings, t.World.Input.Bindings);
@@ -200,14 +200,14 @@ public sealed class FrontendPartsTests : IDisposable
 
         screen.SetWindowSize((1920, 1080));
         screen.SetVSync(false);
-        screen.SetInterfaceScale(115);
+        screen.SetInterfaceScale(110);
         screen.SetFieldOfView(75f);
         screen.SetCameraDistance(80f);
 
         Assert.Equal((1920, 1080), t.World.Device.WantedWindowSize);
         Assert.False(t.World.Device.WantedVSync);
-        Assert.Equal(1.15f, early.UserScale, 3);
-        Assert.Equal(1.15f, Ui.Canvas(t.World).UserScale, 3);
+        Assert.Equal(1.1f, early.UserScale, 3);
+        Assert.Equal(1.1f, Ui.Canvas(t.World).UserScale, 3);
         Assert.Equal(75f, follow.BaseFieldOfView);
         Assert.Equal(87f, follow.CabinFieldOfView);
         Assert.Equal(0.8f, follow.DistanceScale, 3);
@@ -218,7 +218,7 @@ public sealed class FrontendPartsTests : IDisposable
         VexBusGame.Install(next.World, new GameOptions());
         Assert.Equal((1920, 1080), next.World.Device.WantedWindowSize);
         Assert.False(next.World.Device.WantedVSync);
-        Assert.Equal(1.15f, Ui.Canvas(next.World).UserScale, 3);
+        Assert.Equal(1.1f, Ui.Canvas(next.World).UserScale, 3);
         var camera = next.Create("Main Camera");
         camera.AddComponent<Camera>();
         var lens = camera.AddComponent<FollowCamera>();
