@@ -1,6 +1,8 @@
 using System.Globalization;
 using VexBus.Game.Boot;
 using VexBus.Game.Core;
+using VexBus.Game.Frontend;
+using VexBus.Game.Mission.Guidance;
 using VexBus.Platform.Ads;
 
 namespace VexBus.Desktop;
@@ -44,126 +46,24 @@ public static class CommandLine
           --help              show this text
         """;
 
+    /// <summary>The screens --menu-screen can open: the menu's own, the settings tabs, and the in-game panels.</summary>
+    public static IReadOnlyList<string> MenuScreens { get; } =
+        ["garage", "garage-locked", "modes", "free", "levels", "daynight", "settings",
+         .. SettingsScreen.Tabs.Select(t => "settings-" + t.ToLowerInvariant()), "exit", "rate", .. PanelJump.Names];
+
     /// <summary>Returns the options, or an error message (with no options) when the flags are wrong.</summary>
     public static (LaunchOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
-        var o = new LaunchOptions();
-        var game = o.Game;
-        var dev = false;
-        var devTest = new DeveloperTest();
-        string? devOnlyFlag = null;
-        for (var i = 0; i < args.Count; i++)
+        var p = new Parsed();
+        var cursor = new Cursor(args);
+        while (cursor.Next() is { } flag)
         {
-            var flag = args[i];
-            string Value()
-            {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    throw new FormatException($"{flag} needs a value.");
-                }
-
-                return args[++i];
-            }
-
             try
             {
-                switch (flag)
+                if (!WindowFlag(flag, cursor, p) && !StartFlag(flag, cursor, p) && !RunFlag(flag, cursor, p)
+                    && !AdFlag(flag, cursor, p) && !DevFlag(flag, cursor, p))
                 {
-                    case "--data-dir":
-                        o = o with { DataDir = Value() };
-                        break;
-                    case "--size":
-                        var (w, h) = ParseSize(Value());
-                        o = o with { Width = w, Height = h };
-                        break;
-                    case "--windowed":
-                        o = o with { Fullscreen = false, WindowModeGiven = true };
-                        break;
-                    case "--fullscreen":
-                        o = o with { Fullscreen = true, WindowModeGiven = true };
-                        break;
-                    case "--scene":
-                        game = game with { StartScene = Value() };
-                        break;
-                    case "--skip-splash":
-                        game = game with { SkipSplash = true };
-                        break;
-                    case "--splash-to-gameplay":
-                        game = game with { SplashToGameplay = true };
-                        break;
-                    case "--menu-screen":
-                        game = game with { MenuScreen = Value() };
-                        break;
-                    case "--frames":
-                        o = o with { Frames = ParsePositive(flag, Value()) };
-                        break;
-                    case "--screenshot":
-                        o = o with { Screenshot = Value() };
-                        break;
-                    case "--screenshot-dir":
-                        o = o with { ScreenshotDir = Value() };
-                        break;
-                    case "--input-script":
-                        o = o with { InputScript = Value() };
-                        break;
-                    case "--headless":
-                        o = o with { Headless = true };
-                        break;
-                    case "--headless-steps":
-                        o = o with { HeadlessSteps = ParseBetween(flag, Value(), 1, 12) };
-                        break;
-                    case "--log":
-                        o = o with { LogFile = Value() };
-                        break;
-                    case "--seed":
-                        game = game with { Seed = ParseInt(flag, Value()) };
-                        break;
-                    case "--autopilot":
-                        game = game with { Autopilot = true };
-                        break;
-                    case "--until-result":
-                        o = o with { UntilResult = true };
-                        break;
-                    case "--report":
-                        o = o with { ReportPath = Value() };
-                        break;
-                    case "--offline":
-                        o = o with { Offline = true, AdSettings = Chain(o.AdSettings, flag, null) };
-                        break;
-                    case var f when AdSimulationFlags.Handles(f):
-                        var v = AdSimulationFlags.TakesValue(f) ? Value() : null;
-                        AdSimulationFlags.Apply(AdSimulationSettings.Default, f, v);
-                        o = o with { AdSettings = Chain(o.AdSettings, f, v) };
-                        break;
-                    case "--dev":
-                        dev = true;
-                        break;
-                    case "--mode":
-                        devTest = devTest with { Mode = ParseMode(Value()) };
-                        devOnlyFlag ??= flag;
-                        break;
-                    case "--level":
-                        devTest = devTest with { Level = ParseLevel(flag, Value()) };
-                        devOnlyFlag ??= flag;
-                        break;
-                    case "--bus":
-                        devTest = devTest with { Bus = ParseBus(Value()) };
-                        devOnlyFlag ??= flag;
-                        break;
-                    case "--night":
-                        devTest = devTest with { Night = true };
-                        devOnlyFlag ??= flag;
-                        break;
-                    case "--time-limit":
-                        devTest = devTest with { TimeLimitSeconds = ParsePositive(flag, Value()) };
-                        devOnlyFlag ??= flag;
-                        break;
-                    case "--help":
-                    case "-h":
-                        o = o with { ShowHelp = true };
-                        break;
-                    default:
-                        return (null, $"Unknown flag '{flag}'.");
+                    return (null, $"Unknown flag '{flag}'.");
                 }
             }
             catch (FormatException ex)
@@ -172,28 +72,174 @@ public static class CommandLine
             }
         }
 
-        if (o.Screenshot != null && o.Frames == null)
+        return Finish(p);
+    }
+
+    private static bool WindowFlag(string flag, Cursor c, Parsed p)
+    {
+        switch (flag)
+        {
+            case "--data-dir":
+                p.O = p.O with { DataDir = NotBlank(flag, c.Value(), "a folder") };
+                return true;
+            case "--size":
+                var (w, h) = ParseSize(c.Value());
+                p.O = p.O with { Width = w, Height = h };
+                return true;
+            case "--windowed":
+                p.O = p.O with { Fullscreen = false, WindowModeGiven = true };
+                return true;
+            case "--fullscreen":
+                p.O = p.O with { Fullscreen = true, WindowModeGiven = true };
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool StartFlag(string flag, Cursor c, Parsed p)
+    {
+        switch (flag)
+        {
+            case "--scene":
+                p.Game = p.Game with { StartScene = c.Value() };
+                return true;
+            case "--skip-splash":
+                p.Game = p.Game with { SkipSplash = true };
+                return true;
+            case "--splash-to-gameplay":
+                p.Game = p.Game with { SplashToGameplay = true };
+                return true;
+            case "--menu-screen":
+                p.Game = p.Game with { MenuScreen = ParseMenuScreen(c.Value()) };
+                return true;
+            case "--seed":
+                p.Game = p.Game with { Seed = ParseInt(flag, c.Value()) };
+                return true;
+            case "--autopilot":
+                p.Game = p.Game with { Autopilot = true };
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool RunFlag(string flag, Cursor c, Parsed p)
+    {
+        switch (flag)
+        {
+            case "--frames":
+                p.O = p.O with { Frames = ParsePositive(flag, c.Value()) };
+                return true;
+            case "--screenshot":
+                p.O = p.O with { Screenshot = c.Value() };
+                return true;
+            case "--screenshot-dir":
+                p.O = p.O with { ScreenshotDir = c.Value() };
+                return true;
+            case "--input-script":
+                p.O = p.O with { InputScript = c.Value() };
+                return true;
+            case "--headless":
+                p.O = p.O with { Headless = true };
+                return true;
+            case "--headless-steps":
+                p.O = p.O with { HeadlessSteps = ParseBetween(flag, c.Value(), 1, 12) };
+                return true;
+            case "--log":
+                p.O = p.O with { LogFile = NotBlank(flag, c.Value(), "a file") };
+                return true;
+            case "--until-result":
+                p.O = p.O with { UntilResult = true };
+                return true;
+            case "--report":
+                p.O = p.O with { ReportPath = c.Value() };
+                return true;
+            case "--help":
+            case "-h":
+                p.O = p.O with { ShowHelp = true };
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool AdFlag(string flag, Cursor c, Parsed p)
+    {
+        if (flag == "--offline")
+        {
+            p.O = p.O with { Offline = true, AdSettings = Chain(p.O.AdSettings, flag, null) };
+            return true;
+        }
+
+        if (!AdSimulationFlags.Handles(flag))
+        {
+            return false;
+        }
+
+        var v = AdSimulationFlags.TakesValue(flag) ? c.Value() : null;
+        AdSimulationFlags.Apply(AdSimulationSettings.Default, flag, v);
+        p.O = p.O with { AdSettings = Chain(p.O.AdSettings, flag, v) };
+        return true;
+    }
+
+    private static bool DevFlag(string flag, Cursor c, Parsed p)
+    {
+        switch (flag)
+        {
+            case "--dev":
+                p.Dev = true;
+                return true;
+            case "--mode":
+                p.DevTest = p.DevTest with { Mode = ParseMode(c.Value()) };
+                break;
+            case "--level":
+                p.DevTest = p.DevTest with { Level = ParseLevel(flag, c.Value()) };
+                break;
+            case "--bus":
+                p.DevTest = p.DevTest with { Bus = ParseBus(c.Value()) };
+                break;
+            case "--night":
+                p.DevTest = p.DevTest with { Night = true };
+                break;
+            case "--time-limit":
+                p.DevTest = p.DevTest with { TimeLimitSeconds = ParsePositive(flag, c.Value()) };
+                break;
+            default:
+                return false;
+        }
+
+        p.DevOnlyFlag ??= flag;
+        return true;
+    }
+
+    private static (LaunchOptions? Options, string? Error) Finish(Parsed p)
+    {
+        if (p.O.Screenshot != null && p.O.Frames == null)
         {
             return (null, "--screenshot needs --frames N.");
         }
 
-        if (o.HeadlessSteps != 1 && !o.Headless)
+        if (p.O.HeadlessSteps != 1 && !p.O.Headless)
         {
             return (null, "--headless-steps needs --headless.");
         }
 
-        if (devOnlyFlag != null && !dev)
+        if (p.DevOnlyFlag != null && !p.Dev)
         {
-            return (null, $"{devOnlyFlag} is part of the developer test override and needs --dev.");
+            return (null, $"{p.DevOnlyFlag} is part of the developer test override and needs --dev.");
         }
 
-        if (dev)
-        {
-            game = game with { DevTest = devTest };
-        }
-
-        return (o with { Game = game }, null);
+        var game = p.Dev ? p.Game with { DevTest = p.DevTest } : p.Game;
+        return (p.O with { Game = game }, null);
     }
+
+    private static string NotBlank(string flag, string s, string what) =>
+        string.IsNullOrWhiteSpace(s) ? throw new FormatException($"{flag} wants {what}, not '{s}'.") : s;
+
+    private static string ParseMenuScreen(string s) =>
+        MenuScreens.FirstOrDefault(m => string.Equals(m, s, StringComparison.OrdinalIgnoreCase))
+        ?? throw new FormatException($"--menu-screen wants one of {string.Join(", ", MenuScreens)}, not '{s}'.");
 
     private static string ParseMode(string s)
     {
@@ -275,5 +321,47 @@ public static class CommandLine
         }
 
         return v;
+    }
+
+    /// <summary>What the flags have said so far.</summary>
+    private sealed class Parsed
+    {
+        public LaunchOptions O { get; set; } = new();
+
+        public GameOptions Game { get; set; } = new();
+
+        public bool Dev { get; set; }
+
+        public DeveloperTest DevTest { get; set; } = new();
+
+        public string? DevOnlyFlag { get; set; }
+    }
+
+    /// <summary>Walks the arguments; a flag's value is the next argument unless that is another flag.</summary>
+    private sealed class Cursor(IReadOnlyList<string> args)
+    {
+        private int _next;
+        private string _flag = "";
+
+        public string? Next()
+        {
+            if (_next >= args.Count)
+            {
+                return null;
+            }
+
+            _flag = args[_next++];
+            return _flag;
+        }
+
+        public string Value()
+        {
+            if (_next >= args.Count || args[_next].StartsWith("--", StringComparison.Ordinal))
+            {
+                throw new FormatException($"{_flag} needs a value.");
+            }
+
+            return args[_next++];
+        }
     }
 }

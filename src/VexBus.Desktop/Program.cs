@@ -47,11 +47,7 @@ public static class Program
 
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
-        using var fileSink = options.LogFile != null ? new FileLogSink(options.LogFile) : null;
-        if (fileSink != null)
-        {
-            log.AddSink(fileSink);
-        }
+        using var fileSink = OpenFileLog(options.LogFile, log);
 
         var world = new World(options.Game.Seed, log);
         var dataDir = DataFolder.Create(log, options.DataDir);
@@ -152,6 +148,26 @@ public static class Program
         }
 
         return 0;
+    }
+
+    /// <summary>The --log file, or null after saying why it cannot be written; the game goes on either way.</summary>
+    private static FileLogSink? OpenFileLog(string? path, Log log)
+    {
+        if (path == null)
+        {
+            return null;
+        }
+
+        var sink = FileLogSink.TryOpen(path, out var error);
+        if (sink == null)
+        {
+            log.Error($"Could not write the log to '{path}': {error} Going on without the file log.");
+            return null;
+        }
+
+        sink.Failed += reason => log.Error($"Could not write the log to '{path}': {reason} Going on without the file log.");
+        log.AddSink(sink);
+        return sink;
     }
 
     private static void WriteReport(string path, RunRecorder recorder, Log log)
