@@ -126,16 +126,26 @@ public static class Program
                 return true;
             },
         };
+        using var signals = QuitSignals.Install();
         var result = loop.Run(
             options.Frames,
             options.Screenshot,
-            () => world.Device.QuitRequested || (options.UntilResult && recorder.HasResult) || script is { Finished: true });
+            () => world.Device.QuitRequested || signals.Requested || (options.UntilResult && recorder.HasResult) || script is { Finished: true });
+        if (signals.Signal is { } signal)
+        {
+            log.Info($"Quitting on {signal}: progress saved.");
+        }
         if (options.ReportPath != null)
         {
             WriteReport(options.ReportPath, recorder, log);
         }
 
         store.Save();
+        if (signals.Requested)
+        {
+            return 0;
+        }
+
         if (script?.Failure != null)
         {
             return 1;
