@@ -16,6 +16,9 @@ namespace VexBus.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code of a windowed start while another copy owns the data folder.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
     public static int Main(string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
@@ -51,7 +54,13 @@ public static class Program
 
         var world = new World(options.Game.Seed, log);
         var dataDir = DataFolder.Create(log, options.DataDir);
-        var store = new JsonSettingsStore(dataDir, log);
+        using var folderLock = ClaimDataFolder(ref dataDir, options, log, out var readOnlyView, out var alreadyRunning);
+        if (alreadyRunning)
+        {
+            return AlreadyRunningExitCode;
+        }
+
+        var store = readOnlyView != null ? JsonSettingsStore.OpenReadOnly(readOnlyView, log) : new JsonSettingsStore(dataDir, log);
         world.Settings = store;
         world.AddSystem(new SettingsAutosave(store));
         if (dataDir != null)
@@ -65,7 +74,7 @@ public static class Program
             world.Device.UrlOpener = new SystemUrlOpener();
         }
 
-        var adSettings = AdSimulationSettingsFile.Load(Path.Combine(dataDir ?? ".", AdSimulationSettingsFile.FileName), log);
+        var adSettings = AdSimulationSettingsFile.Load(Path.Combine(dataDir ?? readOnlyView ?? ".", AdSimulationSettingsFile.FileName), log);
         AdNetworks.Install(world, options.AdSettings?.Invoke(adSettings) ?? adSettings);
         using var analytics = AnalyticsClient.Install(world, dataDir);
         IFrontEnd frontEnd;
@@ -158,6 +167,40 @@ public static class Program
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// Takes the data folder for this process. When another copy holds it, a windowed start says so and
+    /// stops; a headless one (tools, tests beside a running game) plays on a read-only view of the saves
+    /// and keeps everything else in memory, so it can neither lose nor overwrite the other's progress.
+    /// </summary>
+    private static DataFolderLock? ClaimDataFolder(ref string? dataDir, LaunchOptions options, Log log, out string? readOnlyView, out bool alreadyRunning)
+    {
+        readOnlyView = null;
+        alreadyRunning = false;
+        if (dataDir == null)
+        {
+            return null;
+        }
+
+        var taken = DataFolderLock.TryTake(dataDir, out var refusal, out _);
+        if (taken != null || refusal != DataFolderLock.Refusal.Held)
+        {
+            return taken;
+        }
+
+        if (!options.Headless)
+        {
+            Console.Error.WriteLine($"VexBus is already running with this data folder ('{dataDir}').");
+            Console.Error.WriteLine("Close the other copy, or start this one with --data-dir DIR.");
+            alreadyRunning = true;
+            return null;
+        }
+
+        log.Warning($"VexBus is already running with this data folder ('{dataDir}'); this headless copy reads the saves and writes nothing.");
+        readOnlyView = dataDir;
+        dataDir = null;
+        return null;
     }
 
     /// <summary>The --log file, or null after saying why it cannot be written; the game goes on either way.</summary>

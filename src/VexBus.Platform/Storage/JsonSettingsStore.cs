@@ -48,17 +48,35 @@ public sealed class JsonSettingsStore : ISettingsStore
     /// <param name="log">Where warnings about the file go.</param>
     /// <param name="clock">Wall-clock time, only used to name backups of unreadable files.</param>
     public JsonSettingsStore(string? folder, Log log, Func<DateTimeOffset>? clock = null)
+        : this(folder, log, clock, readOnly: false)
+    {
+    }
+
+    private JsonSettingsStore(string? folder, Log log, Func<DateTimeOffset>? clock, bool readOnly)
     {
         _log = log;
         _clock = clock ?? (() => DateTimeOffset.UtcNow);
         _folder = folder;
-        _writable = folder != null;
+        _writable = folder != null && !readOnly;
         OpenTempFile = path => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         if (folder != null)
         {
-            Load(folder);
+            if (readOnly)
+            {
+                LoadReadOnly(folder);
+            }
+            else
+            {
+                Load(folder);
+            }
         }
     }
+
+    /// <summary>
+    /// The saved progress as it is on disk, never written back and with nothing on disk touched:
+    /// for a second copy of the game while another one owns the folder.
+    /// </summary>
+    public static JsonSettingsStore OpenReadOnly(string folder, Log log) => new(folder, log, null, readOnly: true);
 
     /// <summary>The settings file, or null when the store lives in memory only.</summary>
     public string? FilePath => _folder == null ? null : Path.Combine(_folder, FileName);
@@ -167,6 +185,28 @@ public sealed class JsonSettingsStore : ISettingsStore
 
             _lastAutosave = realSeconds;
             WriteIfDirty();
+        }
+    }
+
+    private void LoadReadOnly(string folder)
+    {
+        var path = Path.Combine(folder, FileName);
+        var bytes = GuardedFile.TryReadAll(path, GuardedFile.SettingsCap, out var refused);
+        if (bytes == null)
+        {
+            if (refused != null)
+            {
+                _log.Warning($"Settings file '{path}' {refused}; this copy starts from defaults.");
+            }
+
+            return;
+        }
+
+        var result = SettingsFileFormat.TryRead(bytes, _values);
+        if (result.Problem != null)
+        {
+            _values.Clear();
+            _log.Warning($"Settings file '{path}' {result.Problem}; this copy starts from defaults.");
         }
     }
 
