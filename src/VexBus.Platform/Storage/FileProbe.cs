@@ -36,6 +36,47 @@ public static partial class FileProbe
         return KindFromFileInfo(path, followLinks);
     }
 
+    /// <summary>
+    /// Owner, permission bits and kind of <paramref name="path"/> itself (links not followed), and the
+    /// process's own user; null where the system cannot say (not Linux).
+    /// </summary>
+    public static (uint Owner, int Permissions, FileKind Kind, uint Me)? Ownership(string path)
+    {
+        if (!OperatingSystem.IsLinux() || _statxMissing)
+        {
+            return null;
+        }
+
+        Span<byte> buffer = stackalloc byte[StatxSize];
+        const uint StatxModeAndUid = 0x1 | 0x2 | 0x8;
+        const int UidOffset = 20;
+        int rc;
+        try
+        {
+            rc = Statx(AtFdCwd, path, AtSymlinkNoFollow, StatxModeAndUid, ref MemoryMarshal.GetReference(buffer));
+        }
+        catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
+        {
+            _statxMissing = true;
+            return null;
+        }
+
+        if (rc != 0)
+        {
+            return null;
+        }
+
+        var mode = BitConverter.ToUInt16(buffer.Slice(ModeOffset, 2));
+        var kind = (mode & TypeMask) switch
+        {
+            TypeRegular => FileKind.Regular,
+            TypeDirectory => FileKind.Directory,
+            TypeLink => FileKind.SymbolicLink,
+            _ => FileKind.Special,
+        };
+        return (BitConverter.ToUInt32(buffer.Slice(UidOffset, 4)), mode & 0xFFF, kind, GetUid());
+    }
+
     private static FileKind? KindFromStatx(string path, bool followLinks)
     {
         Span<byte> buffer = stackalloc byte[StatxSize];
@@ -96,6 +137,9 @@ public static partial class FileProbe
 
         return info.Attributes.HasFlag(FileAttributes.Directory) ? FileKind.Directory : FileKind.Regular;
     }
+
+    [LibraryImport("libc", EntryPoint = "getuid")]
+    private static partial uint GetUid();
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Statx(int dirFd, string path, int flags, uint mask, ref byte buffer);
