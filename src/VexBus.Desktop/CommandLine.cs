@@ -1,5 +1,4 @@
 using System.Globalization;
-using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Game.Frontend;
 using VexBus.Game.Mission.Guidance;

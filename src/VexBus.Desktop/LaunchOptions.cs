@@ -1,4 +1,4 @@
-using VexBus.Game.Boot;
+using VexBus.Game.Core;
 using VexBus.Platform.Ads;
 
 namespace VexBus.Desktop;

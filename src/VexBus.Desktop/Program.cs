@@ -1,12 +1,13 @@
-using VexBus.Game.Boot;
-using VexBus.Game.Frontend;
-using VexBus.Game.Core;
 using VexBus.Desktop.Audio;
 using VexBus.Desktop.Scripting;
+using VexBus.Game.Boot;
+using VexBus.Game.Core;
+using VexBus.Game.DevTools;
+using VexBus.Game.Frontend;
 using VexBus.Platform.Ads;
+using VexBus.Platform.Analytics;
 using VexBus.Platform.Audio;
 using VexBus.Platform.Device;
-using VexBus.Platform.Analytics;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Hosting;
 using VexBus.Platform.Logging;

@@ -3,6 +3,7 @@ using System.Globalization;
 using VexBus.Game.Boot;
 using VexBus.Game.City;
 using VexBus.Game.Core;
+using VexBus.Game.DevTools;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Hosting;
 using VexBus.Platform.Logging;

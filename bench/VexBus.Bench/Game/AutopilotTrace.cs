@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using VexBus.Game.City;
 using VexBus.Game.Core;
+using VexBus.Game.DevTools;
 using VexBus.Game.Mission;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Vehicles;

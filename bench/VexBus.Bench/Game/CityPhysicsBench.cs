@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using VexBus.Game.Boot;
 using VexBus.Game.Core;
+using VexBus.Game.DevTools;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Hosting;
 using VexBus.Platform.Logging;

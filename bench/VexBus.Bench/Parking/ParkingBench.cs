@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using VexBus.Desktop.Rendering;
 using VexBus.Game.Boot;
+using VexBus.Game.Core;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Logging;
 using VexBus.Platform.Storage;

@@ -1,4 +1,5 @@
 using VexBus.Game.Core;
+using VexBus.Game.DevTools;
 using VexBus.Game.Scenes;
 using VexBus.Platform.Engine;
 
@@ -15,19 +16,7 @@ public static class VexBusGame
         SceneCatalogue.Register(world);
         Frontend.StartOptions.Install(world, options);
         Frontend.PlayerSettings.Restore(world);
-        if (options.DevTest != null)
-        {
-            var holder = world.CreateObject(DeveloperTestOverride.ObjectName);
-            holder.AddComponent(new DeveloperTestOverride { Test = options.DevTest });
-            world.KeepAcrossLoads(holder);
-        }
-
-        if (options.Autopilot)
-        {
-            var request = world.CreateObject(AutopilotRequest.ObjectName);
-            request.AddComponent<AutopilotRequest>();
-            world.KeepAcrossLoads(request);
-        }
+        DevToolsHookup.Install(world, options);
     }
 
     /// <summary>Loads the scene the player should see first (the start scene unless a flag names another).</summary>

@@ -1,5 +1,5 @@
+using VexBus.Game.Ads;
 using VexBus.Game.Core;
-using VexBus.Game.Mission.Fuel;
 using VexBus.Platform.Engine;
 
 namespace VexBus.Game.Frontend;

@@ -1,4 +1,4 @@
-using VexBus.Game.Boot;
+using VexBus.Game.Core;
 using VexBus.Platform.Engine;
 
 namespace VexBus.Game.Frontend;
@@ -11,6 +11,7 @@ public sealed class StartOptions : IFrameSystem
         SkipSplash = options.SkipSplash;
         SplashToGameplay = options.SplashToGameplay;
         MenuScreen = options.MenuScreen;
+        Autopilot = options.Autopilot;
     }
 
     /// <summary>Leave the start screen at once.</summary>
@@ -18,6 +19,9 @@ public sealed class StartOptions : IFrameSystem
 
     /// <summary>Go from the start screen straight to free play.</summary>
     public bool SplashToGameplay { get; }
+
+    /// <summary>The game drives the bus itself: no tutorial stops it.</summary>
+    public bool Autopilot { get; }
 
     /// <summary>The menu screen to walk to when the menu first opens; taken once.</summary>
     public string? MenuScreen { get; private set; }

@@ -1,3 +1,4 @@
+using VexBus.Game.Widgets;
 using VexBus.Platform.Animation;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Rendering;
@@ -44,15 +45,15 @@ public static class DrivingHud
         var view = canvas.Object.AddComponent<DrivingHudView>();
         view.Canvas = canvas;
 
-        view.Pause = RoundButton(canvas, PauseName, HudIconKind.Pause, UiPlace.At(UiAnchor.TopLeft, 18, 18, 60, 60));
+        view.Pause = RoundButton(canvas, PauseName, IconKind.Pause, UiPlace.At(UiAnchor.TopLeft, 18, 18, 60, 60));
         LevelLabel(canvas, view);
         TimeReadout(canvas, view);
 
         // The map and its buttons sit below the top-right banner strip, so an advert never hides them.
         view.MiniMap = Ui.Element(canvas, MiniMapName, UiPlace.At(UiAnchor.TopRight, 18, MiniMapTop, 216, 216)).GetComponent<UiRect>()!;
-        view.HeadLights = RoundButton(canvas, HeadLightsName, HudIconKind.Headlights, UiPlace.At(UiAnchor.TopRight, 170, MiniMapTop + 232, 64, 64));
-        view.CameraView = RoundButton(canvas, CameraViewName, HudIconKind.Camera, UiPlace.At(UiAnchor.TopRight, 94, MiniMapTop + 232, 64, 64));
-        view.ResetBus = RoundButton(canvas, ResetBusName, HudIconKind.Reset, UiPlace.At(UiAnchor.TopRight, 18, MiniMapTop + 232, 64, 64));
+        view.HeadLights = RoundButton(canvas, HeadLightsName, IconKind.Headlights, UiPlace.At(UiAnchor.TopRight, 170, MiniMapTop + 232, 64, 64));
+        view.CameraView = RoundButton(canvas, CameraViewName, IconKind.Camera, UiPlace.At(UiAnchor.TopRight, 94, MiniMapTop + 232, 64, 64));
+        view.ResetBus = RoundButton(canvas, ResetBusName, IconKind.Reset, UiPlace.At(UiAnchor.TopRight, 18, MiniMapTop + 232, 64, 64));
 
         var speedo = Ui.Element(canvas, SpeedometerName, UiPlace.At(UiAnchor.BottomRight, 300, 14, 176, 176));
         view.Speedometer = speedo.AddComponent<Speedometer>();
@@ -82,8 +83,8 @@ public static class DrivingHud
         bg.CornerRadius = 31f;
         bg.RaycastTarget = false;
         view.TimeBg = bg.Object;
-        var icon = Ui.Element(bg, "ClockIcon", UiPlace.At(UiAnchor.Left, 18, 0, 34, 34)).AddComponent<HudIcon>();
-        icon.Kind = HudIconKind.Clock;
+        var icon = Ui.Element(bg, "ClockIcon", UiPlace.At(UiAnchor.Left, 18, 0, 34, 34)).AddComponent<IconGraphic>();
+        icon.Kind = IconKind.Clock;
         icon.Colour = Color4.FromHex("#ffb703");
         var text = Ui.Title(bg, TimeTextName, "00:00", UiPlace.Fill(60f, 2f, 16f, 2f), 36f);
         text.Wrap = false;
@@ -94,8 +95,8 @@ public static class DrivingHud
     {
         var button = Ui.Button(canvas, OpenDoorName, "", UiPlace.At(UiAnchor.BottomRight, 330, 212, 112, 112), style: ButtonStyle.Success);
         Face(button, 59f);
-        var icon = Ui.Element(button, "Icon", UiPlace.Fill(26f, 18f, 26f, 38f)).AddComponent<HudIcon>();
-        icon.Kind = HudIconKind.Door;
+        var icon = Ui.Element(button, "Icon", UiPlace.Fill(26f, 18f, 26f, 38f)).AddComponent<IconGraphic>();
+        icon.Kind = IconKind.Door;
         var label = Ui.Label(button, "Label", "DOOR", UiPlace.At(UiAnchor.Bottom, 0, 12, 100, 26), 20f);
         label.Bold = true;
         button.Navigable = false;
@@ -107,21 +108,21 @@ public static class DrivingHud
     {
         var controls = Ui.Element(canvas, DrivingControlsName, UiPlace.Fill());
         view.DrivingControls = controls;
-        view.SteerLeft = RoundButton(controls, SteerLeftName, HudIconKind.Left, UiPlace.At(UiAnchor.BottomLeft, 28, 28, 136, 136));
-        view.SteerRight = RoundButton(controls, SteerRightName, HudIconKind.Right, UiPlace.At(UiAnchor.BottomLeft, 184, 28, 136, 136));
-        view.Horn = RoundButton(controls, HornName, HudIconKind.Horn, UiPlace.At(UiAnchor.BottomLeft, 130, 184, 80, 80));
-        view.Accelerator = RoundButton(controls, AcceleratorName, HudIconKind.Accelerator, UiPlace.At(UiAnchor.BottomRight, 28, 28, 112, 176), corner: 26f);
-        view.Brake = RoundButton(controls, BrakeName, HudIconKind.Brake, UiPlace.At(UiAnchor.BottomRight, 156, 28, 124, 124), corner: 26f);
-        view.Handbrake = RoundButton(controls, HandbrakeName, HudIconKind.Handbrake, UiPlace.At(UiAnchor.BottomRight, 178, 168, 80, 80));
+        view.SteerLeft = RoundButton(controls, SteerLeftName, IconKind.SteerLeft, UiPlace.At(UiAnchor.BottomLeft, 28, 28, 136, 136));
+        view.SteerRight = RoundButton(controls, SteerRightName, IconKind.SteerRight, UiPlace.At(UiAnchor.BottomLeft, 184, 28, 136, 136));
+        view.Horn = RoundButton(controls, HornName, IconKind.Horn, UiPlace.At(UiAnchor.BottomLeft, 130, 184, 80, 80));
+        view.Accelerator = RoundButton(controls, AcceleratorName, IconKind.Accelerator, UiPlace.At(UiAnchor.BottomRight, 28, 28, 112, 176), corner: 26f);
+        view.Brake = RoundButton(controls, BrakeName, IconKind.Brake, UiPlace.At(UiAnchor.BottomRight, 156, 28, 124, 124), corner: 26f);
+        view.Handbrake = RoundButton(controls, HandbrakeName, IconKind.Handbrake, UiPlace.At(UiAnchor.BottomRight, 178, 168, 80, 80));
     }
 
-    private static UiButton RoundButton(UiParent parent, string name, HudIconKind kind, UiPlace place, float? corner = null)
+    private static UiButton RoundButton(UiParent parent, string name, IconKind kind, UiPlace place, float? corner = null)
     {
         var button = Ui.Button(parent, name, "", place, style: ButtonStyle.Ghost);
         Face(button, corner ?? MathF.Min(place.Size.X, place.Size.Y) * 0.5f);
         button.Navigable = false;
         var inset = MathF.Min(place.Size.X, place.Size.Y) * 0.24f;
-        var icon = Ui.Element(button, "Icon", UiPlace.Fill(inset)).AddComponent<HudIcon>();
+        var icon = Ui.Element(button, "Icon", UiPlace.Fill(inset)).AddComponent<IconGraphic>();
         icon.Kind = kind;
         return button;
     }

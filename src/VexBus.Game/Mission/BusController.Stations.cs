@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using VexBus.Game.Ads;
-using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Minimap;
@@ -104,7 +103,7 @@ public sealed partial class BusController
 
             _servedStation = null;
             countBusStop += 1;
-            RunRecorder.Of(World)?.StopServed();
+            MissionEvents.Of(World).RaiseStopServed();
             if (missionHandler != null && station.Name == missionHandler.last_stop)
             {
                 Game.mission_reward = missionHandler.fair;

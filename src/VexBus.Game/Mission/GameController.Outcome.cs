@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using VexBus.Game.Ads;
-using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Game.Mission.Results;
 using VexBus.Platform.Engine;
@@ -74,14 +73,14 @@ public sealed partial class GameController
 
         if (Game.modeType != ModeNames.FreeMode)
         {
-            RunRecorder.Of(World)?.RecordOutcome("complete");
+            MissionEvents.Of(World).RaiseOutcome("complete");
             missionCompleteDialog?.SetActive(true);
             Mute();
             SendEvent("Parking_" + Game.mission_no.ToString(CultureInfo.InvariantCulture));
             return;
         }
 
-        RunRecorder.Of(World)?.RecordOutcome("job_done");
+        MissionEvents.Of(World).RaiseOutcome("job_done");
         FinishFreeJob();
     }
 
@@ -95,7 +94,7 @@ public sealed partial class GameController
     internal string NoteFailure()
     {
         failureCause = WorkOutFailureCause();
-        RunRecorder.Of(World)?.RecordFailure(failureCause);
+        MissionEvents.Of(World).RaiseFailed(failureCause);
         return failureCause;
     }
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using VexBus.Game.Ads;
-using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Game.Mission.Results;
 using VexBus.Platform.Engine;
@@ -137,7 +136,7 @@ public sealed partial class GameController
         var unlocked = Progress.AdvanceUnlock(World.Settings, Game, Game.mission_no);
         if (unlocked >= 0)
         {
-            RunRecorder.Of(World)?.RecordLevelUnlocked(unlocked);
+            MissionEvents.Of(World).RaiseLevelUnlocked(unlocked);
         }
     }
 
@@ -287,12 +286,7 @@ public sealed partial class GameController
 
     private void Granted(string kind, bool revive)
     {
-        var recorder = RunRecorder.Of(World);
-        recorder?.RecordReward(kind);
-        if (revive)
-        {
-            recorder?.RecordRevive(kind);
-        }
+        MissionEvents.Of(World).RaiseRewardGranted(kind, revive);
 
         RewardGranted?.Invoke(kind);
     }

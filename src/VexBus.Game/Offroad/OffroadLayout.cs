@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using VexBus.Game.Mission.Building;
-using VexBus.Game.Stops;
+using VexBus.Game.Mission.Map;
 using VexBus.Platform.Rendering;
 
 namespace VexBus.Game.Offroad;

@@ -2,6 +2,7 @@ using System.Numerics;
 using VexBus.Game.Mission;
 using VexBus.Game.Mission.Building;
 using VexBus.Game.Mission.Content;
+using VexBus.Game.Mission.Map;
 using VexBus.Platform.Engine;
 
 namespace VexBus.Game.Offroad;

@@ -1,4 +1,4 @@
-using VexBus.Game.Mission.Building;
+using VexBus.Game.Mission.Map;
 
 namespace VexBus.Game.Parking;
 

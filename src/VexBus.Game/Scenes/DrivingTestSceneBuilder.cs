@@ -1,8 +1,8 @@
 using System.Numerics;
 using VexBus.Game.Art;
-using VexBus.Game.Boot;
 using VexBus.Game.Buses;
 using VexBus.Game.Core;
+using VexBus.Game.DevTools;
 using VexBus.Game.Hud;
 using VexBus.Game.People;
 using VexBus.Game.Stops;

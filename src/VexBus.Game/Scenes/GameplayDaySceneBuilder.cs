@@ -1,11 +1,10 @@
-using VexBus.Game.Boot;
 using VexBus.Game.Buses;
 using VexBus.Game.City;
 using VexBus.Game.Core;
-using VexBus.Game.Hud;
 using VexBus.Game.Mission;
 using VexBus.Game.Mission.Building;
 using VexBus.Game.Mission.Content;
+using VexBus.Game.Mission.Map;
 using VexBus.Game.People;
 using VexBus.Game.Stops;
 using VexBus.Platform.Audio;

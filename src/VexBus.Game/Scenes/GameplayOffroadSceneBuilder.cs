@@ -1,7 +1,7 @@
-using VexBus.Game.Boot;
 using VexBus.Game.Buses;
 using VexBus.Game.City;
 using VexBus.Game.Core;
+using VexBus.Game.DevTools;
 using VexBus.Game.Mission;
 using VexBus.Game.Mission.Building;
 using VexBus.Game.Offroad;

@@ -1,6 +1,6 @@
-using VexBus.Game.Boot;
 using VexBus.Game.Buses;
 using VexBus.Game.Core;
+using VexBus.Game.DevTools;
 using VexBus.Game.Mission.Building;
 using VexBus.Game.Parking;
 using VexBus.Platform.Engine;

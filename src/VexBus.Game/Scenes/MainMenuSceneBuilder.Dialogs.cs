@@ -1,4 +1,5 @@
 using VexBus.Game.Frontend;
+using VexBus.Game.Widgets;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Rendering;
 using VexBus.Platform.UI;

@@ -1,5 +1,5 @@
-using VexBus.Game.Core;
 using VexBus.Game.Frontend;
+using VexBus.Game.Widgets;
 using VexBus.Platform.Audio;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Rendering;

@@ -1,5 +1,6 @@
 using VexBus.Game.Frontend;
 using VexBus.Game.Mission.Fuel;
+using VexBus.Game.Widgets;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Rendering;
 using VexBus.Platform.UI;

@@ -2,6 +2,7 @@ using System.Numerics;
 using VexBus.Game.Ads;
 using VexBus.Game.Art;
 using VexBus.Game.Frontend;
+using VexBus.Game.Widgets;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Rendering;
 using VexBus.Platform.UI;

@@ -1,5 +1,5 @@
 using VexBus.Desktop;
-using VexBus.Game.Boot;
+using VexBus.Game.Core;
 
 namespace VexBus.Tests.Desktop;
 

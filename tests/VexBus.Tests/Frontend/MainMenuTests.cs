@@ -1,6 +1,5 @@
 using VexBus.Game.Ads;
 using VexBus.Game.Core;
-using VexBus.Game.Frontend;
 using VexBus.Platform.Input;
 using VexBus.Tests.Core;
 
@@ -124,7 +123,7 @@ public sealed class MainMenuTests
         var store = rig.World.Settings;
         menu.PlayGameButton();
         rig.T.RunSeconds(1.6f);
-        var card = rig.World.FindAll<VexBus.Game.Mission.Fuel.BusRewardAd>(includeInactive: true).Single();
+        var card = rig.World.FindAll<BusRewardAd>(includeInactive: true).Single();
         Assert.False(card.Object.ActiveSelf);
 
         menu.NextBus();

@@ -5,6 +5,7 @@ using VexBus.Game.Core;
 using VexBus.Game.Mission;
 using VexBus.Game.Mission.Building;
 using VexBus.Game.Mission.Content;
+using VexBus.Game.Mission.Map;
 using VexBus.Platform.Analytics;
 using VexBus.Platform.Logging;
 using VexBus.Tests.Core;

@@ -4,7 +4,6 @@ using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Game.Hud;
 using VexBus.Game.Mission;
-using VexBus.Game.Mission.Building;
 using VexBus.Game.Mission.Guidance;
 using VexBus.Platform.Analytics;
 using VexBus.Platform.Audio;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using VexBus.Game.Core;
 using VexBus.Game.Mission.Guidance;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Input;

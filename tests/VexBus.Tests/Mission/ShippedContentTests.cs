@@ -2,6 +2,7 @@ using VexBus.Game.Buses;
 using VexBus.Game.City;
 using VexBus.Game.Mission.Building;
 using VexBus.Game.Mission.Content;
+using VexBus.Game.Mission.Map;
 using VexBus.Platform.Logging;
 
 namespace VexBus.Tests.Mission;

@@ -3,7 +3,6 @@ using VexBus.Game.Ads;
 using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Game.Mission;
-using VexBus.Game.Mission.Building;
 using VexBus.Game.Offroad;
 using VexBus.Platform.Analytics;
 using VexBus.Platform.Logging;

@@ -3,6 +3,7 @@ using VexBus.Game.Buses;
 using VexBus.Game.ContentModel;
 using VexBus.Game.Mission.Building;
 using VexBus.Game.Mission.Content;
+using VexBus.Game.Mission.Map;
 using VexBus.Game.Offroad;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Logging;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using VexBus.Game.Mission.Building;
+using VexBus.Game.Mission.Map;
 using VexBus.Game.Offroad;
 
 namespace VexBus.Tests.Offroad;

@@ -1,6 +1,6 @@
 using VexBus.Game.Ads;
-using VexBus.Game.Boot;
 using VexBus.Game.Core;
+using VexBus.Game.DevTools;
 using VexBus.Game.Mission;
 using VexBus.Game.Mission.Results;
 using VexBus.Platform.Ads;

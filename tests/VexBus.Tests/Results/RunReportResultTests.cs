@@ -1,5 +1,4 @@
-using VexBus.Game.Boot;
-using VexBus.Game.Core;
+using VexBus.Game.DevTools;
 using VexBus.Game.Mission.Results;
 using VexBus.Tests.Core;
 

@@ -1,6 +1,7 @@
-using VexBus.Game.Boot;
+using VexBus.Game.Ads;
 using VexBus.Game.Hud;
 using VexBus.Game.Mission.Fuel;
+using VexBus.Game.Widgets;
 using VexBus.Platform.Audio;
 using VexBus.Platform.Engine;
 using VexBus.Platform.UI;
@@ -62,44 +63,39 @@ public static class FuelPanels
         Back(cashDialog.Root, FuelScreens.CloseName);
         Back(station.Root, "Cancel").unlessOpen = cashDialog.Root;
 
-        if (AutopilotRequest.IsOn(world))
+        MissionEvents.Of(world).RaiseFuelPanelsBuilt(new FuelPanelParts
         {
-            var answers = canvas.Object.AddComponent<AutopilotFuelAnswers>();
-            answers.controller = controller;
-            answers.refillOffer = offer.Root;
-            answers.refillNoThanks = Button(offer.Root, FuelScreens.NoThanksName);
-            answers.fuelDialog = station.Root;
-            answers.fuelScript = script;
-            answers.freeCash = cashDialog.Root;
-            answers.freeCashClose = Button(cashDialog.Root, FuelScreens.CloseName);
-        }
-
-        if (DeveloperTestOverride.Find(world) != null)
-        {
-            canvas.Object.AddComponent<DeveloperFuelKeys>().controller = controller;
-        }
+            Controller = controller,
+            Canvas = canvas.Object,
+            RefillOffer = offer.Root,
+            RefillNoThanks = Button(offer.Root, FuelScreens.NoThanksName),
+            FuelStation = station.Root,
+            FuelScript = script,
+            FreeCash = cashDialog.Root,
+            FreeCashClose = Button(cashDialog.Root, FuelScreens.CloseName),
+        });
     }
 
     /// <summary>Under the level label, top left: fuel first (in fuel, as the notices and the station count it), then health.</summary>
     private static void Gauges(GameController controller, DrivingHudView hud)
     {
-        var fuel = FuelScreens.Gauge(hud.Canvas, FuelGaugeName, FuelIconKind.Pump, FuelTheme.Fuel, UiPlace.At(UiAnchor.TopLeft, 18f, 90f, 304f, 44f), GameController.TankSize, string.Empty);
+        var fuel = FuelScreens.Gauge(hud.Canvas, FuelGaugeName, IconKind.Pump, FuelTheme.Fuel, UiPlace.At(UiAnchor.TopLeft, 18f, 90f, 304f, 44f), GameController.TankSize, string.Empty);
         controller.fuel_bar = fuel;
         controller.fuelBarRectTransform = fuel.Object.Transform.Parent!.Object.GetComponent<UiRect>();
         fuel.FillAmount = controller.fuel / GameController.TankSize;
 
-        var health = FuelScreens.Gauge(hud.Canvas, HealthGaugeName, FuelIconKind.Heart, FuelTheme.Heart, UiPlace.At(UiAnchor.TopLeft, 18f, 142f, 304f, 44f));
+        var health = FuelScreens.Gauge(hud.Canvas, HealthGaugeName, IconKind.Health, FuelTheme.Heart, UiPlace.At(UiAnchor.TopLeft, 18f, 142f, 304f, 44f));
         controller.healthBar = health;
         controller.healthBarRectTransform = health.Object.Transform.Parent!.Object.GetComponent<UiRect>();
     }
 
     private static void Notices(Canvas canvas, GameController controller)
     {
-        var (fuelToast, fuelText) = FuelScreens.Toast(canvas, FuelNoticeName, FuelIconKind.Pump, FuelTheme.Fuel, UiPlace.At(UiAnchor.Top, 0f, 94f, 430f, 56f), string.Empty);
+        var (fuelToast, fuelText) = FuelScreens.Toast(canvas, FuelNoticeName, IconKind.Pump, FuelTheme.Fuel, UiPlace.At(UiAnchor.Top, 0f, 94f, 430f, 56f), string.Empty);
         controller.fuelMessage = fuelText;
         controller.fuelNotice = fuelToast.Object;
 
-        var (damageToast, _) = FuelScreens.Toast(canvas, DamageNoticeName, FuelIconKind.Heart, FuelTheme.Heart, UiPlace.At(UiAnchor.Top, 0f, 158f, 430f, 56f), "Bus damaged!");
+        var (damageToast, _) = FuelScreens.Toast(canvas, DamageNoticeName, IconKind.Health, FuelTheme.Heart, UiPlace.At(UiAnchor.Top, 0f, 158f, 430f, 56f), "Bus damaged!");
         damageToast.HideAfter = DamageNoticeSeconds;
         controller.damageMessage = damageToast.Object;
     }

@@ -2,6 +2,7 @@ using VexBus.Game.Core;
 using VexBus.Game.Frontend;
 using VexBus.Game.Hud;
 using VexBus.Game.Mission.Guidance;
+using VexBus.Game.Widgets;
 using VexBus.Platform.Animation;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Loading;

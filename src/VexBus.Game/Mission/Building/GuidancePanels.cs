@@ -2,6 +2,8 @@ using System.Numerics;
 using VexBus.Game.Frontend;
 using VexBus.Game.Hud;
 using VexBus.Game.Mission.Guidance;
+using VexBus.Game.Mission.Map;
+using VexBus.Game.Widgets;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Rendering;
 using VexBus.Platform.UI;
@@ -75,8 +77,8 @@ public static partial class GuidancePanels
         resume.DefaultFocus = true;
         router.Attach(resume);
         resume.Object.AddComponent(new AnimationHub { value = 1.04f, time = 0.8f });
-        router.Attach(IconButton(body, Guidance.PauseDialog.RestartName, "Restart", GuidanceIconKind.Restart, UiPlace.At(UiAnchor.Top, -113f, 124f, 214f, 66f), ButtonStyle.Secondary));
-        router.Attach(IconButton(body, Guidance.PauseDialog.HomeName, "Home", GuidanceIconKind.Home, UiPlace.At(UiAnchor.Top, 113f, 124f, 214f, 66f), ButtonStyle.Secondary));
+        router.Attach(IconButton(body, Guidance.PauseDialog.RestartName, "Restart", IconKind.Restart, UiPlace.At(UiAnchor.Top, -113f, 124f, 214f, 66f), ButtonStyle.Secondary));
+        router.Attach(IconButton(body, Guidance.PauseDialog.HomeName, "Home", IconKind.Home, UiPlace.At(UiAnchor.Top, 113f, 124f, 214f, 66f), ButtonStyle.Secondary));
         var derby = MenuUi.IconTextButton(body, Guidance.PauseDialog.DerbyName, "Demolition Derby", IconKind.Shield, UiPlace.At(UiAnchor.Top, 0f, 208f, 440f, 66f), () => { }, ButtonStyle.Danger);
         derby.Object.AddComponent(new Results.SceneButtonGate { scene = Core.SceneNames.DemolitionDerby });
         router.Attach(derby);
@@ -125,17 +127,17 @@ public static partial class GuidancePanels
             face.ShadowOffset = new Vector2(0f, 4f);
         }
 
-        Ui.Element(button, "Icon", UiPlace.Fill(15f)).AddComponent(new GuidanceIcon { Kind = GuidanceIconKind.Map });
+        Ui.Element(button, "Icon", UiPlace.Fill(15f)).AddComponent(new IconGraphic { Kind = IconKind.Map });
         return large;
     }
 
     /// <summary>A button with one of the guidance pictures at its left and a caption beside it.</summary>
-    private static UiButton IconButton(UiParent parent, string name, string label, GuidanceIconKind kind, UiPlace place, ButtonStyle style)
+    private static UiButton IconButton(UiParent parent, string name, string label, IconKind kind, UiPlace place, ButtonStyle style)
     {
         var button = Ui.Button(parent, name, string.Empty, place, style: style);
         var text = Ui.ThemeOf(button.Object).ButtonColours(style).Text;
         var h = place.Size.Y;
-        Ui.Element(button, "Icon", UiPlace.At(UiAnchor.Left, h * 0.28f, 0f, h * 0.5f, h * 0.5f)).AddComponent(new GuidanceIcon { Kind = kind, Colour = text });
+        Ui.Element(button, "Icon", UiPlace.At(UiAnchor.Left, h * 0.28f, 0f, h * 0.5f, h * 0.5f)).AddComponent(new IconGraphic { Kind = kind, Colour = text });
         var caption = Ui.Label(button, "Label", label, UiPlace.Fill(h * 0.95f, 4f, 12f, 4f), Ui.ThemeOf(button.Object).BodySize, TextAlign.Left, text);
         caption.Bold = true;
         caption.Wrap = false;

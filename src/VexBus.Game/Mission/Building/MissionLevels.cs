@@ -1,5 +1,6 @@
 using System.Numerics;
 using VexBus.Game.Mission.Content;
+using VexBus.Game.Mission.Map;
 using VexBus.Platform.Animation;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Paths;

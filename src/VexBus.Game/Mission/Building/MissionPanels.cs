@@ -1,4 +1,3 @@
-using VexBus.Game.Boot;
 using VexBus.Game.Mission.Results;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Loading;
@@ -27,15 +26,7 @@ public static class MissionPanels
         controller.Continue.SetActive(false);
 
         ResultPanels.Build(world, canvas, controller, scene);
-        if (AutopilotRequest.IsOn(world))
-        {
-            controller.Object.AddComponent<AutopilotRevive>();
-        }
-
-        if (DeveloperTestOverride.Find(world)?.TimeLimitSeconds is { } limit)
-        {
-            controller.Object.AddComponent(new DeveloperTimeLimit { seconds = limit });
-        }
+        MissionEvents.Of(world).RaiseResultPanelsBuilt(controller);
 
         var top = Ui.Canvas(world, "ScreenCut", sortOrder: 30, keyboardNavigation: false);
         var black = Ui.Image(top, "BlackImage", UiPlace.Fill(), Color4.Black);

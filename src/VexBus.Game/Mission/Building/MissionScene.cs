@@ -1,6 +1,6 @@
-using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Game.Hud;
+using VexBus.Game.Mission.Map;
 using VexBus.Platform.Audio;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Rendering;
@@ -14,7 +14,7 @@ namespace VexBus.Game.Mission.Building;
 /// </summary>
 public static class MissionScene
 {
-    /// <summary>The camera with its listener and the mission controller with its sounds and the developer override.</summary>
+    /// <summary>The camera with its listener and the mission controller with its sounds; listeners hear the controller is made.</summary>
     public static MissionSceneParts Begin(World world, float farClip = 700f)
     {
         var camera = world.CreateObject("Main Camera");
@@ -32,13 +32,13 @@ public static class MissionScene
         controller.audioSource = controllerObject.AddComponent<AudioSource>();
         controller.crashSound = world.Audio.Clips.Get(SoundBank.Crash);
         controller.audioClips = Clips(world);
-        ApplyDeveloperOverride(world, controller);
+        MissionEvents.Of(world).RaiseControllerCreated(controller);
         return new MissionSceneParts { CameraObject = camera, Lens = lens, Follow = follow, Controller = controller };
     }
 
     /// <summary>
-    /// The driving screen and every panel over it, wired into the controller; the autopilot when the run asks
-    /// for it and the scene can give it a map.
+    /// The driving screen and every panel over it, wired into the controller; the map goes to whoever listens
+    /// (the autopilot needs one to drive by).
     /// </summary>
     public static DrivingHudView Finish(World world, MissionSceneParts parts, string sceneName, MissionMap? map)
     {
@@ -62,33 +62,8 @@ public static class MissionScene
         MissionPanels.Build(world, controller, sceneName);
         FuelPanels.Build(world, controller, hud);
         GuidancePanels.Build(world, controller, hud, sceneName, map);
-        if (map != null && AutopilotRequest.IsOn(world))
-        {
-            controller.Object.AddComponent<Autopilot>().map = map;
-        }
-
+        MissionEvents.Of(world).RaiseDrivingScreenBuilt(controller, map);
         return hud;
-    }
-
-    private static void ApplyDeveloperOverride(World world, GameController controller)
-    {
-        var test = DeveloperTestOverride.Find(world);
-        if (test == null)
-        {
-            return;
-        }
-
-        controller.isTest = true;
-        controller.modeType = Enum.TryParse<GameMode>(test.Mode, out var mode) ? mode : GameMode.MissionMode;
-        controller.mapMode = test.Night ? MapMode.Night : MapMode.Day;
-        controller.testLevel = test.Level;
-        controller.testBus = test.Bus;
-
-        // In free mode the level on the command line picks the job the first call offers.
-        if (controller.modeType == GameMode.FreeMode && test.Level >= 0 && test.Level < GameManager.Instance.totalMissions)
-        {
-            GameManager.Instance.mission_noFree = test.Level;
-        }
     }
 
     private static AudioClip?[] Clips(World world)

@@ -1,3 +1,5 @@
+using VexBus.Game.Ads;
+using VexBus.Game.Widgets;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Rendering;
 using VexBus.Platform.UI;
@@ -16,7 +18,7 @@ public static class FuelScreens
     public const string GetRewardName = "GetReward";
 
     /// <summary>A pill with an icon, a bar and a percentage; returns the bar's fill (its parent is the bar that blinks).</summary>
-    public static UiImage Gauge(UiParent parent, string name, FuelIconKind kind, Color4 iconColour, UiPlace place, float full = 100f, string suffix = "%")
+    public static UiImage Gauge(UiParent parent, string name, IconKind kind, Color4 iconColour, UiPlace place, float full = 100f, string suffix = "%")
     {
         var pill = Ui.Panel(parent, name, place, FuelTheme.Pill, shadow: true);
         pill.CornerRadius = place.Size.Y / 2f;
@@ -46,7 +48,7 @@ public static class FuelScreens
     }
 
     /// <summary>A notice card at the top of the screen with an icon and one line; switched off.</summary>
-    public static (NoticeToast Toast, UiText Text) Toast(UiParent parent, string name, FuelIconKind kind, Color4 accent, UiPlace place, string text)
+    public static (NoticeToast Toast, UiText Text) Toast(UiParent parent, string name, IconKind kind, Color4 accent, UiPlace place, string text)
     {
         var card = Ui.Panel(parent, name, place, FuelTheme.Toast, shadow: true);
         card.CornerRadius = place.Size.Y / 2f;
@@ -72,7 +74,7 @@ public static class FuelScreens
         var dialog = Ui.Dialog(parent, "FuelRefillOffer", "Low fuel!", 560f, 400f);
         var disc = Ui.Image(dialog.Body, "IconDisc", UiPlace.At(UiAnchor.Top, 0f, 0f, 96f, 96f), FuelTheme.Fuel);
         disc.CornerRadius = 48f;
-        Icon(disc, FuelIconKind.Pump, Color4.White, UiPlace.Fill(18f));
+        Icon(disc, IconKind.Pump, Color4.White, UiPlace.Fill(18f));
         var theme = Ui.ThemeOf(dialog.Body);
         var line = Ui.Label(dialog.Body, "Line", "Watch a short video and we fill your tank to the top.", UiPlace.At(UiAnchor.Top, 0f, 108f, 480f, 64f), theme.BodySize);
         line.Wrap = true;
@@ -94,7 +96,7 @@ public static class FuelScreens
         balance.CornerRadius = 30f;
         balance.RaycastTarget = false;
         var coin = Ui.Element(balance, "Coin", UiPlace.At(UiAnchor.Left, 10f, 0f, 40f, 40f));
-        Icon(coin, FuelIconKind.Coin, FuelTheme.Amber, UiPlace.Fill());
+        Icon(coin, IconKind.Cash, FuelTheme.Amber, UiPlace.Fill());
         Ui.Label(balance, "Caption", "Balance", UiPlace.At(UiAnchor.Left, 60f, 0f, 110f, 40f), theme.SmallSize, TextAlign.Left, theme.TextMuted);
         script.userEarningText = Ui.Label(balance, "Earning", "$0", UiPlace.At(UiAnchor.Right, 18f, 0f, 160f, 44f), 30f, TextAlign.Right, FuelTheme.Cash);
         script.userEarningText.Bold = true;
@@ -102,14 +104,14 @@ public static class FuelScreens
         script.userEarningText.AutoShrink = true;
 
         var free = Ui.Button(body, "FreeCash", "Free cash", UiPlace.At(UiAnchor.TopRight, 0f, 0f, 230f, 60f));
-        Icon(Ui.Element(free, "Coin", UiPlace.At(UiAnchor.Left, 14f, 0f, 32f, 32f)), FuelIconKind.Coin, Color4.White, UiPlace.Fill());
+        Icon(Ui.Element(free, "Coin", UiPlace.At(UiAnchor.Left, 14f, 0f, 32f, 32f)), IconKind.Cash, Color4.White, UiPlace.Fill());
         if (free.Label != null)
         {
             free.Label.Rect.Apply(UiPlace.Fill(48f, 4f, 12f, 4f));
         }
 
-        StepButton(body, "Minus", FuelIconKind.Minus, UiPlace.At(UiAnchor.Left, 18f, -6f, 104f, 104f));
-        var plus = StepButton(body, "Plus", FuelIconKind.Plus, UiPlace.At(UiAnchor.Right, 18f, -6f, 104f, 104f));
+        StepButton(body, "Minus", IconKind.Minus, UiPlace.At(UiAnchor.Left, 18f, -6f, 104f, 104f));
+        var plus = StepButton(body, "Plus", IconKind.Plus, UiPlace.At(UiAnchor.Right, 18f, -6f, 104f, 104f));
         plus.DefaultFocus = true;
 
         var amount = Ui.Panel(body, "Amount", UiPlace.At(UiAnchor.Centre, 0f, -6f, 330f, 150f), new Color4(0f, 0f, 0f, 0.28f), shadow: false);
@@ -135,7 +137,7 @@ public static class FuelScreens
         var dialog = Ui.Dialog(parent, "FreeCashDialog", "Free cash", 540f, 390f);
         var body = dialog.Body;
         var theme = Ui.ThemeOf(body);
-        Icon(Ui.Element(body, "Coin", UiPlace.At(UiAnchor.Top, 0f, 0f, 84f, 84f)), FuelIconKind.Coin, FuelTheme.Amber, UiPlace.Fill());
+        Icon(Ui.Element(body, "Coin", UiPlace.At(UiAnchor.Top, 0f, 0f, 84f, 84f)), IconKind.Cash, FuelTheme.Amber, UiPlace.Fill());
         Ui.Label(body, "Line", "Watch a short video to earn $" + WatchRewardedAd.Reward + ".", UiPlace.At(UiAnchor.Top, 0f, 94f, 470f, 36f), theme.BodySize);
         Ui.Label(body, "Caption", "Balance", UiPlace.At(UiAnchor.Top, -76f, 140f, 140f, 32f), theme.SmallSize, TextAlign.Right, theme.TextMuted);
         panel.userEarningText = Ui.Label(body, "Earning", "$0", UiPlace.At(UiAnchor.Top, 96f, 134f, 180f, 40f), 30f, TextAlign.Left, FuelTheme.Cash);
@@ -154,7 +156,7 @@ public static class FuelScreens
     {
         var card = Ui.Panel(parent, "BusRewardAd", place);
         var theme = Ui.ThemeOf(card.Object);
-        Icon(Ui.Element(card, "Coin", UiPlace.At(UiAnchor.Left, 16f, 0f, 52f, 52f)), FuelIconKind.Coin, FuelTheme.Amber, UiPlace.Fill());
+        Icon(Ui.Element(card, "Coin", UiPlace.At(UiAnchor.Left, 16f, 0f, 52f, 52f)), IconKind.Cash, FuelTheme.Amber, UiPlace.Fill());
         var earning = Ui.Label(card, "Earning", "$0", UiPlace.At(UiAnchor.TopLeft, 80f, 12f, 180f, 34f), 28f, TextAlign.Left, FuelTheme.Cash);
         earning.Bold = true;
         Ui.Label(card, "Line", "+$" + BusRewardAd.Reward + " for a video", UiPlace.At(UiAnchor.BottomLeft, 80f, 12f, 200f, 26f), theme.SmallSize, TextAlign.Left, theme.TextMuted);
@@ -163,7 +165,7 @@ public static class FuelScreens
         return reward;
     }
 
-    private static UiButton StepButton(UiParent parent, string name, FuelIconKind kind, UiPlace place)
+    private static UiButton StepButton(UiParent parent, string name, IconKind kind, UiPlace place)
     {
         var button = Ui.Button(parent, name, "", place, style: ButtonStyle.Secondary);
         if (button.TargetGraphic is UiImage face)
@@ -175,9 +177,9 @@ public static class FuelScreens
         return button;
     }
 
-    private static FuelIcon Icon(UiParent parent, FuelIconKind kind, Color4 colour, UiPlace place)
+    private static IconGraphic Icon(UiParent parent, IconKind kind, Color4 colour, UiPlace place)
     {
-        var icon = Ui.Element(parent, "Icon", place).AddComponent<FuelIcon>();
+        var icon = Ui.Element(parent, "Icon", place).AddComponent<IconGraphic>();
         icon.Kind = kind;
         icon.Colour = colour;
         return icon;

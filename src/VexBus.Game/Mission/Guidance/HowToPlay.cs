@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using VexBus.Game.Boot;
 using VexBus.Game.Buses;
 using VexBus.Game.Core;
 using VexBus.Platform.Animation;
@@ -146,7 +145,7 @@ public sealed class HowToPlay : Behaviour
         Progress.UnlockLevel(store, Game.modeType, n);
         Progress.AdvanceUnlock(store, Game, n + 1);
         tutorialCompleteDialog?.SetActive(true);
-        RunRecorder.Of(World)?.RecordOutcome("complete");
+        MissionEvents.Of(World).RaiseOutcome("complete");
     }
 
     public void EnableSettingDialog() => settingDialog?.SetActive(true);

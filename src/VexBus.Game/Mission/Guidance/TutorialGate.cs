@@ -1,5 +1,5 @@
-using VexBus.Game.Boot;
 using VexBus.Game.Core;
+using VexBus.Game.Frontend;
 using VexBus.Platform.Engine;
 
 namespace VexBus.Game.Mission.Guidance;
@@ -16,7 +16,7 @@ internal sealed class TutorialGate : Behaviour
 
     public static bool IsTutorial(World world, GameManager game) =>
         game.modeType == ModeNames.MissionMode && game.mission_no == 0
-        && world.Settings.GetInt(SettingsKeys.LevelLocked) == 0 && !AutopilotRequest.IsOn(world);
+        && world.Settings.GetInt(SettingsKeys.LevelLocked) == 0 && !StartOptions.Of(world).Autopilot;
 
     protected override void Update()
     {

@@ -82,7 +82,7 @@ public sealed class MissionCompleteDialog : Behaviour
         var unlocked = Progress.AdvanceUnlock(World.Settings, Game, Game.mission_no);
         if (unlocked >= 0)
         {
-            Boot.RunRecorder.Of(World)?.RecordLevelUnlocked(unlocked);
+            MissionEvents.Of(World).RaiseLevelUnlocked(unlocked);
         }
 
         TimeString = FormatPlayTime(Game.mission_end_time_Seconds, out minutes, out seconds);

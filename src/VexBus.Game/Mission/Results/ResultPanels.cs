@@ -1,5 +1,6 @@
 using VexBus.Game.Core;
 using VexBus.Game.Frontend;
+using VexBus.Game.Widgets;
 using VexBus.Platform.Audio;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Rendering;
@@ -174,8 +175,7 @@ public static class ResultPanels
             face.CornerRadius = 30f;
         }
 
-        var icon = Ui.Element(button, "Icon", UiPlace.Fill(13f)).AddComponent<SkyIcon>();
-        icon.Night = night;
+        var icon = Ui.Element(button, "Icon", UiPlace.Fill(13f)).AddComponent(new IconGraphic { Kind = night ? IconKind.Night : IconKind.Day });
         icon.Colour = night ? Color4.FromHex("#dfe7ff") : Gold;
         button.Object.SetActive(false);
         return button.Object;

@@ -74,7 +74,7 @@ public sealed class ReviveReward : Behaviour
             var unlocked = Progress.AdvanceUnlock(World.Settings, game, game.mission_no);
             if (unlocked >= 0)
             {
-                Boot.RunRecorder.Of(World)?.RecordLevelUnlocked(unlocked);
+                MissionEvents.Of(World).RaiseLevelUnlocked(unlocked);
             }
 
             Reload();

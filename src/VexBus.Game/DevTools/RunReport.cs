@@ -1,0 +1,53 @@
+using System.Text.Json.Serialization;
+
+namespace VexBus.Game.DevTools;
+
+/// <summary>The JSON summary a run writes with `--report`.</summary>
+public sealed record RunReport
+{
+    public string Scene { get; init; } = string.Empty;
+
+    public string Mode { get; init; } = string.Empty;
+
+    public int Level { get; init; }
+
+    public string Bus { get; init; } = string.Empty;
+
+    public string Outcome { get; init; } = "none";
+
+    public double PlaySeconds { get; init; }
+
+    public int StopsServed { get; init; }
+
+    /// <summary>Seconds of play when the first stop was served, or null; a free-mode job's own time runs from there.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.Never)]
+    public double? FirstStopSeconds { get; init; }
+
+    public int Reward { get; init; }
+
+    public int CashBefore { get; init; }
+
+    public int CashAfter { get; init; }
+
+    /// <summary>What ended the last failure: "time", "fuel", "health", "water", "zone" or "hurdle"; null without one.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.Never)]
+    public string? FailureCause { get; init; }
+
+    /// <summary>The revive a rewarded ad granted ("TimeReward", "RepairBus", "FillFuel" or "All"), or null.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.Never)]
+    public string? ReviveUsed { get; init; }
+
+    /// <summary>The level index the win unlocked, or null when it unlocked none.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.Never)]
+    public int? LevelUnlocked { get; init; }
+
+    /// <summary>Every reward a rewarded ad granted, in order (revives, "TimeReward" from the clock button, "DayNight").</summary>
+    public IReadOnlyList<string> RewardsGranted { get; init; } = Array.Empty<string>();
+
+    public IReadOnlyList<string> Events { get; init; } = Array.Empty<string>();
+
+    public IReadOnlyList<string> Errors { get; init; } = Array.Empty<string>();
+
+    /// <summary>Anything the run wants a reader to know (a bus without a template, say).</summary>
+    public string? Note { get; init; }
+}
