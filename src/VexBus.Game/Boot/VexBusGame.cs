@@ -17,6 +17,7 @@ public static class VexBusGame
         Frontend.StartOptions.Install(world, options);
         Frontend.PlayerSettings.Restore(world);
         DevToolsHookup.Install(world, options);
+        Widgets.SaveProblemNotice.Install(world);
     }
 
     /// <summary>Loads the scene the player should see first (the start scene unless a flag names another).</summary>

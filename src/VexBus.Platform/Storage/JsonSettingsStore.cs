@@ -42,6 +42,7 @@ public sealed class JsonSettingsStore : ISettingsStore
     private bool _dirty;
     private bool _writable;
     private bool _saveErrorLogged;
+    private string? _saveProblem;
     private double _lastAutosave = double.NegativeInfinity;
 
     /// <param name="folder">The data folder; null keeps everything in memory (the folder could not be made).</param>
@@ -58,6 +59,7 @@ public sealed class JsonSettingsStore : ISettingsStore
         _clock = clock ?? (() => DateTimeOffset.UtcNow);
         _folder = folder;
         _writable = folder != null && !readOnly;
+        _saveProblem = folder == null ? "the data folder could not be made" : null;
         OpenTempFile = path => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         if (folder != null)
         {
@@ -89,6 +91,21 @@ public sealed class JsonSettingsStore : ISettingsStore
             lock (_gate)
             {
                 return _writable;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Why progress is not reaching the disk this run (for a notice the player sees), or null while saves
+    /// work. A read-only view of another copy's folder is not a problem and leaves this null.
+    /// </summary>
+    public string? SaveProblem
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _saveProblem;
             }
         }
     }
@@ -233,6 +250,7 @@ public sealed class JsonSettingsStore : ISettingsStore
         {
             // Nothing can be renamed over a folder, and moving someone's folder is not ours to do.
             _log.Error($"Settings file '{path}' is a folder, not a file. Progress is kept in memory this run.");
+            _saveProblem = $"'{path}' is a folder, not a file";
             _writable = false;
             return;
         }
@@ -249,6 +267,7 @@ public sealed class JsonSettingsStore : ISettingsStore
             {
                 // Saving over a file we could not read would throw the player's progress away.
                 _log.Error($"Settings file '{path}' {refused}. Progress is kept in memory this run.");
+                _saveProblem = $"the settings file {refused}";
                 _writable = false;
                 return;
             }
@@ -285,6 +304,7 @@ public sealed class JsonSettingsStore : ISettingsStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Settings file '{path}' {problem} and could not be moved aside ({ex.Message}). Play starts from defaults in memory.");
+            _saveProblem = $"the settings file could not be moved aside ({ex.Message})";
             _writable = false;
         }
     }
@@ -308,6 +328,7 @@ public sealed class JsonSettingsStore : ISettingsStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Settings file '{path}' was partly damaged and could not be copied aside ({ex.Message}). Its good values are kept in memory this run.");
+            _saveProblem = $"the damaged settings file could not be copied aside ({ex.Message})";
             _writable = false;
         }
     }
@@ -414,6 +435,7 @@ public sealed class JsonSettingsStore : ISettingsStore
             File.Move(tmp, path, overwrite: true);
             _dirty = false;
             _saveErrorLogged = false;
+            _saveProblem = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -421,6 +443,7 @@ public sealed class JsonSettingsStore : ISettingsStore
             if (!_saveErrorLogged)
             {
                 _saveErrorLogged = true;
+                _saveProblem = ex.Message;
                 _log.Error($"Settings could not be saved to '{path}': {ex.Message}. Progress is kept in memory.");
             }
         }
