@@ -32,6 +32,8 @@ public static class CommandLine
           --autopilot         the game drives the bus to each stop in turn (demos, soak tests)
           --until-result      exit 0 once the mission is won or failed, or the job is done
           --report FILE       write a JSON summary of the run to FILE at exit
+          --soak MINUTES      play city, free-mode, off-road and parking runs in turn under the autopilot
+                              for MINUTES of real time, logging each run and a summary, then exit
           --offline           play as if there were no network (no ads, no downloads)
           --ads-fill F        simulated ad fill rate, 0 to 1
           --ads-latency S     simulated ad load time in seconds (or MIN-MAX)
@@ -154,6 +156,9 @@ public static class CommandLine
             case "--report":
                 p.O = p.O with { ReportPath = c.Value() };
                 return true;
+            case "--soak":
+                p.O = p.O with { SoakMinutes = ParsePositive(flag, c.Value()) };
+                return true;
             case "--help":
             case "-h":
                 p.O = p.O with { ShowHelp = true };
@@ -230,6 +235,11 @@ public static class CommandLine
         }
 
         var game = p.Dev ? p.Game with { DevTest = p.DevTest } : p.Game;
+        if (p.O.SoakMinutes != null)
+        {
+            game = game with { Autopilot = true };
+        }
+
         return (p.O with { Game = game }, null);
     }
 

@@ -113,6 +113,7 @@ public static class Program
         using var frontEndLifetime = frontEnd;
         var recorder = RunRecorder.Install(world);
         VexBusGame.Install(world, options.Game);
+        StartSoak(world, options);
         if (options.WindowModeGiven)
         {
             world.Device.WantedFullscreen = options.Fullscreen;
@@ -202,6 +203,16 @@ public static class Program
         readOnlyView = dataDir;
         dataDir = null;
         return null;
+    }
+
+    /// <summary>--soak: the chained runs, timed by the wall clock (a headless run outpaces game time).</summary>
+    private static void StartSoak(World world, LaunchOptions options)
+    {
+        if (options.SoakMinutes is { } minutes)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            SoakRunner.Install(world, minutes, () => clock.Elapsed.TotalSeconds);
+        }
     }
 
     /// <summary>The --log file, or null after saying why it cannot be written; the game goes on either way.</summary>

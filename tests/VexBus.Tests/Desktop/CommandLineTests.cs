@@ -134,4 +134,14 @@ public sealed class CommandLineTests
         var error = CommandLine.Parse(["--menu-screen", "nope"]).Error!;
         Assert.All(new[] { "garage", "settings-sound", "pause", "tutorial-door" }, name => Assert.Contains(name, error));
     }
+
+    [Fact]
+    public void Soak_takes_minutes_and_turns_the_autopilot_on()
+    {
+        var (o, _) = CommandLine.Parse(["--headless", "--soak", "120"]);
+
+        Assert.Equal(120, o!.SoakMinutes);
+        Assert.True(o.Game.Autopilot);
+        Assert.Equal("--soak wants a number above 0, not '0'.", CommandLine.Parse(["--soak", "0"]).Error);
+    }
 }
