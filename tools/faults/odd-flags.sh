@@ -5,6 +5,8 @@
 source "$(dirname "$0")/common.sh"
 extra=${1:-100}
 d="$work/flags-data"; mkdir -p "$d"
+# Flags such as --log and --report write where they are told: keep that inside the work folder.
+cd "$work" || exit 1
 lines=(
   "--log /proc/nope/l.txt" "--log /tmp" "--log /dev/full" "--menu-screen nope" "--data-dir ''" "--data-dir '   '"
   "--input-script /dev/zero" "--input-script /nonexistent" "--frames -1" "--frames 99999999999" "--size 0x0"

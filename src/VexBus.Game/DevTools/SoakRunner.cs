@@ -156,7 +156,7 @@ public sealed class SoakRunner : IFrameSystem, ILogSink
         _current = null;
         _world.Log.Info(string.Create(
             CultureInfo.InvariantCulture,
-            $"Soak leg {_legs.Count}: {leg.Mode} level {leg.Level} {leg.Bus}: {leg.Outcome}, {leg.StopsServed} stops, {leg.GameSeconds:0} s, {leg.Errors} errors, {leg.ManagedBytes / (1024 * 1024.0):0.0} MiB managed"));
+            $"Soak leg {_legs.Count}: {leg.Mode} level {leg.Level} {leg.Bus}: {leg.Outcome}, {leg.StopsServed} stops, {leg.GameSeconds:0} s, {leg.Errors} errors, {leg.ManagedBytes / (1024 * 1024.0):0.0} MiB managed, {_world.Objects.Count} objects, {Ads.MaxAdManager.RewardedAdDoneHandlerCount} reward handlers"));
     }
 
     private void Summarise()
