@@ -31,6 +31,8 @@ public sealed class SoakRunner : IFrameSystem, ILogSink
     private double _legStartedAt = double.NaN;
     private SoakLeg? _current;
     private bool _done;
+    private bool _sceneReady;
+    private string _sceneName = "";
 
     private SoakRunner(World world, double minutes, Func<double> elapsedSeconds)
     {
@@ -75,6 +77,21 @@ public sealed class SoakRunner : IFrameSystem, ILogSink
         {
             StartLeg(recorder);
             return;
+        }
+
+        if (!_sceneReady)
+        {
+            // Until the leg's own scene is up, anything the old one does (a clock running out behind the
+            // loading screen) is not this leg's result.
+            var loaded = world.Scenes.ActiveScene?.Name == _sceneName && !SceneLoader.IsLoading(world);
+            if (!loaded && world.Time.Time - _legStartedAt < LegSeconds)
+            {
+                return;
+            }
+
+            _sceneReady = true;
+            recorder?.StartNewRun();
+            _legStartedAt = world.Time.Time;
         }
 
         var legTime = world.Time.Time - _legStartedAt;
@@ -133,7 +150,9 @@ public sealed class SoakRunner : IFrameSystem, ILogSink
 
         _current = leg;
         _legStartedAt = _world.Time.Time;
-        SceneLoader.LoadScene(_world, SceneNames.GameplayFor(leg.Mode) ?? SceneNames.GameplayDay);
+        _sceneName = SceneNames.GameplayFor(leg.Mode) ?? SceneNames.GameplayDay;
+        _sceneReady = false;
+        SceneLoader.LoadScene(_world, _sceneName);
     }
 
     private void FinishLeg(RunRecorder? recorder, double legTime)
