@@ -73,6 +73,7 @@ public sealed partial class GameController
 
         if (Game.modeType != ModeNames.FreeMode)
         {
+            Progress.RecordBestTime(World.Settings, Game.modeType, Game.mission_no, Game.mission_end_time_Seconds);
             MissionEvents.Of(World).RaiseOutcome("complete");
             missionCompleteDialog?.SetActive(true);
             Mute();
@@ -110,8 +111,12 @@ public sealed partial class GameController
         }
 
         World.Log.Info("ADD");
+        IsResultAdComing = true;
         StartRoutine(ResultAd());
     }
+
+    /// <summary>From the result dialog's opening until its interstitial has been asked for: the card or the ad covers the dialog.</summary>
+    public bool IsResultAdComing { get; private set; }
 
     private IEnumerator ResultAd()
     {
@@ -125,6 +130,8 @@ public sealed partial class GameController
             ads.isShowingAd = true;
             ads.ShowGamePlayInterstitial();
         }
+
+        IsResultAdComing = false;
     }
 
     /// <summary>

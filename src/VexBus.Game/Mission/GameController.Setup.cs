@@ -68,6 +68,10 @@ public sealed partial class GameController
                 }
 
                 missionHandler = null;
+                missionCompleteTime = 0;
+                Game.mission_end_time_Seconds = 0;
+                StopRoutine(_timer);
+                _timer = StartRoutine(PlayClock());
                 SendEvent("Parking_Level_Start_ " + number);
                 break;
             case ModeNames.FreeMode:
@@ -226,6 +230,7 @@ public sealed partial class GameController
             if (vehicle != null)
             {
                 vehicle.IsPlayerVehicle = true;
+                vehicle.ResetPlacement = RoadResetPose;
             }
 
             followCamera?.SetTarget(bus);

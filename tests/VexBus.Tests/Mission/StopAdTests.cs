@@ -23,6 +23,7 @@ public sealed class StopAdTests
         s.Run(5f);
         Assert.True(s.Controller.Continue!.ActiveSelf);
         Assert.True(ads.isShowingAd);
+        Assert.False(s.Controller.adloading!.ActiveSelf);
         s.Run(4f);
         Assert.False(s.Controller.adloading!.ActiveSelf);
     }

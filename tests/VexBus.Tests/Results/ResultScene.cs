@@ -20,7 +20,7 @@ internal sealed class ResultScene
 {
     public const string Scene = SceneNames.GameplayDay;
 
-    public ResultScene(string mode = ModeNames.MissionMode, int level = 0, bool ads = false, bool recorder = false)
+    public ResultScene(string mode = ModeNames.MissionMode, int level = 0, bool ads = false, bool recorder = false, AdSimulationSettings? adSettings = null)
     {
         TimerFill.ResetForTests();
         Mission = new MissionScene(mode, level);
@@ -33,7 +33,7 @@ internal sealed class ResultScene
 
         if (ads)
         {
-            Networks = AdNetworks.Install(World, AdTestRig.Quick);
+            Networks = AdNetworks.Install(World, adSettings ?? AdTestRig.Quick);
             Ads = World.CreateObject("Ads").AddComponent<MaxAdManager>();
         }
 

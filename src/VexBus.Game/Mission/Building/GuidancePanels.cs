@@ -36,6 +36,7 @@ public static partial class GuidancePanels
         controller.Object.AddComponent<NextStopGuide>();
 
         var pause = PauseDialog(world, hud);
+        controller.adloading?.AddComponent(new HiddenUnderPause { pause = pause });
         var largeMap = LargeMap(world, controller, hud, pause);
         var opener = pause.Object.Transform.Parent!.Object.AddComponent(new PauseOpener { dialog = pause });
         opener.blockers.Add(largeMap.map!);

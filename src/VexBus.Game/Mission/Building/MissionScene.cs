@@ -57,6 +57,7 @@ public static class MissionScene
         foreach (var corner in world.FindAll<Platform.Minimap.Minimap>(includeInactive: true))
         {
             corner.TopMargin = DrivingHud.MiniMapTop;
+            corner.ScaleCanvas = hud.Canvas;
         }
 
         MissionPanels.Build(world, controller, sceneName);

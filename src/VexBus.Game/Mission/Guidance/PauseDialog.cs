@@ -111,7 +111,12 @@ public sealed class PauseDialog : Behaviour
         }
     }
 
-    protected override void OnDisable() => Restore();
+    protected override void OnDisable()
+    {
+        // Resumed before the ad came: its routine stopped with the dialog, so its pill must go too.
+        adsLoadingPanel?.SetActive(false);
+        Restore();
+    }
 
     protected override void OnDestroy() => Restore();
 
