@@ -9,6 +9,7 @@ public static class Program
         ["physics"] = ("physics step cost: the bus, 30 cars and 200 static boxes", PhysicsBenchmark.Run),
         ["tuning"] = ("feel numbers of the default bus and car", VehicleTuning.Run),
         ["world"] = ("traffic and pedestrians: 40 cars and 40 walkers around a moving bus", WorldBench.Run),
+        ["remote-config"] = ("remote configuration on the main thread: the apply step, and frames while a fetch waits", Game.RemoteConfigBench.Run),
         ["autopilot"] = ("headless autopilot speed on a city level, in game seconds per wall second", Game.AutopilotBench.Run),
         ["city-physics"] = ("where a physics step goes on a city level under the autopilot", Game.CityPhysicsBench.Run),
         ["render"] = ("frame time of the showcase street under a real window", Rendering.RenderBench.Run),
@@ -17,6 +18,11 @@ public static class Program
         ["drawlist"] = ("the city mission at night against its own recorded draw list replayed by bare raylib calls, as a ratio", Rendering.DrawListBench.Run),
         ["stopshot"] = ("a picture of the bus at a stop with its doors open and passengers walking", Rendering.StopShot.Run),
         ["city"] = ("frame time of the city at night with 25 cars and 30 pedestrians under a real window", City.CityBench.Run),
+        ["wheel"] = ("the menu bare, with the prize wheel spinning, and filling 50 promo icons from a loopback server", Promo.WheelBench.Run),
+        ["derby"] = ("frame time of the derby with 5 computer cars, 3 wrecks and 30 loose parts under a real window", Derby.DerbyBench.Run),
+        ["derby-headless"] = ("headless derby autopilot speed to a result, in game seconds per wall second", Derby.DerbyBench.RunHeadless),
+        ["race"] = ("frame time of the bus race with four opponents and the autopilot under a real window", Race.RaceBench.Windowed),
+        ["race-headless"] = ("headless bus race on autopilot, in game seconds per wall second", Race.RaceBench.Headless),
         ["offroad"] = ("frame time of the off-road scene with the autopilot driving a level under a real window", Offroad.OffroadBench.Run),
     };
 

@@ -3,6 +3,7 @@ using VexBus.Game.Core;
 using VexBus.Game.Frontend;
 using VexBus.Game.Mission.Guidance;
 using VexBus.Platform.Ads;
+using VexBus.Platform.RemoteConfig;
 
 namespace VexBus.Desktop;
 
@@ -18,7 +19,7 @@ public static class CommandLine
           --scene NAME        start in this scene instead of the start screen
           --skip-splash       leave the start screen at once (for developers)
           --splash-to-gameplay  go from the start screen straight to free play, not the menu
-          --menu-screen NAME  open a menu screen at start (garage, modes, levels, daynight, free, settings, exit, rate)
+          --menu-screen NAME  open a menu screen at start (garage, modes, levels, daynight, free, settings, exit, rate, moreapps)
           --frames N          run N frames, then exit 0
           --screenshot FILE   with --frames: save the last frame as a PNG
           --screenshot-dir DIR  F12 saves numbered PNGs into DIR
@@ -38,19 +39,38 @@ public static class CommandLine
           --ads-fill F        simulated ad fill rate, 0 to 1
           --ads-latency S     simulated ad load time in seconds (or MIN-MAX)
           --ads-fail KIND     make an ad kind fail ([NETWORK.]KIND[:show])
+          --remote-config SRC remote configuration from an http(s) address or a JSON file
+                              (default: remote-config.json in the data folder, if there is one)
+          --remote-timeout S  seconds a remote fetch may take (0.1 to 60, default 5)
+          --remote-fetch WHAT force a fetch branch: error, throttle, pending, cancel or deps
+          --focus-loss AT:SECS  report the app paused at second AT and back SECS later
+          --safe-width DP     force the safe screen width, in density-independent pixels
+          --language CODE     force the system language (en, ru, zh, zh_CN, zh-TW, ...)
+          --list-events       print the analytics event names; with --data-dir count the folder's events
           --dev               developer test override of the gameplay scenes; starts in the mode's scene
           --mode M            with --dev: MissionMode (city), OffRoadMode, ParkingMode or FreeMode
           --level N           with --dev: level index, 0 to 19 (0 is shown as Level - 1)
           --bus B             with --dev: VexBus1 to VexBus6 (or 1 to 6)
           --night             with --dev: play at night
           --time-limit S      with --dev: the count-down starts from S seconds (to make a time-out happen)
+          --wheel-sector S    with --dev: every spin of the prize wheel stops on sector S (0 to 7)
+          --cp-off WHICH      with --dev: switch the promo cards off at start (native, rectangle or both)
+          --wheel-spins N     with --autopilot and --scene LuckyWheel: spins to play before closing (default 3)
+          --more-apps-url URL where the more-games page and the promo cards read their app list
+          --derby KIND        the derby's kind of match: normal or time
+          --derby-ai N        (developer) computer cars in the derby, 1 to 7
+          --derby-clock S     (developer) the derby clock starts from S seconds, 1 to 600
+          --derby-pickups K   (developer) every derby pickup is K: rocket, repair or shield
+          --derby-difficulty D  (developer) Normal or Aggressive computer cars
+          --race-clock S      with --dev: the bus race's clock starts from S seconds
+          --race-detour D     with --dev: the race autopilot first takes a detour: reverse or offroad
           --help              show this text
         """;
 
     /// <summary>The screens --menu-screen can open: the menu's own, the settings tabs, and the in-game panels.</summary>
     public static IReadOnlyList<string> MenuScreens { get; } =
         ["garage", "garage-locked", "modes", "free", "levels", "daynight", "settings",
-         .. SettingsScreen.Tabs.Select(t => "settings-" + t.ToLowerInvariant()), "exit", "rate", .. PanelJump.Names];
+         .. SettingsScreen.Tabs.Select(t => "settings-" + t.ToLowerInvariant()), "exit", "rate", "moreapps", .. PanelJump.Names];
 
     /// <summary>Returns the options, or an error message (with no options) when the flags are wrong.</summary>
     public static (LaunchOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -62,7 +82,7 @@ public static class CommandLine
             try
             {
                 if (!WindowFlag(flag, cursor, p) && !StartFlag(flag, cursor, p) && !RunFlag(flag, cursor, p)
-                    && !AdFlag(flag, cursor, p) && !DevFlag(flag, cursor, p))
+                    && !AdFlag(flag, cursor, p) && !ServiceFlag(flag, cursor, p) && !DevFlag(flag, cursor, p) && !ModeFlag(flag, cursor, p))
                 {
                     return (null, $"Unknown flag '{flag}'.");
                 }
@@ -85,7 +105,7 @@ public static class CommandLine
                 return true;
             case "--size":
                 var (w, h) = ParseSize(c.Value());
-                p.O = p.O with { Width = w, Height = h };
+                p.O = p.O with { Width = w, Height = h, SizeGiven = true };
                 return true;
             case "--windowed":
                 p.O = p.O with { Fullscreen = false, WindowModeGiven = true };
@@ -119,6 +139,12 @@ public static class CommandLine
                 return true;
             case "--autopilot":
                 p.Game = p.Game with { Autopilot = true };
+                return true;
+            case "--wheel-spins":
+                p.Game = p.Game with { WheelSpins = ParseRange(flag, c.Value(), 0, 1000) };
+                return true;
+            case "--more-apps-url":
+                p.Game = p.Game with { MoreAppsUrl = ParseWebAddress(flag, c.Value()) };
                 return true;
             default:
                 return false;
@@ -187,6 +213,48 @@ public static class CommandLine
         return true;
     }
 
+    private static bool ServiceFlag(string flag, Cursor c, Parsed p)
+    {
+        switch (flag)
+        {
+            case "--remote-config":
+                p.O = p.O with { RemoteConfig = c.Value() };
+                return true;
+            case "--remote-timeout":
+                p.O = p.O with { RemoteTimeoutSeconds = ParseSeconds(flag, c.Value(), 0.1, 60) };
+                return true;
+            case "--remote-fetch":
+                p.O = p.O with { RemoteFetch = ParseForce(c.Value()) };
+                return true;
+            case "--focus-loss":
+                p.O = p.O with { FocusLoss = ParseFocusLoss(c.Value()) };
+                return true;
+            case "--safe-width":
+                p.O = p.O with { SafeWidthDp = (float)ParseSeconds(flag, c.Value(), 100, 10000) };
+                return true;
+            case "--language":
+                p.O = p.O with { Language = ParseLanguage(c.Value()) };
+                return true;
+            case "--list-events":
+                p.O = p.O with { ListEvents = true };
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The derby's launch flags.</summary>
+    private static bool ModeFlag(string flag, Cursor c, Parsed p)
+    {
+        if (!DerbyFlags.Handles(flag))
+        {
+            return false;
+        }
+
+        p.Derby = DerbyFlags.Apply(p.Derby ?? new VexBus.Game.Derby.DerbyLaunch(), flag, c.Value());
+        return true;
+    }
+
     private static bool DevFlag(string flag, Cursor c, Parsed p)
     {
         switch (flag)
@@ -208,6 +276,18 @@ public static class CommandLine
                 break;
             case "--time-limit":
                 p.DevTest = p.DevTest with { TimeLimitSeconds = ParsePositive(flag, c.Value()) };
+                break;
+            case "--wheel-sector":
+                p.DevTest = p.DevTest with { WheelSector = ParseRange(flag, c.Value(), 0, 7) };
+                break;
+            case "--cp-off":
+                p.DevTest = p.DevTest with { CpOff = ParseCpOff(c.Value()) };
+                break;
+            case "--race-clock":
+                p.DevTest = p.DevTest with { RaceClockSeconds = ParsePositive(flag, c.Value()) };
+                break;
+            case "--race-detour":
+                p.DevTest = p.DevTest with { RaceDetour = ParseDetour(c.Value()) };
                 break;
             default:
                 return false;
@@ -234,7 +314,7 @@ public static class CommandLine
             return (null, $"{p.DevOnlyFlag} is part of the developer test override and needs --dev.");
         }
 
-        var game = p.Dev ? p.Game with { DevTest = p.DevTest } : p.Game;
+        var game = (p.Dev ? p.Game with { DevTest = p.DevTest } : p.Game) with { Derby = p.Derby };
         if (p.O.SoakMinutes != null)
         {
             game = game with { Autopilot = true };
@@ -332,6 +412,85 @@ public static class CommandLine
         return v;
     }
 
+    private static int ParseRange(string flag, string s, int min, int max)
+    {
+        var n = ParseInt(flag, s);
+        if (n < min || n > max)
+        {
+            throw new FormatException($"{flag} wants a number from {min} to {max}, not '{s}'.");
+        }
+
+        return n;
+    }
+
+    private static string ParseCpOff(string s) => s.ToLowerInvariant() switch
+    {
+        "native" or "rectangle" or "both" => s.ToLowerInvariant(),
+        _ => throw new FormatException($"--cp-off wants native, rectangle or both, not '{s}'."),
+    };
+
+    private static string ParseWebAddress(string flag, string s)
+    {
+        if (!Uri.TryCreate(s, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https") || uri.Host.Length == 0)
+        {
+            throw new FormatException($"{flag} wants an http or https address, not '{s}'.");
+        }
+
+        return uri.AbsoluteUri;
+    }
+
+    private static string ParseDetour(string s) => s.ToLowerInvariant() switch
+    {
+        "reverse" => "reverse",
+        "offroad" => "offroad",
+        _ => throw new FormatException($"--race-detour wants reverse or offroad, not '{s}'."),
+    };
+
+    private static double ParseSeconds(string flag, string s, double min, double max)
+    {
+        if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max)
+        {
+            return v;
+        }
+
+        throw new FormatException($"{flag} wants a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not '{s}'.");
+    }
+
+    private static RemoteFetchForce ParseForce(string s) => s.ToLowerInvariant() switch
+    {
+        "error" => RemoteFetchForce.Error,
+        "throttle" => RemoteFetchForce.Throttle,
+        "pending" => RemoteFetchForce.Pending,
+        "cancel" => RemoteFetchForce.Cancel,
+        "deps" => RemoteFetchForce.Deps,
+        _ => throw new FormatException($"--remote-fetch wants error, throttle, pending, cancel or deps, not '{s}'."),
+    };
+
+    private static (double, double) ParseFocusLoss(string s)
+    {
+        var parts = s.Split(':');
+        if (parts.Length == 2
+            && double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) && at >= 0 && at <= 86400
+            && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) && secs > 0 && secs <= 86400)
+        {
+            return (at, secs);
+        }
+
+        throw new FormatException($"--focus-loss wants AT:SECS in seconds, e.g. 20:3, not '{s}'.");
+    }
+
+    private static string ParseLanguage(string s)
+    {
+        var tag = Platform.Device.LanguageTags.Normalise(s);
+        var language = tag.Split('_')[0];
+        if (language.Length is 2 or 3 && language.All(char.IsAsciiLetterLower) && tag.Length <= 12 && tag.All(c => char.IsAsciiLetter(c) || c == '_'))
+        {
+            return tag;
+        }
+
+        throw new FormatException($"--language wants a code such as en, ru, zh, zh_CN or zh-TW, not '{s}'.");
+    }
+
     /// <summary>What the flags have said so far.</summary>
     private sealed class Parsed
     {
@@ -344,6 +503,8 @@ public static class CommandLine
         public DeveloperTest DevTest { get; set; } = new();
 
         public string? DevOnlyFlag { get; set; }
+
+        public VexBus.Game.Derby.DerbyLaunch? Derby { get; set; }
     }
 
     /// <summary>Walks the arguments; a flag's value is the next argument unless that is another flag.</summary>

@@ -11,6 +11,7 @@ using VexBus.Platform.Device;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Hosting;
 using VexBus.Platform.Logging;
+using VexBus.Platform.RemoteConfig;
 using VexBus.Platform.Storage;
 
 namespace VexBus.Desktop;
@@ -34,6 +35,11 @@ public static class Program
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
+        }
+
+        if (options.ListEvents)
+        {
+            return EventListing.Run(Console.Out, options.DataDir);
         }
 
         InputScriptRunner? script = null;
@@ -70,6 +76,8 @@ public static class Program
         }
 
         world.Device.Offline = options.Offline;
+        using var http = new HttpWebClient();
+        world.Device.Web = WebFor(http);
         if (!options.Headless)
         {
             world.Device.UrlOpener = new SystemUrlOpener();
@@ -78,16 +86,32 @@ public static class Program
         var adSettings = AdSimulationSettingsFile.Load(Path.Combine(dataDir ?? readOnlyView ?? ".", AdSimulationSettingsFile.FileName), log);
         AdNetworks.Install(world, options.AdSettings?.Invoke(adSettings) ?? adSettings);
         using var analytics = AnalyticsClient.Install(world, dataDir);
+        RemoteConfigService.Install(world, new RemoteConfigSettings(
+            options.RemoteConfig, dataDir, options.RemoteTimeoutSeconds, Force: options.RemoteFetch, Offline: options.Offline));
+        world.Device.SafeWidthDpOverride = options.SafeWidthDp;
+        if (options.Language != null)
+        {
+            world.Device.LanguageTag = options.Language;
+        }
+
         IFrontEnd frontEnd;
         RaylibAudioBackend? audioBackend = null;
         if (options.Headless)
         {
             var headless = HeadlessFrontEnd.ForSteps(options.HeadlessSteps);
             frontEnd = script != null ? new ScriptedFrontEnd(headless, script) : headless;
+            world.PaintsInterface = script != null;
         }
         else
         {
-            var preset = PlayerSettings.Load(store).Preset;
+            var saved = PlayerSettings.Load(store);
+            var preset = saved.Preset;
+            options = options with { VSync = saved.VSync };
+            if (!options.SizeGiven && saved.WindowSize is { } size)
+            {
+                options = options with { Width = size.Width, Height = size.Height };
+            }
+
             var window = RaylibFrontEnd.TryOpen(options, preset.Msaa, preset.SoftwareSceneScale, out var windowError);
             if (window == null)
             {
@@ -114,9 +138,16 @@ public static class Program
         var recorder = RunRecorder.Install(world);
         VexBusGame.Install(world, options.Game);
         StartSoak(world, options);
+        var wheelSession = Game.DevTools.WheelSession.Install(world, options.Game);
+        var promoSession = Game.DevTools.PromoSession.Install(world, options.Game);
         if (options.WindowModeGiven)
         {
             world.Device.WantedFullscreen = options.Fullscreen;
+        }
+
+        if (options.SizeGiven)
+        {
+            world.Device.WantedWindowSize = null;
         }
 
         if (!VexBusGame.Start(world, options.Game))
@@ -126,6 +157,7 @@ public static class Program
 
         var loop = new GameLoop(world, frontEnd)
         {
+            FocusLoss = options.FocusLoss,
             AfterFrame = () =>
             {
                 // Going to the background is where a player may kill the game: save first.
@@ -141,14 +173,14 @@ public static class Program
         var result = loop.Run(
             options.Frames,
             options.Screenshot,
-            () => world.Device.QuitRequested || signals.Requested || (options.UntilResult && recorder.HasResult) || script is { Finished: true });
+            () => world.Device.QuitRequested || signals.Requested || (options.UntilResult && (recorder.HasResult || wheelSession.HasResult || promoSession.HasResult)) || script is { Finished: true });
         if (signals.Signal is { } signal)
         {
             log.Info($"Quitting on {signal}: progress saved.");
         }
         if (options.ReportPath != null)
         {
-            WriteReport(options.ReportPath, recorder, log);
+            WriteReport(options.ReportPath, recorder.Build(GameManager.Instance) with { Wheel = wheelSession.Report, MoreApps = promoSession.Report(world) }, log);
         }
 
         store.Save();
@@ -235,13 +267,25 @@ public static class Program
         return sink;
     }
 
-    private static void WriteReport(string path, RunRecorder recorder, Log log)
+    /// <summary>The real web, except the built-in promo catalogue's reserved host, which is served from Content/promo.</summary>
+    private static IWebClient WebFor(HttpWebClient http)
+    {
+        var catalogue = new FileWebClient();
+        var folder = Path.Combine(Game.ContentModel.ContentLoader.ContentFolder, "promo");
+        catalogue.Map("https://" + Game.Promo.PromoLimits.CatalogueHost + "/", folder);
+        catalogue.Map("http://" + Game.Promo.PromoLimits.CatalogueHost + "/", folder);
+        var web = new RoutingWebClient(http);
+        web.Route(Game.Promo.PromoLimits.CatalogueHost, catalogue);
+        return web;
+    }
+
+    private static void WriteReport(string path, RunReport report, Log log)
     {
         try
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllText(full, RunRecorder.ToJson(recorder.Build(GameManager.Instance)));
+            File.WriteAllText(full, RunRecorder.ToJson(report));
             log.Info($"Run report written to {full}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -49,6 +49,7 @@ public sealed class RaylibFrontEnd : IFrontEnd
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
+            VSync = options.VSync,
             Msaa = msaa,
         };
         if (!RaylibWindow.TryOpen(windowOptions, out var window, out error))
@@ -103,6 +104,19 @@ public sealed class RaylibFrontEnd : IFrontEnd
             world.Device.WantedFullscreen = null;
         }
 
+        if (world.Device.WantedWindowSize is { } size)
+        {
+            _window.SetWindowedSize(size.Width, size.Height);
+            world.Device.WantedWindowSize = null;
+        }
+
+        if (world.Device.WantedVSync is { } vsync)
+        {
+            _window.SetVSync(vsync);
+            world.Device.WantedVSync = null;
+        }
+
+        world.Device.VSync = _window.VSync;
         world.Device.IsFullscreen = _window.IsFullscreen;
         world.Device.ScreenWidth = _window.Width;
         world.Device.ScreenHeight = _window.Height;

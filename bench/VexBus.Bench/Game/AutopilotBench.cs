@@ -15,7 +15,7 @@ namespace VexBus.Bench.Game;
 /// <summary>
 /// How fast the headless game plays a city level on autopilot, in game seconds per wall second.
 /// Flags: --level N (default 5), --mode NAME (default MissionMode), --frame S (headless frame length, default 0.02), --steps N (frames of N whole fixed steps, as the host's --headless-steps),
-/// --bus NAME (VexBus1), --no-traffic, --allocs (which types the run allocates, sampled), --split (time by phase and by behaviour type), --trace (a line a second: where the bus is, how fast, which stop, wheels off the asphalt, back-outs).
+/// --bus NAME (VexBus1), --paint (paint the interface every frame, as a run someone watches), --no-traffic, --allocs (which types the run allocates, sampled), --split (time by phase and by behaviour type), --trace (a line a second: where the bus is, how fast, which stop, wheels off the asphalt, back-outs).
 /// </summary>
 public static class AutopilotBench
 {
@@ -28,7 +28,7 @@ public static class AutopilotBench
         var log = new Log();
         var errors = new ErrorCounter();
         log.AddSink(errors);
-        var world = new World(20261223, log) { Settings = new MemorySettingsStore() };
+        var world = new World(20261223, log) { Settings = new MemorySettingsStore(), PaintsInterface = args.Contains("--paint") };
         var recorder = RunRecorder.Install(world);
         var options = new GameOptions
         {
@@ -101,6 +101,13 @@ public static class AutopilotBench
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"  allocated {bytes / 1024.0 / frames:0.0} KB per frame ({frontEnd.RenderBytes / 1024.0 / frames:0.0} KB in the interface pass), {collections} gen-0 collections"));
+        using (var self = Process.GetCurrentProcess())
+        {
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"  memory: peak working set {self.PeakWorkingSet64 / 1048576.0:0} MB, managed heap {GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0} MB after a full collection"));
+        }
+
         if (errors.Count > 0)
         {
             Console.WriteLine($"  {errors.Count} errors logged; the first: {errors.First}");

@@ -15,7 +15,8 @@ namespace VexBus.Bench.Offroad;
 /// driving screen) with the autopilot driving a level. Flags: --level N (0), --night, --frames N (600),
 /// --warmup N (300), --no-msaa, --size WxH, --screenshot FILE, --mode NAME (MissionMode runs the city's
 /// gameplay scene the same way, to compare on the same machine), --view X,Y,Z,TX,TY,TZ (a fixed camera
-/// looking from one point at another instead of the chase view). Returns 0, or 2 without a display.
+/// looking from one point at another instead of the chase view), --scale S (the 3D scene's share of the window;
+/// by default the game's own: the preset's on a software driver, full size on a GPU). Returns 0, or 2 without a display.
 /// </summary>
 public static class OffroadBench
 {
@@ -50,7 +51,7 @@ public static class OffroadBench
 
         var ci = CultureInfo.InvariantCulture;
         using (window)
-        using (var renderer = new RaylibRenderer())
+        using (var renderer = new RaylibRenderer { PresentLate = true, RenderScale = Bench.Rendering.GameScale.For(args, window!, world.Settings) })
         {
             var times = new List<double>();
             var simulation = new List<double>();
@@ -81,9 +82,9 @@ public static class OffroadBench
                 }
             }
 
-            Console.WriteLine(string.Format(ci, "{11} level {0} {1} {2}x{3}{4}: scene built in {5:F0} ms; {6} frames: median {7:F2} ms, p95 {8:F2}, max {9:F2}; simulation median {10:F2} ms",
+            Console.WriteLine(string.Format(ci, "{11} level {0} {1} {2}x{3}{4} at scale {12:0.##}: scene built in {5:F0} ms; {6} frames: median {7:F2} ms, p95 {8:F2}, p99 {13:F2}, max {9:F2}; simulation median {10:F2} ms",
                 level, night ? "night" : "day", window!.Width, window.Height, args.Contains("--no-msaa") ? "" : " msaa", buildMs,
-                times.Count, Percentile(times, 0.5), Percentile(times, 0.95), times.Count > 0 ? times.Max() : 0, Percentile(simulation, 0.5), mode));
+                times.Count, Percentile(times, 0.5), Percentile(times, 0.95), times.Count > 0 ? times.Max() : 0, Percentile(simulation, 0.5), mode, renderer.RenderScale, Percentile(times, 0.99)));
             Console.WriteLine($"  {renderer.LastStats}");
         }
 

@@ -11,7 +11,8 @@ namespace VexBus.Bench.Parking;
 
 /// <summary>
 /// Frame time of the parking scene under a real window, the autopilot driving a course.
-/// Flags: --level N (10), --night, --frames N (600), --warmup N (200), --size WxH (1280x720), --screenshot FILE.
+/// Flags: --level N (10), --night, --frames N (600), --warmup N (200), --size WxH (1280x720), --screenshot FILE,
+/// --scale S (the 3D scene's share of the window; by default the game's own for this driver).
 /// Returns 0, or 2 without a display.
 /// </summary>
 public static class ParkingBench
@@ -38,7 +39,7 @@ public static class ParkingBench
         VexBusGame.Install(world, options);
         VexBusGame.Start(world, options);
         using (window)
-        using (var renderer = new RaylibRenderer())
+        using (var renderer = new RaylibRenderer { PresentLate = true, RenderScale = Bench.Rendering.GameScale.For(args, window!, world.Settings) })
         {
             var times = new List<double>();
             var simulation = new List<double>();
@@ -58,9 +59,9 @@ public static class ParkingBench
 
             times.Sort();
             simulation.Sort();
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "parking level {0} {1} {2}x{3}: {4} frames: median {5:F2} ms, p95 {6:F2}, max {7:F2}",
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "parking level {0} {1} {2}x{3} at scale {8:0.##}: {4} frames: median {5:F2} ms, p95 {6:F2}, p99 {9:F2}, max {7:F2}",
                 level, args.Contains("--night") ? "night" : "day", window!.Width, window.Height, times.Count,
-                times[times.Count / 2], times[(int)(times.Count * 0.95)], times[^1]));
+                times[times.Count / 2], times[(int)(times.Count * 0.95)], times[^1], renderer.RenderScale, times[(int)(times.Count * 0.99)]));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  simulation median {0:F2} ms", simulation[simulation.Count / 2]));
             Console.WriteLine($"  {renderer.LastStats}");
         }

@@ -230,7 +230,8 @@ public sealed partial class RaylibRenderer
             BeginEffects(additive ? BlendMode.Additive : BlendMode.Alpha);
             foreach (var e in q.Emitters)
             {
-                if (e.Additive != additive)
+                // A stopped emitter with nothing alive costs a flush for no pixels.
+                if (e.Additive != additive || e.AliveCount == 0)
                 {
                     continue;
                 }

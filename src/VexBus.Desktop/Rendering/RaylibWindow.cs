@@ -37,6 +37,8 @@ public sealed class RaylibWindow : IGameWindow, IDisposable
 
     public bool IsFullscreen { get; private set; }
 
+    public bool VSync { get; private set; }
+
     public bool HasFocus => Raylib.IsWindowFocused();
 
     public bool IsMinimised => Raylib.IsWindowMinimized();
@@ -79,7 +81,7 @@ public sealed class RaylibWindow : IGameWindow, IDisposable
             }
         }
 
-        window = new RaylibWindow(options) { Renderer = renderer };
+        window = new RaylibWindow(options) { Renderer = renderer, VSync = options.VSync };
         if (options.Fullscreen)
         {
             window.SetFullscreen(true);
@@ -145,6 +147,52 @@ public sealed class RaylibWindow : IGameWindow, IDisposable
         }
 
         IsFullscreen = fullscreen;
+    }
+
+    /// <summary>Resizes the window, centred on its monitor; while full screen the size waits for the way back.</summary>
+    public void SetWindowedSize(int width, int height)
+    {
+        width = Math.Max(640, width);
+        height = Math.Max(360, height);
+        if (IsFullscreen)
+        {
+            _windowedSize = (width, height);
+            return;
+        }
+
+        if (width == Width && height == Height)
+        {
+            return;
+        }
+
+        var monitor = Raylib.GetCurrentMonitor();
+        var mw = Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib.GetMonitorHeight(monitor);
+        Raylib.SetWindowSize(width, height);
+        if (mw > 0 && mh > 0)
+        {
+            Raylib.SetWindowPosition(Math.Max(0, (mw - width) / 2), Math.Max(0, (mh - height) / 2));
+        }
+    }
+
+    /// <summary>Turns waiting for the display's refresh on or off while running.</summary>
+    public void SetVSync(bool on)
+    {
+        if (on == VSync)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+
+        VSync = on;
     }
 
     /// <summary>Tells the world when focus or minimising changed, so behaviours get their pause and focus calls.</summary>

@@ -30,14 +30,14 @@ public static class InputScript
                 line = line[..hash];
             }
 
-            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (words.Length == 0)
-            {
-                continue;
-            }
-
             try
             {
+                var words = Words(line);
+                if (words.Length == 0)
+                {
+                    continue;
+                }
+
                 steps.Add(ParseLine(i + 1, words));
             }
             catch (FormatException ex)
@@ -59,6 +59,44 @@ public static class InputScript
         }
 
         return Parse(new System.Text.UTF8Encoding(false, false).GetString(bytes));
+    }
+
+    /// <summary>The line's words; a word in double quotes may hold spaces (scene "Bus Race" 60).</summary>
+    private static string[] Words(string line)
+    {
+        var words = new List<string>();
+        var i = 0;
+        while (i < line.Length)
+        {
+            if (char.IsWhiteSpace(line[i]))
+            {
+                i++;
+                continue;
+            }
+
+            if (line[i] == '"')
+            {
+                var close = line.IndexOf('"', i + 1);
+                if (close < 0)
+                {
+                    throw new FormatException("a quote is not closed");
+                }
+
+                words.Add(line[(i + 1)..close]);
+                i = close + 1;
+                continue;
+            }
+
+            var start = i;
+            while (i < line.Length && !char.IsWhiteSpace(line[i]))
+            {
+                i++;
+            }
+
+            words.Add(line[start..i]);
+        }
+
+        return words.ToArray();
     }
 
     private static ScriptStep ParseLine(int line, string[] w)

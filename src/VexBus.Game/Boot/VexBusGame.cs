@@ -18,16 +18,31 @@ public static class VexBusGame
         Frontend.PlayerSettings.Restore(world);
         DevToolsHookup.Install(world, options);
         Widgets.SaveProblemNotice.Install(world);
+        Promo.PromoAddress.Install(world, options.MoreAppsUrl);
+        Derby.DerbyLaunchOverride.Install(world, options.Derby);
+        DerbyDevHooks.Install(world);
     }
 
     /// <summary>Loads the scene the player should see first (the start scene unless a flag names another).</summary>
     public static bool Start(World world, GameOptions options)
     {
         var first = options.StartScene ?? (options.DevTest != null ? SceneNames.GameplayFor(options.DevTest.Mode) : null) ?? StartSceneName;
+
+        // The wheel is never a scene of its own: it opens over the menu, through the menu's button.
+        if (first == SceneNames.LuckyWheel)
+        {
+            first = SceneNames.MainMenu;
+        }
+
         if (!world.Scenes.Exists(first))
         {
             world.Log.Error($"There is no scene called '{first}'. Scenes: {string.Join(", ", world.Scenes.RegisteredNames)}");
             return false;
+        }
+
+        if (first != StartSceneName)
+        {
+            StartServices.Ensure(world);
         }
 
         world.Scenes.LoadScene(first);

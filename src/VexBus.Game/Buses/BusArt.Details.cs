@@ -150,6 +150,9 @@ internal static partial class BusArt
         }
     }
 
+    /// <summary>Pale sky-grey: mirrors read as glass that catches the light, not as painted plates.</summary>
+    private static readonly Color4 MirrorGlass = new(0.68f, 0.78f, 0.86f);
+
     private static void Mirrors(MeshBuilder body, BusLayout l, Palette p)
     {
         var hanging = l.Style is BusStyle.Coach or BusStyle.Electric or BusStyle.City or BusStyle.Articulated;
@@ -159,11 +162,13 @@ internal static partial class BusArt
             {
                 var top = l.Height - 0.18f;
                 var from = new Vector3(s * (l.SideX - 0.15f), top, l.FrontZAt(top) - 0.05f);
-                var elbow = new Vector3(s * (l.SideX + 0.12f), top - 0.05f, l.FrontZAt(top) + 0.35f);
-                var head = new Vector3(s * (l.SideX + 0.2f), top - 0.55f, l.FrontZAt(top) + 0.4f);
+                // Far enough out that the driver sees it past the corner pillar.
+                var elbow = new Vector3(s * (l.SideX + 0.3f), top - 0.05f, l.FrontZAt(top) + 0.35f);
+                var head = new Vector3(s * (l.SideX + 0.45f), top - 0.55f, l.FrontZAt(top) + 0.4f);
                 Prisms.Bar(body, from, elbow, 0.05f, p.Trim);
                 Prisms.Bar(body, elbow, head, 0.05f, p.Trim);
                 body.BevelledBox(new Vector3(0.09f, 0.42f, 0.22f), 0.03f, p.Trim, Matrix4x4.CreateTranslation(head - new Vector3(0f, 0.18f, 0f)));
+                body.Box(new Vector3(0.02f, 0.36f, 0.18f), MirrorGlass, Matrix4x4.CreateTranslation(head + new Vector3(-s * 0.047f, -0.18f, 0f)));
             }
             else
             {
@@ -173,8 +178,16 @@ internal static partial class BusArt
                 var to = new Vector3(s * (l.SideX + 0.32f), y + 0.05f, z + 0.22f);
                 Prisms.Bar(body, from, to, 0.04f, p.Trim);
                 body.BevelledBox(new Vector3(0.08f, 0.38f, 0.2f), 0.03f, p.Trim, Matrix4x4.CreateTranslation(to));
+                body.Box(new Vector3(0.02f, 0.32f, 0.16f), MirrorGlass, Matrix4x4.CreateTranslation(to + new Vector3(-s * 0.042f, 0f, 0f)));
             }
         }
+
+        // The driver's rear-view mirror at the top of the windscreen.
+        var eye = l.CabinEye;
+        var inside = new Vector3(eye.X + 0.5f, eye.Y + 0.3f, MathF.Min(l.FrontZAt(eye.Y + 0.34f) - 0.22f, eye.Z + 0.9f));
+        Prisms.Bar(body, inside + new Vector3(0f, 0.05f, 0f), inside + new Vector3(0f, 0.22f, 0.04f), 0.025f, p.Trim);
+        body.BevelledBox(new Vector3(0.46f, 0.14f, 0.05f), 0.02f, p.Trim, Matrix4x4.CreateTranslation(inside));
+        body.Box(new Vector3(0.42f, 0.1f, 0.01f), MirrorGlass, Matrix4x4.CreateTranslation(inside - new Vector3(0f, 0f, 0.03f)));
     }
 
     private static void Wipers(MeshBuilder body, BusLayout l, Palette p)

@@ -61,15 +61,37 @@ internal static partial class BusArt
         body.Box(new Vector3(0.42f, 0.16f, 0.02f), new Color4(0.18f, 0.45f, 0.6f),
             Matrix4x4.CreateRotationX(-0.5f) * Matrix4x4.CreateTranslation(eye.X, dash.Y + 0.2f, dashZ - 0.2f));
 
-        var wheel = new Vector3(eye.X, eye.Y - 0.48f, MathF.Min(eye.Z + 0.42f, dashZ - 0.3f));
-        var tilt = Matrix4x4.CreateRotationX(-1.05f) * Matrix4x4.CreateTranslation(wheel);
-        body.Torus(0.2f, 0.022f, 16, 5, dark, tilt);
-        body.Box(new Vector3(0.36f, 0.03f, 0.03f), dark, tilt);
+        // The wheel itself is its own object, so it can turn with the steering.
+        var wheel = SteeringWheelCentre(l);
         Prisms.Bar(body, wheel, new Vector3(wheel.X, wheel.Y - 0.18f, dashZ - 0.1f), 0.05f, dark);
 
         // Cab screen behind the driver.
         body.Box(new Vector3(0.85f, 1.1f, 0.04f), new Color4(0.55f, 0.58f, 0.6f),
             Matrix4x4.CreateTranslation(-l.SideX + 0.5f, seat.Y + 0.75f, seat.Z - 0.45f));
+    }
+
+    /// <summary>How far the wheel leans back from upright, radians.</summary>
+    public const float SteeringWheelTilt = 1.05f;
+
+    public static Vector3 SteeringWheelCentre(BusLayout l)
+    {
+        var eye = l.CabinEye;
+        var dashZ = MathF.Min(l.FrontZAt(eye.Y - 0.35f), l.FrontZAt(eye.Y - 0.75f)) - 0.42f;
+        return new Vector3(eye.X, eye.Y - 0.48f, MathF.Min(eye.Z + 0.42f, dashZ - 0.3f));
+    }
+
+    /// <summary>The wheel round its own centre, its axis along Y: rim, hub and three spokes so a turn shows.</summary>
+    public static MeshData SteeringWheel()
+    {
+        var dark = new Color4(0.16f, 0.17f, 0.19f);
+        var b = new MeshBuilder("steering wheel");
+        b.Torus(0.2f, 0.024f, 18, 6, dark);
+        b.Cylinder(0.055f, 0.05f, 10, new Color4(0.28f, 0.29f, 0.32f));
+        b.Box(new Vector3(0.38f, 0.03f, 0.035f), dark);
+        b.Box(new Vector3(0.035f, 0.03f, 0.2f), dark, Matrix4x4.CreateTranslation(0f, 0f, -0.1f));
+        // A pale mark at the top of the rim, so the turn reads at a glance.
+        b.Box(new Vector3(0.06f, 0.05f, 0.03f), new Color4(0.85f, 0.62f, 0.18f), Matrix4x4.CreateTranslation(0f, 0f, 0.2f));
+        return b.ToMesh();
     }
 
     private static void Rails(MeshBuilder body, BusLayout l, Palette p)

@@ -47,6 +47,8 @@ internal static partial class BusArt
             RearWheel = Wheel(l.WheelRadius, dual: DualRear(spec.Style)),
             Doors = l.Doors.Select(d => DoorPanels(d, p)).ToArray(),
             Headlamps = Headlamps(l),
+            SteeringWheel = SteeringWheel(),
+            SteeringWheelCentre = SteeringWheelCentre(l),
             RearInset = DualRear(spec.Style) ? TyreHalf(l.WheelRadius) : 0f,
         };
     }

@@ -32,6 +32,11 @@ internal sealed class BusMeshes
 
     public required IReadOnlyList<DoorMeshes> Doors { get; init; }
 
+    /// <summary>The driver's wheel round its own centre (axis Y), and that centre in the bus's space.</summary>
+    public MeshData? SteeringWheel { get; init; }
+
+    public Vector3 SteeringWheelCentre { get; init; }
+
     /// <summary>Where the two headlight beams start, in the bus's space.</summary>
     public required IReadOnlyList<Vector3> Headlamps { get; init; }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using VexBus.Game.ContentModel;
 using VexBus.Platform.Vehicles;
 
@@ -54,7 +55,8 @@ public sealed record BusSpec
     /// <summary>The vehicle physics for this bus, with the driver's eye where the cabin is.</summary>
     public VehicleSettings VehicleSettings()
     {
-        var eye = BusLayout.For(this).CabinEye;
+        // The cabin camera sits a little behind and above the driver's eyes, so the wheel and the dashboard are in the picture.
+        var eye = BusLayout.For(this).CabinEye + new Vector3(0f, 0.08f, -0.55f);
         return Vehicle.Apply(Name, TopSpeed, new Point3(eye.X, eye.Y, eye.Z));
     }
 }

@@ -76,6 +76,13 @@ public static class BusTemplates
         var driver = PeopleFactory.Driver(world, root.Transform);
         driver.Transform.LocalPosition = layout.DriverSeat;
         driver.AddComponent<CabinHider>();
+        if (meshes.SteeringWheel != null)
+        {
+            var wheel = world.CreateObject("Steering Wheel", root.Transform);
+            wheel.Transform.LocalPosition = meshes.SteeringWheelCentre;
+            wheel.AddComponent(new MeshRenderer(meshes.SteeringWheel, kit.Paint));
+            wheel.AddComponent(new SteeringWheelTurner { Vehicle = root.GetComponent<VehicleController>() });
+        }
 
         var rig = root.AddComponent<BusRig>();
         rig.Spec = spec;
@@ -107,6 +114,14 @@ public static class BusTemplates
         BusVisuals.RearLamps(world, root, meshes, kit);
         BusVisuals.Headlights(world, root, meshes, kit);
         BusVisuals.Doors(world, root, layout, meshes, kit);
+        if (meshes.SteeringWheel != null)
+        {
+            var wheel = world.CreateObject("Steering Wheel", root.Transform);
+            wheel.Transform.LocalPosition = meshes.SteeringWheelCentre;
+            wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -BusArt.SteeringWheelTilt);
+            wheel.AddComponent(new MeshRenderer(meshes.SteeringWheel, kit.Paint));
+        }
+
         root.AddComponent(new BlobShadow { Size = new Vector2(layout.Width + 0.7f, layout.Length + 0.8f), Opacity = 0.55f });
         return root;
     }

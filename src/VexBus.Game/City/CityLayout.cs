@@ -13,6 +13,11 @@ public sealed class CityLayout
 {
     public const int DefaultSeed = 20260;
 
+    // Built on the first height asked for: the blocks do not change once the layout exists.
+    private CityRectIndex? _kerbs;
+    private CityRectIndex? _bridges;
+    private CityRectIndex? _verges;
+
     internal CityLayout(CityGenerator g)
     {
         Seed = g.Seed;
@@ -139,31 +144,24 @@ public sealed class CityLayout
     /// <summary>Height of the walkable and drivable surface at a ground point (road, pavement, water bank).</summary>
     public float SurfaceHeight(float x, float z)
     {
-        // Asked for every walker every frame: index loops, so no enumerator is boxed.
-        for (var i = 0; i < Blocks.Count; i++)
+        // Asked for every walker every frame: each kind of ground through a grid, in the order they are tried.
+        _kerbs ??= new CityRectIndex(Blocks.Select(b => b.Kerb).ToArray());
+        var block = _kerbs.FirstContaining(x, z);
+        if (block >= 0)
         {
-            var b = Blocks[i];
-            if (b.Kerb.Contains(x, z))
-            {
-                return b.IsOnSlab(x, z) ? CityDimensions.SlabY : CityDimensions.RoadY;
-            }
+            return Blocks[block].IsOnSlab(x, z) ? CityDimensions.SlabY : CityDimensions.RoadY;
         }
 
-        for (var i = 0; i < Roads.Count; i++)
+        _bridges ??= new CityRectIndex(Roads.Where(r => r.IsBridge).Select(r => r.Carriageway).ToArray());
+        if (_bridges.FirstContaining(x, z) >= 0)
         {
-            var r = Roads[i];
-            if (r.IsBridge && r.Carriageway.Contains(x, z))
-            {
-                return CityDimensions.RoadY;
-            }
+            return CityDimensions.RoadY;
         }
 
-        for (var i = 0; i < Verges.Count; i++)
+        _verges ??= new CityRectIndex(Verges.ToArray());
+        if (_verges.FirstContaining(x, z) >= 0)
         {
-            if (Verges[i].Contains(x, z))
-            {
-                return CityDimensions.SlabY;
-            }
+            return CityDimensions.SlabY;
         }
 
         if (Water.Channel.Contains(x, z))

@@ -19,4 +19,16 @@ public sealed record DeveloperTest
 
     /// <summary>Seconds on the count-down instead of the level's limit, to make a time-out happen; null keeps the level's.</summary>
     public int? TimeLimitSeconds { get; init; }
+
+    /// <summary>Every prize-wheel spin stops on this sector; null leaves it to the draw.</summary>
+    public int? WheelSector { get; init; }
+
+    /// <summary>Promo cards switched off at start: "native", "rectangle" or "both"; null leaves the remote switches alone.</summary>
+    public string? CpOff { get; init; }
+
+    /// <summary>Seconds on the race clock instead of the track's; null keeps the track's.</summary>
+    public int? RaceClockSeconds { get; init; }
+
+    /// <summary>A detour the race autopilot takes first: "reverse" (back into the finish line) or "offroad"; null for none.</summary>
+    public string? RaceDetour { get; init; }
 }

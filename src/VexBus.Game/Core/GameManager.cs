@@ -56,6 +56,9 @@ public sealed class GameManager
 
     public bool isMissionComplete;
 
+    /// <summary>Kind of derby picked on the pause dialog's card: 0 normal, 1 timed. Kept for the run, never saved.</summary>
+    public int derbyMode;
+
     private GameManager()
     {
     }

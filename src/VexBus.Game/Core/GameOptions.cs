@@ -21,6 +21,14 @@ public sealed record GameOptions
     /// <summary>The game drives the player's bus along the roads to each lit stop in turn.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>Spins the autopilot plays on the prize wheel before it closes it.</summary>
+    public int WheelSpins { get; init; } = 3;
+
+    /// <summary>Address of the more-apps list for the page and both promo cards; null keeps the built-in one.</summary>
+    public string? MoreAppsUrl { get; init; }
+    /// <summary>The derby's kind and developer overrides (--derby and the --derby-* flags); null without them.</summary>
+    public Derby.DerbyLaunch? Derby { get; init; }
+
     /// <summary>The developer test override; null outside --dev.</summary>
     public DeveloperTest? DevTest { get; init; }
 }

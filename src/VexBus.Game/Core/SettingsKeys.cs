@@ -35,6 +35,9 @@ public static class SettingsKeys
     /// <summary>The derby's own coin tally; never part of <see cref="UserEarning"/>.</summary>
     public const string Coins = "Coins";
 
+    /// <summary>The best bus-race time in milliseconds; absent or 0 until a race is finished.</summary>
+    public const string BusRaceBestMs = "BusRaceBestMs";
+
     public const string TotalGold = "totalGold";
     public const string TotalEnergy = "totalEnergy";
     public const string TotalLife = "totalLife";

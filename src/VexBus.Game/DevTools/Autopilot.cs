@@ -60,6 +60,9 @@ public sealed class Autopilot : Behaviour
     private readonly List<bool> _waitsForBus = new();
     private int _carCount;
     private readonly List<Vector3> _through = new();
+    private readonly RouteWalk _walk = new();
+    private readonly List<Vector3> _scan = new();
+    private readonly List<int> _near = new();
     private readonly List<TrafficManager> _traffic = new();
     private readonly List<PedestrianManager> _walkers = new();
     private AiDriver? _driver;
@@ -206,6 +209,7 @@ public sealed class Autopilot : Behaviour
     private float SpeedFor(VehicleController vehicle, (int Segment, float Share) at, float remaining, float speed, float wheel)
     {
         var route = _route!;
+        _walk.Reset(route, at);
         var allowed = cruiseKmh / 3.6f;
         var holdup = AutopilotHoldup.None;
 
@@ -214,7 +218,7 @@ public sealed class Autopilot : Behaviour
         var grip = bendAcceleration * shorter * shorter;
         for (var d = 0f; d <= ScanMetres; d += ScanStep)
         {
-            var bend = MathF.Abs(AutopilotSteering.Curvature(route, at, d));
+            var bend = MathF.Abs(AutopilotSteering.Curvature(_walk, d));
             if (bend > 1e-3f)
             {
                 Limit(ref allowed, ref holdup, MathF.Sqrt(grip / bend + 2f * braking * d), AutopilotHoldup.Bend);
@@ -347,12 +351,35 @@ public sealed class Autopilot : Behaviour
         var clearance = s.Width * 0.5f + 0.15f;
         var here = vehicle.Transform.Position;
         var forward = Flat(vehicle.Transform.Forward);
-        var previous = AutopilotSteering.PointAlong(_route!, at, 0f);
+        // The stretch scanned, then only the obstacles that come near its box at all, in their order.
+        _scan.Clear();
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var d = 0f; d <= ScanMetres + nose; d += ScanStep)
+        {
+            var p = _walk.PointAlong(d);
+            _scan.Add(p);
+            min = Vector2.Min(min, new Vector2(p.X, p.Z));
+            max = Vector2.Max(max, new Vector2(p.X, p.Z));
+        }
+
+        _near.Clear();
+        for (var i = 0; i < _obstacles.Count; i++)
+        {
+            var room = i >= _carCount ? clearance : AutopilotYielding.CarClearance(s.Width * 0.5f, _waitsForBus[i]);
+            if (AutopilotYielding.MayTouch(_obstacles[i], min, max, room))
+            {
+                _near.Add(i);
+            }
+        }
+
+        var previous = _scan[0];
+        var k = 1;
         for (var d = ScanStep; d <= ScanMetres + nose; d += ScanStep)
         {
-            var point = AutopilotSteering.PointAlong(_route!, at, d);
+            var point = k < _scan.Count ? _scan[k++] : _walk.PointAlong(d);
             var ahead = d - ScanStep - nose;
-            for (var i = 0; i < _obstacles.Count; i++)
+            foreach (var i in _near)
             {
                 var o = _obstacles[i];
                 var walker = i >= _carCount;
@@ -401,14 +428,14 @@ public sealed class Autopilot : Behaviour
 
         var s = vehicle.Settings;
         var nose = s.Length * 0.5f - s.AxleOffset;
-        if (JunctionAt(junctions, AutopilotSteering.PointAlong(_route!, at, nose)) != null)
+        if (JunctionAt(junctions, _walk.PointAlong(nose)) != null)
         {
             return ScanMetres;
         }
 
         for (var d = nose; d <= nose + 8f; d += 1f)
         {
-            var point = AutopilotSteering.PointAlong(_route!, at, d);
+            var point = _walk.PointAlong(d);
             var junction = JunctionAt(junctions, point);
             if (junction == null)
             {
@@ -418,7 +445,7 @@ public sealed class Autopilot : Behaviour
             _through.Clear();
             for (var e = d; e <= d + junction.Radius * 2f + 4f; e += 1f)
             {
-                _through.Add(AutopilotSteering.PointAlong(_route!, at, e));
+                _through.Add(_walk.PointAlong(e));
             }
 
             var forward = Flat(vehicle.Transform.Forward);

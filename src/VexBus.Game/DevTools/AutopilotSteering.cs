@@ -151,9 +151,15 @@ public static class AutopilotSteering
     /// <summary>Signed curvature of the route around a position, 1/metres, positive turning right, averaged over a few metres.</summary>
     public static float Curvature(IReadOnlyList<Vector3> route, (int Segment, float Share) at, float ahead)
     {
-        var p0 = PointAlong(route, at, ahead - CurvatureSpan * 0.5f);
-        var p1 = PointAlong(route, at, ahead);
-        var p2 = PointAlong(route, at, ahead + CurvatureSpan * 0.5f);
+        return Curvature(PointAlong(route, at, ahead - CurvatureSpan * 0.5f), PointAlong(route, at, ahead), PointAlong(route, at, ahead + CurvatureSpan * 0.5f));
+    }
+
+    /// <summary>The same from a walk that keeps its segment lengths.</summary>
+    public static float Curvature(RouteWalk walk, float ahead) =>
+        Curvature(walk.PointAlong(ahead - CurvatureSpan * 0.5f), walk.PointAlong(ahead), walk.PointAlong(ahead + CurvatureSpan * 0.5f));
+
+    private static float Curvature(Vector3 p0, Vector3 p1, Vector3 p2)
+    {
         var d1 = Flat(p1 - p0);
         var d2 = Flat(p2 - p1);
         var l1 = d1.Length();

@@ -34,13 +34,38 @@ public static class AutopilotYielding
     /// <summary>Whether any corner or the middle of an obstacle's footprint comes within <paramref name="clearance"/> of a stretch of route.</summary>
     public static bool Touches(TrafficObstacle o, Vector3 a, Vector3 b, float clearance)
     {
+        var middle = DistanceToSegment(o.Position, a, b);
+        if (middle < clearance)
+        {
+            return true;
+        }
+
+        // Asked for every obstacle at every metre of the scan: one far off by more than its corners reach
+        // is out at the cost of one distance, not five (the margin covers rounding).
+        var flatForward = new Vector2(o.Forward.X, o.Forward.Z).Length();
+        if (middle >= clearance + flatForward * MathF.Sqrt(o.HalfLength * o.HalfLength + o.HalfWidth * o.HalfWidth) + 1e-3f)
+        {
+            return false;
+        }
+
         var along = o.Forward * o.HalfLength;
         var side = new Vector3(o.Forward.Z, 0f, -o.Forward.X) * o.HalfWidth;
-        return DistanceToSegment(o.Position, a, b) < clearance
-            || DistanceToSegment(o.Position + along + side, a, b) < clearance
+        return DistanceToSegment(o.Position + along + side, a, b) < clearance
             || DistanceToSegment(o.Position + along - side, a, b) < clearance
             || DistanceToSegment(o.Position - along + side, a, b) < clearance
             || DistanceToSegment(o.Position - along - side, a, b) < clearance;
+    }
+
+    /// <summary>
+    /// False when <see cref="Touches"/> is false for every stretch of route lying inside the ground box
+    /// <paramref name="min"/>–<paramref name="max"/> (x, z): the obstacle's middle is too far from the box.
+    /// </summary>
+    public static bool MayTouch(TrafficObstacle o, Vector2 min, Vector2 max, float clearance)
+    {
+        var middle = new Vector2(o.Position.X, o.Position.Z);
+        var away = Vector2.Distance(middle, Vector2.Clamp(middle, min, max));
+        var flatForward = new Vector2(o.Forward.X, o.Forward.Z).Length();
+        return away < clearance + flatForward * MathF.Sqrt(o.HalfLength * o.HalfLength + o.HalfWidth * o.HalfWidth) + 0.01f;
     }
 
     /// <summary>Whether any part of the obstacle lies ahead of the bus's front bumper, <paramref name="nose"/> metres ahead of <paramref name="position"/>.</summary>

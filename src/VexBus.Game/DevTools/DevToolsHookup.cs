@@ -22,6 +22,9 @@ public sealed class DevToolsHookup : IFrameSystem
         events.ResultPanelsBuilt += AddResultTools;
         events.FuelPanelsBuilt += AddFuelTools;
         events.DrivingScreenBuilt += AddDriver;
+        var race = Race.RaceEvents.Of(world);
+        race.Setting += ApplyRaceOverride;
+        race.Built += AddRaceDriver;
     }
 
     int IFrameSystem.Order => 10_000;
@@ -112,6 +115,28 @@ public sealed class DevToolsHookup : IFrameSystem
         if (map != null && AutopilotRequest.IsOn(_world))
         {
             controller.Object.AddComponent<Autopilot>().map = map;
+        }
+    }
+
+    private void ApplyRaceOverride(Race.RaceSetup setup)
+    {
+        if (DeveloperTestOverride.Find(_world) is not { } test)
+        {
+            return;
+        }
+
+        setup.Bus = test.Bus;
+        if (test.RaceClockSeconds is { } clock)
+        {
+            setup.Clock = clock;
+        }
+    }
+
+    private void AddRaceDriver(Race.gamemanagerdemo race, Transform guide)
+    {
+        if (AutopilotRequest.IsOn(_world))
+        {
+            _world.CreateObject("Race Autopilot").AddComponent(new RaceAutopilot { route = guide, detour = DeveloperTestOverride.Find(_world)?.RaceDetour });
         }
     }
 

@@ -24,17 +24,26 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
     private int _cashBefore;
     private bool _cashTaken;
     private int? _levelPlayed;
+    private DevTools.RaceRecorder? _race;
+    private readonly AdRunLog _ads;
 
     private RunRecorder(World world)
     {
         _world = world;
+        _ads = new AdRunLog(world);
         world.Log.AddSink(this);
         world.Scenes.SceneLoaded += (scene, _) =>
         {
-            if (SceneNames.IsGameplay(scene.Name) && _playStartedAt < 0)
+            var race = scene.Name == SceneNames.BusRace;
+            if ((SceneNames.IsGameplay(scene.Name) || race) && _playStartedAt < 0)
             {
                 _playStartedAt = world.Time.Time;
                 Scene = scene.Name;
+            }
+
+            if (race)
+            {
+                _race = new DevTools.RaceRecorder(world);
             }
         };
         var events = MissionEvents.Of(world);
@@ -75,6 +84,9 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
     public int? LevelUnlocked { get; private set; }
 
     public IReadOnlyList<string> RewardsGranted => _rewards;
+
+    /// <summary>Fills the report's derby block; set by the derby's run watch.</summary>
+    public Func<DerbyReport?>? DerbySource { get; set; }
 
     /// <summary>
     /// Something (the autopilot) may still revive a failure: a failure then waits for <see cref="RecordRevive"/>
@@ -198,6 +210,12 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
     public void Update(World world)
     {
         TakeCashBefore();
+        _race?.Update();
+        if (_race?.Outcome is { } outcome && !HasResult)
+        {
+            RecordOutcome(outcome);
+        }
+        _ads.Hook();
     }
 
     public void Write(LogLevel level, string message)
@@ -240,6 +258,10 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
             Events = _world.Analytics()?.EventNames.ToArray() ?? Array.Empty<string>(),
             Errors = errors,
             Note = Note,
+            Race = _race?.Build(),
+            Ads = _ads.BuildAds(),
+            RemoteConfig = _ads.BuildRemoteConfig(),
+            Derby = DerbySource?.Invoke(),
         };
     }
 

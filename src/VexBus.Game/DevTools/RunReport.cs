@@ -48,6 +48,22 @@ public sealed record RunReport
 
     public IReadOnlyList<string> Errors { get; init; } = Array.Empty<string>();
 
+    /// <summary>The prize wheel's session, when it was opened.</summary>
+    public WheelReport? Wheel { get; init; }
+
+    /// <summary>The more-games page and the promo cards, when the run had them.</summary>
+    public MoreAppsReport? MoreApps { get; init; }
+
+    /// <summary>The derby's own summary, when the run played one.</summary>
+    public DerbyReport? Derby { get; init; }
+    /// <summary>The bus race, when the run played one; null outside the race.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.Never)]
+    public DevTools.RaceReport? Race { get; init; }
+
     /// <summary>Anything the run wants a reader to know (a bus without a template, say).</summary>
     public string? Note { get; init; }
+
+    public AdsReport? Ads { get; init; }
+
+    public RemoteConfigReport? RemoteConfig { get; init; }
 }

@@ -39,6 +39,9 @@ public sealed class MenuScreenJump : Behaviour
             case "rate":
                 World.FindAll<RateGamePrompt>().FirstOrDefault()?.panel?.SetActive(true);
                 yield break;
+            case "moreapps":
+                m.OpenMoreAppsPage();
+                yield break;
         }
 
         m.PlayGameButton();

@@ -2,6 +2,8 @@ using VexBus.Platform.Engine;
 using VexBus.Platform.Input;
 using VexBus.Platform.Logging;
 using VexBus.Platform.Storage;
+using VexBus.Platform.UI;
+using VexBus.Platform.Vehicles;
 
 namespace VexBus.Game.Frontend;
 
@@ -19,7 +21,21 @@ public sealed record PlayerSettings
     public const string CameraDistanceKey = Prefix + "CameraDistance";
     public const string SteeringSensitivityKey = Prefix + "SteeringSensitivity";
     public const string PauseOnFocusLossKey = Prefix + "PauseOnFocusLoss";
+    public const string WindowWidthKey = Prefix + "WindowWidth";
+    public const string WindowHeightKey = Prefix + "WindowHeight";
+    public const string VSyncKey = Prefix + "VSync";
+    public const string FieldOfViewKey = Prefix + "FieldOfView";
+    public const string InterfaceScaleKey = Prefix + "InterfaceScale";
     public const string KeyPrefix = Prefix + "Key.";
+
+    public const int MinFieldOfView = 50;
+    public const int MaxFieldOfView = 80;
+
+    /// <summary>The windowed sizes the display page offers.</summary>
+    public static IReadOnlyList<(int Width, int Height)> WindowSizes { get; } = [(1024, 576), (1280, 720), (1600, 900), (1920, 1080)];
+
+    /// <summary>Interface sizes offered, percent; much above 110 the largest dialogs no longer fit a 16:9 window.</summary>
+    public static IReadOnlyList<int> InterfaceScales { get; } = [80, 90, 100, 110];
 
     public const int MinPercent = 50;
     public const int MaxPercent = 150;
@@ -49,6 +65,17 @@ public sealed record PlayerSettings
 
     public bool PauseOnFocusLoss { get; init; } = true;
 
+    /// <summary>Null until the player picks one; then the windowed size to restore.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Degrees of the outside views at rest; the cabin view is a little wider.</summary>
+    public int FieldOfView { get; init; } = 60;
+
+    /// <summary>Percent, one of <see cref="InterfaceScales"/>.</summary>
+    public int InterfaceScale { get; init; } = 100;
+
     public QualityPreset Preset => QualityPreset.For(Quality);
 
     public static PlayerSettings Load(ISettingsStore store)
@@ -64,6 +91,10 @@ public sealed record PlayerSettings
             CameraDistance = Math.Clamp(store.GetInt(CameraDistanceKey, d.CameraDistance), MinPercent, MaxPercent),
             SteeringSensitivity = Math.Clamp(store.GetInt(SteeringSensitivityKey, d.SteeringSensitivity), MinPercent, MaxPercent),
             PauseOnFocusLoss = store.GetInt(PauseOnFocusLossKey, 1) != 0,
+            WindowSize = StoredSize(store),
+            VSync = store.GetInt(VSyncKey, 1) != 0,
+            FieldOfView = Math.Clamp(store.GetInt(FieldOfViewKey, d.FieldOfView), MinFieldOfView, MaxFieldOfView),
+            InterfaceScale = InterfaceScales.Contains(store.GetInt(InterfaceScaleKey, d.InterfaceScale)) ? store.GetInt(InterfaceScaleKey, d.InterfaceScale) : d.InterfaceScale,
         };
     }
 
@@ -80,9 +111,38 @@ public sealed record PlayerSettings
         store.SetInt(CameraDistanceKey, CameraDistance);
         store.SetInt(SteeringSensitivityKey, SteeringSensitivity);
         store.SetInt(PauseOnFocusLossKey, PauseOnFocusLoss ? 1 : 0);
+        if (WindowSize is { } size)
+        {
+            store.SetInt(WindowWidthKey, size.Width);
+            store.SetInt(WindowHeightKey, size.Height);
+        }
+
+        store.SetInt(VSyncKey, VSync ? 1 : 0);
+        store.SetInt(FieldOfViewKey, FieldOfView);
+        store.SetInt(InterfaceScaleKey, InterfaceScale);
     }
 
-    /// <summary>Puts the volumes and the window mode into the world.</summary>
+    /// <summary>A stored size is used only if it is one the page offers, so a hand-edited store cannot make a 1-pixel window.</summary>
+    private static (int Width, int Height)? StoredSize(ISettingsStore store)
+    {
+        if (!store.HasKey(WindowWidthKey) || !store.HasKey(WindowHeightKey))
+        {
+            return null;
+        }
+
+        var size = (store.GetInt(WindowWidthKey), store.GetInt(WindowHeightKey));
+        return WindowSizes.Contains(size) ? size : null;
+    }
+
+    /// <summary>Gives a follow camera the player's field of view and chase distance.</summary>
+    public void ApplyTo(FollowCamera follow)
+    {
+        follow.BaseFieldOfView = FieldOfView;
+        follow.CabinFieldOfView = FieldOfView + 12f;
+        follow.DistanceScale = CameraDistance / 100f;
+    }
+
+    /// <summary>Puts the volumes, the window, the interface size and the cameras' lens into the world.</summary>
     public void Apply(World world)
     {
         world.Audio.EffectsVolume = EffectsVolume / 100f;
@@ -90,6 +150,22 @@ public sealed record PlayerSettings
         if (Fullscreen is { } full && full != world.Device.IsFullscreen)
         {
             world.Device.WantedFullscreen = full;
+        }
+
+        if (WindowSize is { } size && size != (world.Device.ScreenWidth, world.Device.ScreenHeight))
+        {
+            world.Device.WantedWindowSize = size;
+        }
+
+        if (VSync != world.Device.VSync)
+        {
+            world.Device.WantedVSync = VSync;
+        }
+
+        UiSystem.For(world).InterfaceScale = InterfaceScale / 100f;
+        foreach (var follow in world.FindAll<FollowCamera>(includeInactive: true))
+        {
+            ApplyTo(follow);
         }
     }
 

@@ -36,7 +36,8 @@ public static class SettingsDialogBuilder
         screen.controls = BuildControls(pages[0], screen, howToPlay);
         BuildSound(pages[1], screen);
         BuildDisplay(pages[2], screen);
-        BuildKeys(pages[3], screen);
+        BuildView(pages[3], screen);
+        BuildKeys(pages[4], screen);
 
         var ok = Ui.Button(body, "OkButton", "OK", UiPlace.At(UiAnchor.BottomRight, 0f, 0f, 200f, 56f), screen.Close);
         ok.DefaultFocus = true;
@@ -84,20 +85,49 @@ public static class SettingsDialogBuilder
 
     private static void BuildDisplay(SceneObject page, SettingsScreen screen)
     {
-        screen.fullscreenToggle = Ui.Toggle(page, "Fullscreen", "Full screen (F11)", UiPlace.At(UiAnchor.TopLeft, 40f, 20f, 520f, 48f), false, screen.SetFullscreen);
+        screen.fullscreenToggle = Ui.Toggle(page, "Fullscreen", "Full screen (F11)", UiPlace.At(UiAnchor.TopLeft, 40f, 20f, 420f, 48f), false, screen.SetFullscreen);
+        screen.vsyncToggle = Ui.Toggle(page, "VSync", "Vsync (no tearing)", UiPlace.At(UiAnchor.TopLeft, 500f, 20f, 420f, 48f), true, screen.SetVSync);
         screen.pauseToggle = Ui.Toggle(page, "PauseOnFocusLoss", "Pause when the window loses focus", UiPlace.At(UiAnchor.TopLeft, 40f, 86f, 620f, 48f), true, screen.SetPauseOnFocusLoss);
-        Ui.Label(page, "QualityTitle", "Graphics quality", UiPlace.At(UiAnchor.TopLeft, 40f, 170f, 400f, 36f), 24f, TextAlign.Left);
+        Ui.Label(page, "QualityTitle", "Graphics quality", UiPlace.At(UiAnchor.TopLeft, 40f, 160f, 400f, 36f), 24f, TextAlign.Left);
+        // The quality row stays above the MREC's bottom-left corner, which this dialog carries.
         var names = Enum.GetValues<GraphicsQuality>();
         screen.qualityButtons = new UiButton[names.Length];
         for (var i = 0; i < names.Length; i++)
         {
             var quality = names[i];
-            screen.qualityButtons[i] = Ui.Button(page, "Quality" + quality, quality.ToString(), UiPlace.At(UiAnchor.TopLeft, 40f + i * 200f, 214f, 184f, 56f),
+            screen.qualityButtons[i] = Ui.Button(page, "Quality" + quality, quality.ToString(), UiPlace.At(UiAnchor.TopLeft, 40f + i * 200f, 202f, 184f, 52f),
                 () => screen.SetQuality(quality), ButtonStyle.Ghost);
         }
 
         Ui.Label(page, "QualityNote", "Sets how far the city is drawn, how busy the traffic is, and smoke and sparks.",
-            UiPlace.At(UiAnchor.TopLeft, 40f, 286f, 860f, 32f), 19f, TextAlign.Left, UiTheme.Default.TextMuted);
+            UiPlace.At(UiAnchor.TopLeft, 40f, 268f, 860f, 32f), 19f, TextAlign.Left, UiTheme.Default.TextMuted);
+    }
+
+    private static void BuildView(SceneObject page, SettingsScreen screen)
+    {
+        // The field of view row comes first and the button rows stay short, clear of the MREC's bottom-left corner.
+        screen.fovSlider = SliderRow(page, "Field of view", 0f, PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView, screen.SetFieldOfView, out screen.fovValue);
+        screen.fovSlider.KeyStep = 1f / (PlayerSettings.MaxFieldOfView - PlayerSettings.MinFieldOfView);
+
+        Ui.Label(page, "WindowSizeTitle", "Window size", UiPlace.At(UiAnchor.TopLeft, 40f, 64f, 400f, 36f), 24f, TextAlign.Left);
+        var sizes = PlayerSettings.WindowSizes;
+        screen.sizeButtons = new UiButton[sizes.Count];
+        for (var i = 0; i < sizes.Count; i++)
+        {
+            var size = sizes[i];
+            screen.sizeButtons[i] = Ui.Button(page, $"Size{size.Width}x{size.Height}", $"{size.Width} x {size.Height}",
+                UiPlace.At(UiAnchor.TopLeft, 40f + i * 215f, 104f, 200f, 50f), () => screen.SetWindowSize(size), ButtonStyle.Ghost);
+        }
+
+        Ui.Label(page, "InterfaceTitle", "Interface size", UiPlace.At(UiAnchor.TopLeft, 40f, 168f, 400f, 36f), 24f, TextAlign.Left);
+        var scales = PlayerSettings.InterfaceScales;
+        screen.scaleButtons = new UiButton[scales.Count];
+        for (var i = 0; i < scales.Count; i++)
+        {
+            var scale = scales[i];
+            screen.scaleButtons[i] = Ui.Button(page, "Scale" + scale, scale + "%",
+                UiPlace.At(UiAnchor.TopLeft, 40f + i * 215f, 208f, 200f, 50f), () => screen.SetInterfaceScale(scale), ButtonStyle.Ghost);
+        }
     }
 
     private static void BuildKeys(SceneObject page, SettingsScreen screen)

@@ -13,7 +13,7 @@ namespace VexBus.Game.Frontend;
 /// </summary>
 public sealed class SettingsScreen : Behaviour, IBackKeyHandler
 {
-    public static readonly string[] Tabs = ["Controls", "Sound", "Display", "Keys"];
+    public static readonly string[] Tabs = ["Controls", "Sound", "Display", "View", "Keys"];
 
     private readonly Dictionary<string, UiText> _keyLabels = new(StringComparer.Ordinal);
     private string? _capturing;
@@ -30,6 +30,11 @@ public sealed class SettingsScreen : Behaviour, IBackKeyHandler
     public UiButton[] qualityButtons = [];
     public Toggle? fullscreenToggle;
     public Toggle? pauseToggle;
+    public Toggle? vsyncToggle;
+    public UiButton[] sizeButtons = [];
+    public UiButton[] scaleButtons = [];
+    public Slider? fovSlider;
+    public UiText? fovValue;
     public Slider? effectsSlider;
     public Slider? musicSlider;
     public Slider? sensitivitySlider;
@@ -56,6 +61,8 @@ public sealed class SettingsScreen : Behaviour, IBackKeyHandler
         cameraSlider?.SetValueWithoutNotify(Current.CameraDistance);
         fullscreenToggle?.SetIsOnWithoutNotify(Current.Fullscreen == true);
         pauseToggle?.SetIsOnWithoutNotify(Current.PauseOnFocusLoss);
+        vsyncToggle?.SetIsOnWithoutNotify(Current.VSync);
+        fovSlider?.SetValueWithoutNotify(Current.FieldOfView);
         RefreshLabels();
         ShowTab(CurrentTab);
         Object.Transform.LocalScale = new System.Numerics.Vector3(0.92f, 0.92f, 1f);
@@ -111,6 +118,15 @@ public sealed class SettingsScreen : Behaviour, IBackKeyHandler
     public void SetPauseOnFocusLoss(bool on) => Change(Current with { PauseOnFocusLoss = on });
 
     public void SetQuality(GraphicsQuality quality) => Change(Current with { Quality = quality });
+
+    public void SetVSync(bool on) => Change(Current with { VSync = on });
+
+    public void SetFieldOfView(float value) => Change(Current with { FieldOfView = (int)MathF.Round(value) });
+
+    public void SetInterfaceScale(int percent) => Change(Current with { InterfaceScale = percent });
+
+    /// <summary>A windowed size; picked while full screen, it is the size the window comes back to.</summary>
+    public void SetWindowSize((int Width, int Height) size) => Change(Current with { WindowSize = size });
 
     /// <summary>Waits for the next key to give <paramref name="action"/>; Escape cancels.</summary>
     public void BeginCapture(string action)
@@ -220,6 +236,10 @@ public sealed class SettingsScreen : Behaviour, IBackKeyHandler
         SetText(musicValue, Pct(Current.MusicVolume));
         SetText(sensitivityValue, Pct(Current.SteeringSensitivity));
         SetText(cameraValue, Pct(Current.CameraDistance));
+        SetText(fovValue, Current.FieldOfView.ToString(CultureInfo.InvariantCulture) + "\u00b0");
+        var shown = Current.WindowSize ?? (World.Device.ScreenWidth, World.Device.ScreenHeight);
+        Mark(sizeButtons, i => PlayerSettings.WindowSizes[i] == shown && Current.Fullscreen != true);
+        Mark(scaleButtons, i => PlayerSettings.InterfaceScales[i] == Current.InterfaceScale);
         for (var i = 0; i < qualityButtons.Length; i++)
         {
             var chosen = i == (int)Current.Quality;
@@ -239,6 +259,17 @@ public sealed class SettingsScreen : Behaviour, IBackKeyHandler
             label.Text = action == _capturing
                 ? "Press a key..."
                 : string.Join("  /  ", World.Input.Bindings.KeysFor(action).Select(KeyNames.Pretty)) is { Length: > 0 } keys ? keys : "(none)";
+        }
+    }
+
+    private static void Mark(UiButton[] buttons, Func<int, bool> chosen)
+    {
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            if (buttons[i].GetComponent<UiImage>() is { } face)
+            {
+                face.Colour = chosen(i) ? UiTheme.Default.Secondary : UiTheme.Default.Ghost;
+            }
         }
     }
 

@@ -4,7 +4,7 @@ using VexBus.Platform.Vehicles;
 
 namespace VexBus.Game.Hud;
 
-/// <summary>Gives the camera the field of view the follow camera asks for (wider at speed and in the cabin).</summary>
+/// <summary>Gives the camera the field of view the follow camera asks for (the player's, wider at speed and in the cabin).</summary>
 public sealed class FollowCameraLens : Behaviour
 {
     private FollowCamera? _follow;
@@ -14,6 +14,10 @@ public sealed class FollowCameraLens : Behaviour
     {
         _follow = GetComponent<FollowCamera>();
         _camera = GetComponent<Camera>();
+        if (_follow != null)
+        {
+            Frontend.PlayerSettings.Load(World.Settings).ApplyTo(_follow);
+        }
     }
 
     protected override void LateUpdate()

@@ -1,4 +1,5 @@
 using VexBus.Platform.Engine;
+using VexBus.Platform.Ads;
 using VexBus.Platform.Input;
 using VexBus.Platform.UI;
 using VexBus.Platform.Vehicles;
@@ -32,8 +33,11 @@ public sealed class PlayerDrivingInput : Behaviour
     /// <summary>Steering travel per second back to the middle when let go, or when turning the other way.</summary>
     public float ReturnRate { get; set; } = 4.5f;
 
-    /// <summary>Share of full lock a steering key gives at <see cref="KeyLockSpeed"/> and above; parked it is all of it.</summary>
+    /// <summary>Share of full lock a steering key gives at <see cref="KeyLockSpeed"/> and above.</summary>
     public float HighSpeedKeyLock { get; set; } = 0.2f;
+
+    /// <summary>Up to this speed in km/h a steering key gives full lock, for corners and manoeuvring.</summary>
+    public float FullKeyLockSpeed { get; set; } = 10f;
 
     /// <summary>Speed in km/h from which keys steer with only <see cref="HighSpeedKeyLock"/>.</summary>
     public float KeyLockSpeed { get; set; } = 40f;
@@ -46,6 +50,9 @@ public sealed class PlayerDrivingInput : Behaviour
 
     /// <summary>When off, the controls are left alone (a cut-scene, an AI taking over).</summary>
     public bool Driving { get; set; } = true;
+
+    /// <summary>Steering the player holds this frame, before easing: exactly 0 when no steering key or button is held.</summary>
+    public float SteerHeld { get; private set; }
 
     protected override void Start() => WireButtons();
 
@@ -64,9 +71,14 @@ public sealed class PlayerDrivingInput : Behaviour
     {
         WireButtons();
         var controls = VehicleSystem.Of(World).PlayerInput;
-        if (!Driving)
+
+        // A full-screen ad covers the road: let go of everything, so the bus rolls to a stop.
+        if (!Driving || (World.GetSystem<AdNetworks>()?.IsShowingFullScreen ?? false))
         {
+            SteerHeld = 0f;
             controls.Clear();
+            _steer = 0f;
+            _throttle = 0f;
             return;
         }
 
@@ -129,6 +141,7 @@ public sealed class PlayerDrivingInput : Behaviour
         }
 
         target = Math.Clamp(target, -1f, 1f);
+        SteerHeld = target;
         if (analog)
         {
             _steer = target;
@@ -136,7 +149,7 @@ public sealed class PlayerDrivingInput : Behaviour
         }
 
         // A key is all or nothing, so at speed it asks for less lock, and more slowly, as a driver's hands would.
-        var share = MathUtil.Clamp01(MathF.Abs(PlayerSpeed()) / MathF.Max(1f, KeyLockSpeed));
+        var share = MathUtil.Clamp01((MathF.Abs(PlayerSpeed()) - FullKeyLockSpeed) / MathF.Max(1f, KeyLockSpeed - FullKeyLockSpeed));
         target *= MathUtil.LerpUnclamped(1f, HighSpeedKeyLock, share);
         var rate = SteerRate * MathUtil.LerpUnclamped(1f, 0.5f, share);
         var returning = target == 0f || MathF.Sign(target) != MathF.Sign(_steer) || MathF.Abs(_steer) > MathF.Abs(target);

@@ -49,19 +49,18 @@ public sealed partial class GameController
     {
         Mute();
         Game.isMissionComplete = true;
-        var n = Game.mission_no.ToString(CultureInfo.InvariantCulture);
         switch (Game.modeType)
         {
             case ModeNames.MissionMode:
                 PayFareAndClearReadOut();
-                SendEvent("City_Complete_" + n);
+                SendEvent(AnalyticsEvents.CityComplete(Game.mission_no));
                 break;
             case ModeNames.OffRoadMode:
                 PayFareAndClearReadOut();
-                SendEvent("OffRoad_Complete_" + n);
+                SendEvent(AnalyticsEvents.OffRoadComplete(Game.mission_no));
                 break;
             case ModeNames.ParkingMode:
-                SendEvent("Parking_Complete_" + n);
+                SendEvent(AnalyticsEvents.ParkingComplete(Game.mission_no));
                 break;
         }
 
@@ -77,7 +76,7 @@ public sealed partial class GameController
             MissionEvents.Of(World).RaiseOutcome("complete");
             missionCompleteDialog?.SetActive(true);
             Mute();
-            SendEvent("Parking_" + Game.mission_no.ToString(CultureInfo.InvariantCulture));
+            SendEvent(AnalyticsEvents.Parking(Game.mission_no));
             return;
         }
 

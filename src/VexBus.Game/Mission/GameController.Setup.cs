@@ -19,7 +19,6 @@ public sealed partial class GameController
     public void SetModeData()
     {
         var n = Game.mission_no;
-        var number = n.ToString(CultureInfo.InvariantCulture);
         switch (Game.modeType)
         {
             case ModeNames.MissionMode:
@@ -38,7 +37,7 @@ public sealed partial class GameController
                 missionHandler = At(levels, n, nameof(levels))?.GetComponent<MissionHandler>();
                 SetMissionState();
                 StartTimer();
-                SendEvent("City_Level_Start_ " + number);
+                SendEvent(AnalyticsEvents.CityLevelStart(n));
                 break;
             case ModeNames.OffRoadMode:
                 SpawnBusAt(At(busStartingPositionOffRoad, n, nameof(busStartingPositionOffRoad)));
@@ -52,11 +51,11 @@ public sealed partial class GameController
                 missionHandler = At(offRoadLevels, n, nameof(offRoadLevels))?.GetComponent<MissionHandler>();
                 SetMissionState();
                 StartTimer();
-                SendEvent("OffRoad_Level_Start_ " + number);
+                SendEvent(AnalyticsEvents.OffRoadLevelStart(n));
                 break;
             case ModeNames.ParkingMode:
                 SpawnBusAt(At(busStartingPositionParking, n, nameof(busStartingPositionParking)));
-                World.Resources.Instantiate(ParkingLevelFolder + number);
+                World.Resources.Instantiate(ParkingLevelFolder + n.ToString(CultureInfo.InvariantCulture));
                 health = MissionHealth;
                 timeRewardButton?.SetActive(true);
                 MapModeSetting();
@@ -72,7 +71,7 @@ public sealed partial class GameController
                 Game.mission_end_time_Seconds = 0;
                 StopRoutine(_timer);
                 _timer = StartRoutine(PlayClock());
-                SendEvent("Parking_Level_Start_ " + number);
+                SendEvent(AnalyticsEvents.ParkingLevelStart(n));
                 break;
             case ModeNames.FreeMode:
                 SpawnBusAt(At(busStartingPositionCity, n, nameof(busStartingPositionCity)));
@@ -81,7 +80,7 @@ public sealed partial class GameController
                 timeBg?.SetActive(false);
                 SetLevelLabel("Free Mode");
                 missionHandler = null;
-                SendEvent("Free_Mode_Start_");
+                SendEvent(AnalyticsEvents.FreeModeStart);
                 health = FreeModeHealth;
                 break;
         }
@@ -234,6 +233,10 @@ public sealed partial class GameController
             }
 
             followCamera?.SetTarget(bus);
+            if (vehicle != null)
+            {
+                followCamera?.FitViews(vehicle.Settings.Length, vehicle.Settings.Height);
+            }
             if (mapCanvasController != null)
             {
                 mapCanvasController.Target = bus;

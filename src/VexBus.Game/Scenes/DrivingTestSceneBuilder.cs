@@ -267,11 +267,7 @@ public static class DrivingTestSceneBuilder
         var camera = obj.AddComponent<Camera>();
         camera.FarClip = 900f;
         var follow = obj.AddComponent<FollowCamera>();
-        var length = bus.Settings.Length;
-        follow.Close = new Vector2(length * 0.5f + 4f, 3.4f + bus.Settings.Height * 0.3f);
-        follow.Standard = new Vector2(length * 0.65f + 6f, 3.8f + bus.Settings.Height * 0.4f);
-        follow.Far = new Vector2(length + 10f, 6.5f + bus.Settings.Height * 0.5f);
-        follow.LookHeight = bus.Settings.Height * 0.45f;
+        follow.FitViews(bus.Settings.Length, bus.Settings.Height);
         follow.SetTarget(bus.Transform);
         obj.AddComponent<FollowCameraLens>();
         obj.AddComponent<AudioListener>();

@@ -30,13 +30,52 @@ public static partial class MainMenuSceneBuilder
         MenuUi.RoundIconButton(buttons, "RateUs", IconKind.Star, UiPlace.At(UiAnchor.Top, -96f, 492f, 64f, 64f), menu.RateUsButton);
         menu.storeNextButton = MenuUi.RoundIconButton(buttons, "MoreApps", IconKind.Grid, UiPlace.At(UiAnchor.Top, 0f, 492f, 64f, 64f), menu.MoreApps);
         MenuUi.RoundIconButton(buttons, "Privacy", IconKind.Shield, UiPlace.At(UiAnchor.Top, 96f, 492f, 64f, 64f), menu.PrivacyButton);
-        var captions = new[] { ("Rate us", -96f), ("More games", 0f), ("Privacy", 96f) };
+        var captions = new[] { ("Rate us", -96f), ("Store page", 0f), ("Privacy", 96f) };
         foreach (var (text, x) in captions)
         {
             Ui.Label(buttons, text + "Caption", text, UiPlace.At(UiAnchor.Top, x, 560f, 100f, 24f), 16f, colour: UiTheme.Default.TextMuted);
         }
 
         MenuUi.IconTextButton(buttons, "Exit", "Exit", IconKind.Power, UiPlace.At(UiAnchor.Top, 0f, 608f, 300f, 54f), menu.ShowExitDialog, ButtonStyle.Ghost);
+        BuildWheelButton(canvas, menu);
+        BuildMoreApps(canvas.World, canvas, menu);
+    }
+
+    /// <summary>The prize wheel's button under the balance, and the notice it shows offline.</summary>
+    private static void BuildWheelButton(Canvas canvas, MainMenu menu)
+    {
+        var button = Ui.Button(menu.menu_buttons!, "LuckyWheel", "", UiPlace.At(UiAnchor.TopLeft, 1070f, 150f, 186f, 64f), menu.LuckyWheelButton, ButtonStyle.Secondary);
+        button.GetComponent<UiImage>()!.CornerRadius = 32f;
+        Ui.Element(button, "Badge", UiPlace.At(UiAnchor.Left, 8f, 0f, 50f, 50f)).AddComponent<FortuneWheel.WheelBadgeGraphic>();
+        var caption = Ui.Label(button, "Label", "Lucky wheel", UiPlace.Fill(64f, 4f, 10f, 4f), 22f, TextAlign.Left, Color4.White);
+        caption.Bold = true;
+        menu.noConnection = Toast(canvas.Object, "NoConnection", "No connection", UiTheme.Default.Danger, IconKind.Close);
+    }
+
+    /// <summary>
+    /// The more-games page, its entry button under the wheel's, and the rectangle promo card at the home
+    /// screen's bottom right. The page has no built-in entries: its button shows once downloaded apps do.
+    /// </summary>
+    private static void BuildMoreApps(World world, Canvas canvas, MainMenu menu)
+    {
+        Promo.PromoCards.Ensure(world);
+        var entry = MenuUi.IconTextButton(menu.menu_buttons!, "MoreGames", "More games", IconKind.Grid, UiPlace.At(UiAnchor.TopLeft, 1070f, 226f, 186f, 64f), menu.OpenMoreAppsPage, ButtonStyle.Secondary);
+        entry.GetComponent<UiImage>()!.CornerRadius = 32f;
+        Promo.PromoViews.RectangleCard(menu.menu_buttons!, UiPlace.At(UiAnchor.BottomLeft, 1280f - 24f - 420f, 24f, 420f, 128f));
+
+        var page = Ui.Element(canvas, "MoreAppsPage", UiPlace.Fill());
+        MenuUi.Scrim(page, "Shade", 0.55f, 0.8f);
+        MenuUi.BackButton(page, () => page.GetComponent<MoreAppsScreen>()?.Close());
+        MenuUi.Heading(page, "MORE GAMES", 30f);
+        Ui.Label(page, "Hint", "More games from the makers of VexBus", UiPlace.At(UiAnchor.Top, 0f, 86f, 700f, 28f), 20f, TextAlign.Centre, UiTheme.Default.TextMuted);
+        var scroll = Ui.ScrollList(page, "AppList", UiPlace.At(UiAnchor.Top, 0f, 128f, 900f, 560f), new Color4(0f, 0f, 0f, 0.25f));
+        var list = scroll.Object.AddComponent(new Promo.MoreAppsScrollController { itemTemplate = Promo.PromoViews.PageRow, content = scroll.Content!.Object });
+        page.AddComponent(new MoreAppsScreen { menu = menu });
+        page.SetActive(false);
+        menu.moreAppsPage = page;
+
+        var handler = world.CreateObject("MoreAppsHandler");
+        handler.AddComponent(new Promo.MoreAppsHandler { _moreAppsBtn = entry, list = list, configFileUrl = Promo.PromoAddress.For(world) });
     }
 
     private static void OpenSettings(MainMenu menu)

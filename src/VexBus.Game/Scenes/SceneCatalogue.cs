@@ -12,11 +12,15 @@ public static class SceneCatalogue
         world.Scenes.Register(GameplayDaySceneBuilder.Name, Core.SceneNames.BuildIndexOf(GameplayDaySceneBuilder.Name), GameplayDaySceneBuilder.Build);
         world.Scenes.Register(GameplayParkingSceneBuilder.Name, Core.SceneNames.BuildIndexOf(GameplayParkingSceneBuilder.Name), GameplayParkingSceneBuilder.Build);
         world.Scenes.Register(Core.SceneNames.CutScene, Core.SceneNames.BuildIndexOf(Core.SceneNames.CutScene), CutSceneSceneBuilder.Build);
+        world.Scenes.Register(LuckyWheelSceneBuilder.Name, Core.SceneNames.BuildIndexOf(LuckyWheelSceneBuilder.Name), LuckyWheelSceneBuilder.Build);
         world.Scenes.Register(GameplayOffroadSceneBuilder.Name, Core.SceneNames.BuildIndexOf(GameplayOffroadSceneBuilder.Name), GameplayOffroadSceneBuilder.Build);
+        world.Scenes.Register(DemolitionDerbySceneBuilder.Name, Core.SceneNames.BuildIndexOf(DemolitionDerbySceneBuilder.Name), DemolitionDerbySceneBuilder.Build);
+        world.Scenes.Register(BusRaceSceneBuilder.Name, Core.SceneNames.BuildIndexOf(BusRaceSceneBuilder.Name), BusRaceSceneBuilder.Build);
 
         // Developer scenes, to tune and to show the platform pieces on their own.
         world.Scenes.Register(TrafficTestSceneBuilder.Name, 40, TrafficTestSceneBuilder.Build);
         CityPreviewSceneBuilder.Register(world, 30);
         world.Scenes.Register(DrivingTestSceneBuilder.Name, 41, DrivingTestSceneBuilder.Build);
+        AdsTestingSceneBuilder.Register(world, 42);
     }
 }

@@ -38,10 +38,8 @@ public static class SplashSceneBuilder
         camObj.AddComponent(new ChaseShot(bus.Transform, new Vector3(-8.5f, 2.2f, -13f), new Vector3(-1.5f, 4.2f, 10f)));
 
         var options = StartOptions.Of(world);
-        var managerObj = world.CreateObject("MaxAdManager");
-        var manager = managerObj.AddComponent<MaxAdManager>();
-        manager.SplashToGameplay = options.SplashToGameplay;
-        world.KeepAcrossLoads(managerObj);
+        StartServices.Ensure(world);
+        world.CreateObject("StartUpMRec").AddComponent<Ads.Triggers.StartUpMRec>();
 
         var starterObj = world.CreateObject("MaxStarter");
         var starter = starterObj.AddComponent(new MaxStarter { SkipWait = options.SkipSplash });

@@ -167,7 +167,7 @@ public sealed partial class DeviceServices
     }
 
     /// <summary>Decodes a PNG, logging why when it cannot.</summary>
-    public PixelImage? DecodePng(byte[]? data)
+    public PixelImage? DecodePng(byte[]? data, int maxSide = ImageCodec.MaxDimension)
     {
         if (data == null || data.Length == 0)
         {
@@ -175,13 +175,36 @@ public sealed partial class DeviceServices
             return null;
         }
 
-        if (PngDecoder.TryDecode(data, out var image, out var error))
+        if (ImageCodec.TryDecodePng(data, maxSide, out var image, out var error))
         {
             return image;
         }
 
         _log.Warning($"PNG decode failed: {error}.");
         return null;
+    }
+
+    /// <summary>
+    /// Decodes a PNG on a worker thread; the result (null when it cannot be read, with the reason logged)
+    /// arrives on the main loop, never during this call.
+    /// </summary>
+    public ImageDecodeRequest DecodePngAsync(byte[] data, int maxSide)
+    {
+        var request = new ImageDecodeRequest();
+        Task.Run(() =>
+        {
+            var ok = ImageCodec.TryDecodePng(data, maxSide, out var image, out var error);
+            Deliver(() =>
+            {
+                if (!ok)
+                {
+                    _log.Warning($"PNG decode failed: {error}.");
+                }
+
+                request.Complete(ok ? image : null);
+            });
+        });
+        return request;
     }
 
     /// <summary>Reads and decodes a PNG data file.</summary>

@@ -5,12 +5,15 @@ public sealed partial class DeviceServices
     public const string OfflineError = "Network unreachable";
 
     /// <summary>GETs a text document; the result arrives on the main loop, never during this call.</summary>
-    public WebRequest GetText(string url, Action<WebResponse>? done = null) => Get(url, done);
+    public WebRequest GetText(string url, Action<WebResponse>? done = null, long maxBytes = 0) => Get(url, done, maxBytes);
 
     /// <summary>GETs bytes (pictures); the result arrives on the main loop, never during this call.</summary>
-    public WebRequest GetBytes(string url, Action<WebResponse>? done = null) => Get(url, done);
+    public WebRequest GetBytes(string url, Action<WebResponse>? done = null, long maxBytes = 0) => Get(url, done, maxBytes);
 
-    private WebRequest Get(string url, Action<WebResponse>? done)
+    public const string TooLargeError = "Response too large";
+
+    /// <summary>A body over <paramref name="maxBytes"/> (when above 0) fails as too large, whatever the client.</summary>
+    private WebRequest Get(string url, Action<WebResponse>? done, long maxBytes)
     {
         var request = new WebRequest(url ?? string.Empty);
         var delivered = 0;
@@ -20,6 +23,11 @@ public sealed partial class DeviceServices
             if (Interlocked.Exchange(ref delivered, 1) != 0)
             {
                 return;
+            }
+
+            if (maxBytes > 0 && response.Succeeded && response.Bytes.Length > maxBytes)
+            {
+                response = WebResponse.Failed(response.Url, response.StatusCode, TooLargeError);
             }
 
             Deliver(() =>
@@ -44,7 +52,7 @@ public sealed partial class DeviceServices
 
         try
         {
-            Web.Get(uri.AbsoluteUri, Finish);
+            Web.Get(uri.AbsoluteUri, maxBytes, Finish);
         }
         catch (Exception ex)
         {

@@ -24,6 +24,11 @@ public sealed partial class DeviceServices
             Environment.GetEnvironmentVariable("LC_MESSAGES"),
             Environment.GetEnvironmentVariable("LANG"),
             CultureInfo.CurrentUICulture);
+        LanguageTag = LanguageTags.Detect(
+            Environment.GetEnvironmentVariable("LC_ALL"),
+            Environment.GetEnvironmentVariable("LC_MESSAGES"),
+            Environment.GetEnvironmentVariable("LANG"),
+            CultureInfo.CurrentUICulture);
         BuildPlatform = OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : OperatingSystem.IsLinux() ? "Linux" : "Desktop";
     }
 
@@ -39,6 +44,9 @@ public sealed partial class DeviceServices
 
     /// <summary>Two-letter language of the system ("en", "de", ...).</summary>
     public string LanguageCode { get; set; }
+
+    /// <summary>The system language with its region or script ("zh_CN", "ru_RU", "en_GB"); <c>--language</c> sets it.</summary>
+    public string LanguageTag { get; set; }
 
     /// <summary>The system language by its English name ("English", "German", ...).</summary>
     public string SystemLanguage => LanguageName(LanguageCode);
@@ -58,6 +66,12 @@ public sealed partial class DeviceServices
 
     public float SafeScreenWidth => SafeArea.Width;
 
+    /// <summary>A safe width forced by the tester, in density-independent pixels.</summary>
+    public float? SafeWidthDpOverride { get; set; }
+
+    /// <summary>The safe width in density-independent pixels: interface units of a 720-high screen.</summary>
+    public float SafeScreenWidthDp => SafeWidthDpOverride ?? (ScreenHeight > 0 ? SafeScreenWidth * 720f / ScreenHeight : SafeScreenWidth);
+
     /// <summary>Asks the host to keep the screen from dimming while driving.</summary>
     public bool KeepScreenAwake { get; set; }
 
@@ -71,6 +85,15 @@ public sealed partial class DeviceServices
     public bool IsFullscreen { get; set; }
 
     public void RequestFullscreenToggle() => WantedFullscreen = !IsFullscreen;
+
+    /// <summary>The windowed size the game asks for; the host applies it (kept for later while full screen).</summary>
+    public (int Width, int Height)? WantedWindowSize { get; set; }
+
+    /// <summary>Whether the game wants frames tied to the display's refresh; the host applies it.</summary>
+    public bool? WantedVSync { get; set; }
+
+    /// <summary>What the host reports about vsync now.</summary>
+    public bool VSync { get; set; } = true;
 
     public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
 

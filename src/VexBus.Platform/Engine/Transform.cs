@@ -18,6 +18,12 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>Hears every change of this transform's world pose; the physics sets it on transforms that carry colliders.</summary>
+    internal ITransformMoveListener? MoveListener { get; set; }
+
+    /// <summary>Kept by the listener: the transform already waits in its queue.</summary>
+    internal bool MoveQueued { get; set; }
+
     public IReadOnlyList<Transform> Children => _children;
 
     public int ChildCount => _children.Count;
@@ -115,6 +121,15 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        if (Parent == null)
+        {
+            // One walk down the children instead of two: traffic and moving bodies set both every step.
+            _localRotation = Quaternion.Normalize(rotation);
+            _localPosition = position;
+            MarkDirty();
+            return;
+        }
+
         Rotation = rotation;
         Position = position;
     }
@@ -265,6 +280,8 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        // Before the early return: a transform left dirty since the last read still moved again.
+        MoveListener?.TransformMoved(this);
         if (_dirty && _children.Count == 0)
         {
             return;

@@ -77,6 +77,12 @@ public sealed partial class World
     /// <summary>The interface pass draws through this; headless it only measures.</summary>
     public IUiPainter Painter { get; set; } = new HeadlessPainter();
 
+    /// <summary>
+    /// Off in a headless run nobody looks at (no screenshot, no input script): the interface hooks still run,
+    /// but canvases and the minimap lay out and paint nothing, since no one would read it.
+    /// </summary>
+    public bool PaintsInterface { get; set; } = true;
+
     /// <summary>Physics, when the game uses it; stepped once per fixed step.</summary>
     public IPhysicsStepper? Physics { get; set; }
 

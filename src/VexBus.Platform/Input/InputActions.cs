@@ -14,4 +14,5 @@ public static class InputActions
     public const string Pause = "Pause";
     public const string Headlights = "Headlights";
     public const string Doors = "Doors";
+    public const string Rewind = "Rewind";
 }

@@ -35,6 +35,7 @@ public sealed class InputBindings
         Set(InputActions.Pause, new[] { Key.P }, new[] { GamepadButton.Start });
         Set(InputActions.Headlights, new[] { Key.L }, new[] { GamepadButton.LeftBumper });
         Set(InputActions.Doors, new[] { Key.E }, new[] { GamepadButton.RightBumper });
+        Set(InputActions.Rewind, new[] { Key.Enter }, Array.Empty<GamepadButton>());
     }
 
     public bool Has(string action) => _bindings.ContainsKey(action);

@@ -144,13 +144,23 @@ internal sealed class ClipRegion
     }
 
     /// <summary>Cuts a convex polygon to the region (Sutherland-Hodgman).</summary>
-    public List<Vector2> ClipPolygon(IReadOnlyList<Vector2> polygon)
+    public List<Vector2> ClipPolygon(IReadOnlyList<Vector2> polygon) => ClipPolygon(polygon, new List<Vector2>(), new List<Vector2>());
+
+    /// <summary>The same into <paramref name="output"/>, with <paramref name="scratch"/> for the passes between: nothing allocated once they have grown.</summary>
+    public List<Vector2> ClipPolygon(IReadOnlyList<Vector2> polygon, List<Vector2> output, List<Vector2> scratch)
     {
-        var output = new List<Vector2>(polygon);
+        output.Clear();
+        for (var k = 0; k < polygon.Count; k++)
+        {
+            output.Add(polygon[k]);
+        }
+
         for (var i = 0; i < _points.Length && output.Count > 0; i++)
         {
-            var input = output;
-            output = new List<Vector2>(input.Count + 2);
+            var input = scratch;
+            input.Clear();
+            input.AddRange(output);
+            output.Clear();
             for (var k = 0; k < input.Count; k++)
             {
                 var cur = input[k];

@@ -13,14 +13,22 @@ public sealed partial class Minimap
             return;
         }
 
-        foreach (var area in Geometry.Areas)
+        var areas = Geometry.Areas;
+        foreach (var index in AreasInReach(areas, viewCentre, viewRadius))
         {
+            var area = areas[index];
             if (!Near(area.Polygon, viewCentre, viewRadius))
             {
                 continue;
             }
 
-            var screen = clip.ClipPolygon(area.Polygon.Select(proj.ToScreen).ToArray());
+            _areaScreen.Clear();
+            foreach (var v in area.Polygon)
+            {
+                _areaScreen.Add(proj.ToScreen(v));
+            }
+
+            var screen = clip.ClipPolygon(_areaScreen, _clipOut, _clipScratch);
             for (var i = 1; i + 1 < screen.Count; i++)
             {
                 MinimapIcons.Triangle(p, screen[0], screen[i], screen[i + 1], area.Colour);
@@ -48,7 +56,14 @@ public sealed partial class Minimap
         }
 
         _roadScreen.Clear();
-        for (var r = 0; r < roads.Count; r++)
+        Array.Fill(_roadScreenStart, -1);
+        var widest = 0f;
+        foreach (var road in roads)
+        {
+            widest = MathF.Max(widest, road.Width);
+        }
+
+        foreach (var r in RoadsInReach(roads, bounds, viewCentre, MathF.Max(viewRadius + widest, reach / proj.Scale)))
         {
             // A road wholly out of view has no segment near enough and no joint inside the clip: skip its points.
             var away = DistanceToBox(viewCentre, bounds[r].Min, bounds[r].Max);

@@ -111,7 +111,7 @@ public sealed partial class Minimap : Behaviour
 
     protected override void OnInterface()
     {
-        if (!Visible)
+        if (!Visible || !World.PaintsInterface)
         {
             return;
         }

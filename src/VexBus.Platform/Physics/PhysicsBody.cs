@@ -16,9 +16,12 @@ internal sealed class PhysicsBody
     private static readonly Matrix4x4 Unseen = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
     private Vector3 _syncedPosition;
     private Quaternion _syncedRotation;
+    private readonly List<PhysicsBody> _visits;
+    private bool _visitQueued;
 
-    public PhysicsBody(int id, JBody jitter, RigidBody? component, Collider? staticCollider)
+    public PhysicsBody(int id, JBody jitter, RigidBody? component, Collider? staticCollider, List<PhysicsBody> visits)
     {
+        _visits = visits;
         Id = id;
         Jitter = jitter;
         Component = component;
@@ -26,6 +29,7 @@ internal sealed class PhysicsBody
         Owner = component?.Object ?? staticCollider!.Object;
         Transform = Owner.Transform;
         jitter.Tag = this;
+        QueueVisit();
     }
 
     public int Id { get; }
@@ -69,6 +73,7 @@ internal sealed class PhysicsBody
         {
             _syncedPosition = value;
             SeenMatrix = Unseen;
+            QueueVisit();
         }
     }
 
@@ -79,6 +84,7 @@ internal sealed class PhysicsBody
         {
             _syncedRotation = value;
             SeenMatrix = Unseen;
+            QueueVisit();
         }
     }
 
@@ -104,6 +110,22 @@ internal sealed class PhysicsBody
     public Action<Arbiter>? BeginHandler { get; set; }
 
     public Action<Arbiter>? EndHandler { get; set; }
+
+    /// <summary>
+    /// Puts the body on the next sync's list: its transform moved, or its synced pose changed so the
+    /// transform must be compared again. A body on no list is in sync and costs the step nothing.
+    /// </summary>
+    public void QueueVisit()
+    {
+        if (!_visitQueued)
+        {
+            _visitQueued = true;
+            _visits.Add(this);
+        }
+    }
+
+    /// <summary>The sync took the body off its list.</summary>
+    public void Visited() => _visitQueued = false;
 
     public Vector3 BodyToTransformPosition(Vector3 bodyPosition, Quaternion rotation) =>
         bodyPosition - Vector3.Transform(CenterOfMassLocal, rotation);

@@ -21,6 +21,11 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsBody> _bodyBuffer = new();
     private readonly List<RigidBody> _rigidBodyBuffer = new();
     private readonly List<Collider> _colliderBuffer = new();
+
+    // Bodies to compare with their transforms at the next sync, and the transforms that moved since the last.
+    private readonly List<PhysicsBody> _visits = new();
+    private readonly List<PhysicsBody> _visiting = new();
+    private readonly List<Transform> _movedTransforms = new();
     private int _nextId = 1;
     private bool _structureDirty;
     private long _seenHierarchy = -1;
@@ -37,6 +42,7 @@ public sealed partial class PhysicsWorld
     internal void Register(Collider collider)
     {
         collider.Id = _nextId++;
+        collider.Transform.MoveListener = this;
         _colliders.Add(collider);
         MarkDirty(collider);
     }
@@ -49,6 +55,7 @@ public sealed partial class PhysicsWorld
 
     internal void Register(RigidBody body)
     {
+        body.Transform.MoveListener = this;
         _rigidBodies.Add(body);
         MarkDirty(body);
     }
@@ -301,7 +308,7 @@ public sealed partial class PhysicsWorld
     private PhysicsBody CreateBody(RigidBody? component, Collider? staticCollider)
     {
         var jb = _jitter.CreateRigidBody();
-        var body = new PhysicsBody(_nextId++, jb, component, staticCollider) { Dirty = true };
+        var body = new PhysicsBody(_nextId++, jb, component, staticCollider, _visits) { Dirty = true };
         if (component != null)
         {
             component.Body = body;
@@ -511,59 +518,125 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    void ITransformMoveListener.TransformMoved(Transform transform)
+    {
+        if (!transform.MoveQueued)
+        {
+            transform.MoveQueued = true;
+            _movedTransforms.Add(transform);
+        }
+    }
+
     /// <summary>Objects the game moved since the last step take their bodies along; re-parented colliders move over.</summary>
     private void SyncFromTransforms()
     {
         // Only a change of parent can hand a collider to another rigid body without marking it dirty.
         var ownersMayHaveChanged = _world.HierarchyVersion != _seenHierarchy;
         _seenHierarchy = _world.HierarchyVersion;
-        foreach (var body in _bodies)
+        TakeMovedTransforms(checkColliders: !ownersMayHaveChanged);
+        if (ownersMayHaveChanged)
         {
-            var t = body.Transform;
-
-            // The world matrix is cached by the transform: when it is the one last found in sync, nothing
-            // moved the object, and the scenery (thousands of static colliders) costs one compare each.
-            var matrix = t.LocalToWorld;
-            if (matrix != body.SeenMatrix)
+            foreach (var body in _componentBodies)
             {
-                var position = t.Position;
-                var rotation = t.Rotation;
-                if (position == body.SyncedPosition && rotation == body.SyncedRotation)
-                {
-                    body.SeenMatrix = matrix;
-                }
-                else
-                {
-                    // Apply what the game changed to the body's own pose: the transform may hold the blended
-                    // drawing pose, a step behind, and snapping the body back to it would make it stutter.
-                    var jb = body.Jitter;
-                    var bodyRotation = jb.Orientation.ToNumerics();
-                    var bodyPosition = body.BodyToTransformPosition(jb.Position.ToNumerics(), bodyRotation);
-                    var turn = Quaternion.Normalize(rotation * Quaternion.Inverse(body.SyncedRotation));
-                    Teleport(body, bodyPosition + (position - body.SyncedPosition), Quaternion.Normalize(turn * bodyRotation));
-                }
+                CheckColliders(body);
             }
+        }
 
-            if (body.Component == null)
+        // Only the bodies on the list can be out of step; the scenery (thousands of static colliders) is not
+        // visited at all. Creation order keeps the teleports, and so the solver's lists, as a full walk had them.
+        _visiting.AddRange(_visits);
+        _visits.Clear();
+        _visiting.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        foreach (var body in _visiting)
+        {
+            body.Visited();
+            if (!body.Removed)
             {
-                continue;
+                SyncPose(body);
             }
+        }
 
-            foreach (var c in body.Colliders)
+        _visiting.Clear();
+        Flush();
+    }
+
+    /// <summary>Queues the bodies of the transforms that moved; a collider moved within its body changes the body's shape.</summary>
+    private void TakeMovedTransforms(bool checkColliders)
+    {
+        foreach (var t in _movedTransforms)
+        {
+            t.MoveQueued = false;
+            var components = t.Object.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (ownersMayHaveChanged && FindOwner(c) != body.Component)
+                switch (components[i])
                 {
-                    MarkDirty(c);
-                }
-                else if (c.Transform != t && RelativeMatrix(c.Transform, t) != c.RelativePose)
-                {
-                    body.Dirty = true;
-                    _structureDirty = true;
+                    case RigidBody { Body: { Removed: false } own }:
+                        own.QueueVisit();
+                        break;
+                    case Collider { Body: { Removed: false } body } when body.Transform == t:
+                        body.QueueVisit();
+                        break;
+                    case Collider { Body: { Removed: false, Component: not null } body } c when checkColliders:
+                        CheckRelativePose(c, body);
+                        break;
                 }
             }
         }
 
-        Flush();
+        _movedTransforms.Clear();
+    }
+
+    private void CheckColliders(PhysicsBody body)
+    {
+        foreach (var c in body.Colliders)
+        {
+            if (FindOwner(c) != body.Component)
+            {
+                MarkDirty(c);
+            }
+            else
+            {
+                CheckRelativePose(c, body);
+            }
+        }
+    }
+
+    private void CheckRelativePose(Collider c, PhysicsBody body)
+    {
+        if (c.Transform != body.Transform && RelativeMatrix(c.Transform, body.Transform) != c.RelativePose)
+        {
+            body.Dirty = true;
+            _structureDirty = true;
+        }
+    }
+
+    private void SyncPose(PhysicsBody body)
+    {
+        var t = body.Transform;
+
+        // The world matrix is cached by the transform: when it is the one last found in sync, nothing moved.
+        var matrix = t.LocalToWorld;
+        if (matrix == body.SeenMatrix)
+        {
+            return;
+        }
+
+        var position = t.Position;
+        var rotation = t.Rotation;
+        if (position == body.SyncedPosition && rotation == body.SyncedRotation)
+        {
+            body.SeenMatrix = matrix;
+            return;
+        }
+
+        // Apply what the game changed to the body's own pose: the transform may hold the blended
+        // drawing pose, a step behind, and snapping the body back to it would make it stutter.
+        var jb = body.Jitter;
+        var bodyRotation = jb.Orientation.ToNumerics();
+        var bodyPosition = body.BodyToTransformPosition(jb.Position.ToNumerics(), bodyRotation);
+        var turn = Quaternion.Normalize(rotation * Quaternion.Inverse(body.SyncedRotation));
+        Teleport(body, bodyPosition + (position - body.SyncedPosition), Quaternion.Normalize(turn * bodyRotation));
     }
 
     private void WriteBackTransforms()

@@ -11,7 +11,7 @@ namespace VexBus.Platform.Physics;
 /// Each step: sync moved transforms into bodies, step listeners (vehicles), one solver step,
 /// write dynamic poses back, then trigger and contact calls.
 /// </summary>
-public sealed partial class PhysicsWorld : IPhysicsStepper, IFrameSystem
+public sealed partial class PhysicsWorld : IPhysicsStepper, IFrameSystem, ITransformMoveListener
 {
     private readonly World _world;
     private readonly JWorld _jitter;

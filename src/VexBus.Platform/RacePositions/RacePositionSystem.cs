@@ -40,10 +40,15 @@ public sealed class RacePositionSystem : IFrameSystem
 
     public void Update(World world)
     {
-        // Numbers are often set after a sensor joins, so sort here, keeping joining order on ties.
-        var ordered = _sensors.OrderBy(x => x.Number).ToArray();
-        _sensors.Clear();
-        _sensors.AddRange(ordered);
+        // Numbers are often set after a sensor joins, so sort here, keeping joining order on ties; most frames
+        // find them in order already and skip the sort.
+        if (!InOrder())
+        {
+            var ordered = _sensors.OrderBy(x => x.Number).ToArray();
+            _sensors.Clear();
+            _sensors.AddRange(ordered);
+        }
+
         foreach (var tracker in _trackers)
         {
             Track(tracker, world.Time.Time);
@@ -56,6 +61,19 @@ public sealed class RacePositionSystem : IFrameSystem
         {
             _standings[i].CurrentPlace = i;
         }
+    }
+
+    private bool InOrder()
+    {
+        for (var i = 1; i < _sensors.Count; i++)
+        {
+            if (_sensors[i - 1].Number > _sensors[i].Number)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     internal void Add(RaceTrackSensor sensor)

@@ -8,6 +8,7 @@ public sealed partial class TrafficManager
     private readonly Dictionary<TrafficJunction, List<TrafficCar>> _inside = new();
     private readonly Dictionary<TrafficJunction, float> _blockerWaits = new();
     private readonly List<TrafficJunction> _waitedAt = new();
+    private readonly List<TrafficJunction> _notWaited = new();
 
     /// <summary>How long the player's bus may stand at a junction's line before traffic lets it go first.</summary>
     public float BlockerGiveWaySeconds { get; set; } = 2f;
@@ -250,7 +251,16 @@ public sealed partial class TrafficManager
             }
         }
 
-        foreach (var j in _blockerWaits.Keys.Where(k => !_waitedAt.Contains(k)).ToArray())
+        _notWaited.Clear();
+        foreach (var j in _blockerWaits.Keys)
+        {
+            if (!_waitedAt.Contains(j))
+            {
+                _notWaited.Add(j);
+            }
+        }
+
+        foreach (var j in _notWaited)
         {
             _blockerWaits.Remove(j);
         }

@@ -68,7 +68,7 @@ public sealed class Canvas : Behaviour
         var rect = UiRect.Ensure(Object);
         rect.CanvasHere = this;
         rect.Apply(UiPlace.Fill());
-        UiSystem.For(World);
+        UserScale = UiSystem.For(World).InterfaceScale;
     }
 
     protected override void OnDetached()
@@ -84,5 +84,11 @@ public sealed class Canvas : Behaviour
 
     protected override void OnDisable() => UiSystem.For(World).Unregister(this);
 
-    protected override void OnInterface() => UiSystem.For(World).DrawFrom(this);
+    protected override void OnInterface()
+    {
+        if (World.PaintsInterface)
+        {
+            UiSystem.For(World).DrawFrom(this);
+        }
+    }
 }

@@ -21,10 +21,25 @@ public sealed partial class UiSystem : IFrameSystem
     private long _cacheFrame = -1;
     private Vector2 _cachePoint;
     private UiHit? _cacheHit;
+    private float _interfaceScale = 1f;
 
     private UiSystem(World world) => _world = world;
 
     public int Order => SystemOrder;
+
+    /// <summary>The player's interface size, given to every canvas as its <see cref="Canvas.UserScale"/>, now and when made.</summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set
+        {
+            _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+            foreach (var canvas in _canvases)
+            {
+                canvas.UserScale = _interfaceScale;
+            }
+        }
+    }
 
     /// <summary>Live canvases, lowest sort order first (the drawing order).</summary>
     public IReadOnlyList<Canvas> Canvases => Sorted();
@@ -127,6 +142,7 @@ public sealed partial class UiSystem : IFrameSystem
 
     internal void Register(Canvas canvas)
     {
+        canvas.UserScale = _interfaceScale;
         if (!_canvases.Contains(canvas))
         {
             _canvases.Add(canvas);

@@ -60,6 +60,9 @@ public sealed class FollowCamera : Behaviour
 
     public float CabinFieldOfView { get; set; } = 72f;
 
+    /// <summary>Degrees the cabin view looks down, so the dashboard and the wheel are in the picture.</summary>
+    public float CabinPitch { get; set; } = 9f;
+
     /// <summary>Extra field of view at the vehicle's top speed, for a sense of pace.</summary>
     public float SpeedFieldOfView { get; set; } = 8f;
 
@@ -67,6 +70,12 @@ public sealed class FollowCamera : Behaviour
     public int ObstacleMask { get; set; } = PhysicsLayers.All;
 
     public float WallMargin { get; set; } = 0.35f;
+
+    /// <summary>The player's chase-distance preference, times every view's distance and height.</summary>
+    public float DistanceScale { get; set; } = 1f;
+
+    /// <summary>The least gap between the camera and the target's rear in the outside views, metres.</summary>
+    public float RearClearance { get; set; } = 2.5f;
 
     /// <summary>The field of view the camera wants, degrees.</summary>
     public float FieldOfView { get; private set; } = 60f;
@@ -83,6 +92,15 @@ public sealed class FollowCamera : Behaviour
         _targetBody = target?.Object.GetComponentInParent<RigidBody>();
         _targetVehicle = target?.Object.GetComponentInParent<VehicleController>();
         _snap = true;
+    }
+
+    /// <summary>Sets the three outside views from the vehicle's size, so the near view is behind it, not inside.</summary>
+    public void FitViews(float length, float height)
+    {
+        Close = new Vector2(length * 0.5f + 4f, height + 0.9f);
+        Standard = new Vector2(length * 0.65f + 6f, 3.8f + height * 0.4f);
+        Far = new Vector2(length + 10f, 6.5f + height * 0.5f);
+        LookHeight = height * 0.45f;
     }
 
     public void SetView(CameraView view)
@@ -184,6 +202,16 @@ public sealed class FollowCamera : Behaviour
             CameraView.Far => (Far.X, Far.Y),
             _ => (Standard.X, Standard.Y),
         };
+        distance *= DistanceScale;
+        height *= DistanceScale;
+        var rear = (_targetVehicle?.Settings.Length ?? 0f) * 0.5f + RearClearance;
+        if (distance < rear)
+        {
+            // A short view behind a long vehicle would put the lens inside it.
+            height *= rear / distance;
+            distance = rear;
+        }
+
         var pivot = _target.Position + new Vector3(0f, LookHeight, 0f);
         var orbit = Quaternion.CreateFromYawPitchRoll((_heading + _orbitYaw) * MathUtil.Deg2Rad, _orbitPitch * MathUtil.Deg2Rad, 0f);
         var desired = pivot + Vector3.Transform(new Vector3(0f, height - LookHeight, -distance), orbit);
@@ -208,7 +236,7 @@ public sealed class FollowCamera : Behaviour
     private void Cabin(Quaternion targetRotation, float speedShare)
     {
         var eye = _targetVehicle?.Settings.CabinEye.ToVector3() ?? new Vector3(0f, LookHeight, 0f);
-        var look = Quaternion.CreateFromYawPitchRoll(_orbitYaw * MathUtil.Deg2Rad, _orbitPitch * MathUtil.Deg2Rad * 0.5f, 0f);
+        var look = Quaternion.CreateFromYawPitchRoll(_orbitYaw * MathUtil.Deg2Rad, (CabinPitch + _orbitPitch * 0.5f) * MathUtil.Deg2Rad, 0f);
         _position = _target!.TransformPoint(eye);
         _rotation = Quaternion.Normalize(targetRotation * look);
         Transform.SetPositionAndRotation(_position, _rotation);

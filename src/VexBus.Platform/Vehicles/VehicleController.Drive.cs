@@ -13,6 +13,17 @@ public sealed partial class VehicleController
     private void ReadControls(float dt)
     {
         var input = ActiveInput;
+        if (Hold)
+        {
+            IsReversing = false;
+            ThrottleInput = 0f;
+            BrakeInput = 1f;
+            HandbrakeInput = true;
+            SteerInput = 0f;
+            SteerAngle = MathUtil.MoveTowards(SteerAngle, 0f, _settings.SteerSpeed * dt);
+            return;
+        }
+
         var throttle = 0f;
         var brake = 0f;
         var steer = 0f;

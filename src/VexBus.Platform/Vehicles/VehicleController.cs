@@ -68,6 +68,12 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepListener
     /// <summary>When off the controls are ignored and the vehicle holds still where it can.</summary>
     public bool CanControl { get; set; } = true;
 
+    /// <summary>
+    /// Held at a start line: the controls are ignored and the brakes and handbrake stay on, while the
+    /// suspension and the engine keep working.
+    /// </summary>
+    public bool Hold { get; set; }
+
     public bool EngineRunning { get; private set; } = true;
 
     /// <summary>Governed top speed, km/h; starts at the settings' value.</summary>

@@ -241,4 +241,32 @@ public sealed class BusTemplateTests
         Assert.InRange(eye.Z, l.FrontZAt(eye.Y) - 1.2f, l.FrontZAt(eye.Y) - 0.3f);
         Assert.InRange(eye.Y, l.FloorHeight + 1f, l.WindowTop);
     }
+
+    [Theory]
+    [MemberData(nameof(BusScene.Names), MemberType = typeof(BusScene))]
+    public void The_cabin_view_sees_a_wheel_that_turns_with_the_steering(string name)
+    {
+        var scene = new BusScene();
+        var rig = scene.Spawn(name, settle: 0.2f);
+        var bus = rig.Object.Transform;
+        var wheel = rig.Object.FindChild("Steering Wheel")!.Transform;
+        var eye = rig.Vehicle.Settings.CabinEye.ToVector3();
+
+        // Ahead of the eye and below the road ahead, with the top of its rim inside a 72-degree view pitched 9 degrees down.
+        var centre = bus.InverseTransformPoint(wheel.Position);
+        var top = bus.InverseTransformPoint(wheel.TransformPoint(new Vector3(0f, 0f, 0.2f)));
+        Assert.True(centre.Z - eye.Z > 0.2f, $"{name}: wheel {centre.Z - eye.Z:0.00} m ahead of the eye");
+        var down = MathF.Atan2(eye.Y - top.Y, top.Z - eye.Z) * MathUtil.Rad2Deg;
+        Assert.InRange(down, 5f, 36f + 9f - 3f);
+
+        float TopMarkX() => bus.InverseTransformPoint(wheel.TransformPoint(new Vector3(0f, 0f, 0.2f))).X - centre.X;
+        Assert.Equal(0f, TopMarkX(), 2);
+
+        rig.Vehicle.Input.Steer = -1f;
+        scene.Run(1f);
+        Assert.True(TopMarkX() < -0.1f, $"{name}: steering left moved the top of the wheel to {TopMarkX():0.00}");
+        rig.Vehicle.Input.Steer = 1f;
+        scene.Run(2f);
+        Assert.True(TopMarkX() > 0.1f, $"{name}: steering right moved the top of the wheel to {TopMarkX():0.00}");
+    }
 }

@@ -57,11 +57,35 @@ public sealed class CommandLineTests
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", "   ")]
     [InlineData("--log", "")]
+    [InlineData("--wheel-sector", "3")]
+    [InlineData("--dev", "--wheel-sector", "8")]
+    [InlineData("--dev", "--cp-off", "all")]
+    [InlineData("--more-apps-url", "file:///etc/passwd")]
+    [InlineData("--wheel-spins", "-1")]
+    [InlineData("--remote-fetch", "sometimes")]
+    [InlineData("--remote-timeout", "0")]
+    [InlineData("--focus-loss", "20")]
+    [InlineData("--focus-loss", "20:0")]
+    [InlineData("--safe-width", "wide")]
+    [InlineData("--language", "x")]
+    [InlineData("--language", "zh_CN;rm")]
     public void Bad_input_is_refused_with_a_message(params string[] args)
     {
         var (o, error) = CommandLine.Parse(args);
         Assert.Null(o);
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void Wheel_and_promo_flags_reach_the_game_options()
+    {
+        var (o, error) = CommandLine.Parse(new[] { "--dev", "--wheel-sector", "6", "--cp-off", "Both", "--wheel-spins", "0", "--more-apps-url", "https://example.test/apps.json" });
+
+        Assert.Null(error);
+        Assert.Equal(6, o!.Game.DevTest!.WheelSector);
+        Assert.Equal("both", o.Game.DevTest.CpOff);
+        Assert.Equal(0, o.Game.WheelSpins);
+        Assert.Equal("https://example.test/apps.json", o.Game.MoreAppsUrl);
     }
 
     [Fact]
@@ -84,6 +108,17 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Dev_race_clock_and_detour_reach_the_override()
+    {
+        var (o, error) = CommandLine.Parse(new[] { "--dev", "--race-clock", "40", "--race-detour", "OffRoad", "--scene", "Bus Race" });
+
+        Assert.Null(error);
+        Assert.Equal(40, o!.Game.DevTest!.RaceClockSeconds);
+        Assert.Equal("offroad", o.Game.DevTest.RaceDetour);
+        Assert.Equal("Bus Race", o.Game.StartScene);
+    }
+
+    [Fact]
     public void Dev_alone_gives_the_default_override_and_no_dev_gives_none()
     {
         Assert.Equal(new DeveloperTest(), CommandLine.Parse(new[] { "--dev" }).Options!.Game.DevTest);
@@ -100,6 +135,9 @@ public sealed class CommandLineTests
     [InlineData("--time-limit", "30")]
     [InlineData("--dev", "--time-limit", "0")]
     [InlineData("--dev", "--time-limit", "soon")]
+    [InlineData("--race-clock", "30")]
+    [InlineData("--dev", "--race-clock", "0")]
+    [InlineData("--dev", "--race-detour", "sideways")]
     public void Dev_flags_without_dev_or_out_of_range_are_refused(params string[] args)
     {
         var (o, error) = CommandLine.Parse(args);
@@ -143,5 +181,21 @@ public sealed class CommandLineTests
         Assert.Equal(120, o!.SoakMinutes);
         Assert.True(o.Game.Autopilot);
         Assert.Equal("--soak wants a number above 0, not '0'.", CommandLine.Parse(["--soak", "0"]).Error);
+    }
+
+    [Fact]
+    public void Remote_configuration_focus_loss_width_and_language_flags_fill_the_options()
+    {
+        var (o, error) = CommandLine.Parse(["--remote-config", "http://127.0.0.1:8080/rc.json", "--remote-timeout", "2.5", "--remote-fetch", "throttle",
+            "--focus-loss", "20:3.5", "--safe-width", "800", "--language", "zh-cn", "--list-events"]);
+
+        Assert.Null(error);
+        Assert.Equal("http://127.0.0.1:8080/rc.json", o!.RemoteConfig);
+        Assert.Equal(2.5, o.RemoteTimeoutSeconds);
+        Assert.Equal(Platform.RemoteConfig.RemoteFetchForce.Throttle, o.RemoteFetch);
+        Assert.Equal((20.0, 3.5), o.FocusLoss);
+        Assert.Equal(800f, o.SafeWidthDp);
+        Assert.Equal("zh_CN", o.Language);
+        Assert.True(o.ListEvents);
     }
 }

@@ -11,6 +11,7 @@ public sealed class InputScriptTests
     [InlineData("click Play 5", ScriptVerb.Click, "Play", 5f, Key.None)]
     [InlineData("waitfor Back 12", ScriptVerb.WaitFor, "Back", 12f, Key.None)]
     [InlineData("scene Gameplay_Day 90", ScriptVerb.Scene, "Gameplay_Day", 90f, Key.None)]
+    [InlineData("scene \"Bus Race\" 60", ScriptVerb.Scene, "Bus Race", 60f, Key.None)]
     [InlineData("key enter", ScriptVerb.Key, "", 0f, Key.Enter)]
     [InlineData("hold Up 3", ScriptVerb.Hold, "", 3f, Key.Up)]
     [InlineData("down Left", ScriptVerb.Down, "", 0f, Key.Left)]
@@ -38,6 +39,7 @@ public sealed class InputScriptTests
     [InlineData("key 5", "line 1: '5' is not a key name")]
     [InlineData("key None", "line 1: 'None' is not a key name")]
     [InlineData("ads maybe", "line 1: 'ads' wants close or leave")]
+    [InlineData("scene \"Bus Race 60", "line 1: a quote is not closed")]
     [InlineData("shot a b", "line 1: 'shot' takes 1 value(s), not 2")]
     [InlineData("# ok\n\nwait 1\nclick", "line 4: 'click' takes")]
     public void Faults_are_reported_with_their_line_and_no_steps(string text, string expected)

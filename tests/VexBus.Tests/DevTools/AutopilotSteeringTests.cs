@@ -25,13 +25,16 @@ public sealed class AutopilotSteeringTests
     /// </summary>
     private const int BrushSteps = 25;
 
+    // Each bus's legs in two halves (every other leg), so no one case runs for long.
     [Theory]
-    [InlineData("VexBus1")]
-    [InlineData("VexBus2")]
-    public void Every_leg_of_the_shipped_levels_keeps_the_wheels_on_the_asphalt(string busName)
+    [InlineData("VexBus1", 0)]
+    [InlineData("VexBus1", 1)]
+    [InlineData("VexBus2", 0)]
+    [InlineData("VexBus2", 1)]
+    public void Every_leg_of_the_shipped_levels_keeps_the_wheels_on_the_asphalt(string busName, int half)
     {
         var bus = BusCatalogue.Load().Find(busName)!.VehicleSettings();
-        var legs = Legs().ToList();
+        var legs = Legs().Where((_, i) => i % 2 == half).ToList();
         var bad = new List<string>();
         foreach (var (name, from, to) in legs)
         {

@@ -5,6 +5,7 @@ using VexBus.Platform.Input;
 namespace VexBus.Tests.Frontend;
 
 /// <summary>An Escape that shuts a full-screen ad belongs to the ad: the screens beneath must not act on it too.</summary>
+[Collection(Core.SingletonCollection.Name)]
 public sealed class BackKeyOverAdTests
 {
     private static readonly AdSimulationSettings Quick = AdSimulationSettings.Default.WithFill(null, 1f).WithLatency(0.1f);

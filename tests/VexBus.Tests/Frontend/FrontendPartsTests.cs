@@ -162,7 +162,8 @@ public sealed class FrontendPartsTests : IDisposable
     public void Desktop_settings_are_kept_under_their_own_keys_and_restored_at_start()
     {
         var t = new TestWorld();
-        var settings = new PlayerSettings { EffectsVolume = 40, MusicVolume = 10, Fullscreen = true, Quality = GraphicsQuality.Low, CameraDistance = 130, SteeringSensitivity = 80, PauseOnFocusLoss = false };
+        var settings = new PlayerSettings { EffectsVolume = 40, MusicVolume = 10, Fullscreen = true, Quality = GraphicsQuality.Low, CameraDistance = 130, SteeringSensitivity = 80, PauseOnFocusLoss = false,
+            WindowSize = (1600, 900), VSync = false, FieldOfView = 72, InterfaceScale = 90 };
         settings.Save(t.World.Settings);
         t.World.Input.Bindings.Rebind(VexBus.Platform.Input.InputActions.Horn, VexBus.Platform.Input.Key.Y);
         PlayerSettings.SaveBindings(t.World.Settings, t.World.Input.Bindings);
@@ -181,6 +182,69 @@ public sealed class FrontendPartsTests : IDisposable
         Assert.True(next.World.Device.WantedFullscreen);
         Assert.Equal([VexBus.Platform.Input.Key.Y], next.World.Input.Bindings.KeysFor(VexBus.Platform.Input.InputActions.Horn));
         Assert.Equal(QualityPreset.For(GraphicsQuality.Low), PlayerSettings.Load(next.World.Settings).Preset);
+    }
+
+    [Fact]
+    public void Display_choices_reach_the_window_the_canvases_and_the_chase_camera()
+    {
+        var t = new TestWorld();
+        t.LoadScene("Settings");
+        var early = Ui.Canvas(t.World);
+        var follow = t.Create("Main Camera").AddComponent<FollowCamera>();
+        t.World.Device.ScreenWidth = 1280;
+        t.World.Device.ScreenHeight = 720;
+        t.World.Device.VSync = true;
+        var screen = SettingsDialogBuilder.Build(Ui.Canvas(t.World));
+        screen.Object.SetActive(true);
+        t.Step();
+
+        screen.SetWindowSize((1920, 1080));
+        screen.SetVSync(false);
+        screen.SetInterfaceScale(110);
+        screen.SetFieldOfView(75f);
+        screen.SetCameraDistance(80f);
+
+        Assert.Equal((1920, 1080), t.World.Device.WantedWindowSize);
+        Assert.False(t.World.Device.WantedVSync);
+        Assert.Equal(1.1f, early.UserScale, 3);
+        Assert.Equal(1.1f, Ui.Canvas(t.World).UserScale, 3);
+        Assert.Equal(75f, follow.BaseFieldOfView);
+        Assert.Equal(87f, follow.CabinFieldOfView);
+        Assert.Equal(0.8f, follow.DistanceScale, 3);
+
+        // The next start reads them back and hands them out again before any scene is built.
+        var next = new TestWorld();
+        next.World.Settings = t.World.Settings;
+        VexBusGame.Install(next.World, new GameOptions());
+        Assert.Equal((1920, 1080), next.World.Device.WantedWindowSize);
+        Assert.False(next.World.Device.WantedVSync);
+        Assert.Equal(1.1f, Ui.Canvas(next.World).UserScale, 3);
+        var camera = next.Create("Main Camera");
+        camera.AddComponent<Camera>();
+        var lens = camera.AddComponent<FollowCamera>();
+        camera.AddComponent<VexBus.Game.Hud.FollowCameraLens>();
+        Assert.Equal(75f, lens.BaseFieldOfView);
+    }
+
+    [Theory]
+    [InlineData(PlayerSettings.WindowWidthKey, 1)]
+    [InlineData(PlayerSettings.InterfaceScaleKey, 400)]
+    [InlineData(PlayerSettings.FieldOfViewKey, 170)]
+    [InlineData(PlayerSettings.FieldOfViewKey, 10)]
+    public void Stored_display_values_out_of_range_fall_back_to_safe_ones(string key, int value)
+    {
+        var store = new VexBus.Platform.Storage.MemorySettingsStore();
+        new PlayerSettings { WindowSize = (1280, 720) }.Save(store);
+        store.SetInt(key, value);
+        var loaded = PlayerSettings.Load(store);
+
+        Assert.True(loaded.WindowSize is null || PlayerSettings.WindowSizes.Contains(loaded.WindowSize.Value));
+        Assert.Contains(loaded.InterfaceScale, PlayerSettings.InterfaceScales);
+        Assert.InRange(loaded.FieldOfView, PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView);
+        var fresh = PlayerSettings.Load(new VexBus.Platform.Storage.MemorySettingsStore());
+        Assert.True(fresh.VSync);
+        Assert.Equal(100, fresh.InterfaceScale);
+        Assert.Null(fresh.WindowSize);
     }
 
     [Fact]

@@ -82,7 +82,7 @@ public sealed class GuidanceSceneTests
         Assert.Equal(1f, t.World.Audio.Volume);
         Assert.True(gc.listenerObject!.GetComponent<AudioListener>()!.Enabled);
         Assert.True(hudPause.ActiveSelf);
-        Assert.Empty(t.Lines.Messages(LogLevel.Error));
+        Assert.Empty(AdLogTexts.Unexpected(t.Lines.Messages(LogLevel.Error)));
     }
 
     [Fact]
@@ -135,19 +135,34 @@ public sealed class GuidanceSceneTests
         Assert.Equal(3, GameManager.Instance.mission_no);
     }
 
-    [Fact]
-    public void Derby_is_not_in_the_build_yet_so_the_game_stays_paused_without_an_error()
+    [Theory]
+    [InlineData(DerbyKindCard.NormalName, 0)]
+    [InlineData(DerbyKindCard.TimeName, 1)]
+    public void The_derby_card_picks_the_kind_and_the_pause_dialog_loads_the_derby(string button, int kind)
     {
         var (t, _) = Load(3);
         Press(t, Key.Escape);
+        var card = t.World.FindAll<DerbyKindCard>(includeInactive: true).Single();
+        var derby = Pause(t).Object.GetComponentsInChildren<UiButton>().Single(b => b.Object.Name == PauseDialog.DerbyName);
+        Assert.True(derby.IsInteractable);
 
-        Pause(t).Buttons(PauseDialog.DerbyName);
-        t.RunSeconds(1f);
+        derby.Click();
+        Assert.True(card.Object.ActiveInHierarchy);
+        Pause(t).Buttons(PauseDialog.ResumeName);
+        Press(t, Key.Escape);
+        t.Step();
+        Assert.False(card.Object.ActiveInHierarchy);
 
-        Assert.True(Pause(t).IsOpen);
-        Assert.Equal(0f, t.World.Time.TimeScale);
-        Assert.Contains(t.Lines.Messages(LogLevel.Warning), m => m.Contains(SceneNames.DemolitionDerby, StringComparison.Ordinal));
-        Assert.Empty(t.Lines.Messages(LogLevel.Error));
+        derby.Click();
+        t.Step();
+        Assert.True(card.Object.ActiveInHierarchy);
+        card.Buttons(button);
+        t.RunSeconds(4f);
+
+        Assert.Equal(kind, GameManager.Instance.derbyMode);
+        Assert.Equal(SceneNames.DemolitionDerby, t.World.Scenes.ActiveScene?.Name);
+        Assert.Equal(1f, t.World.Time.TimeScale);
+        Assert.NotNull(t.World.FindFirst<VexBus.Game.Derby.DerbyManager>());
     }
 
     [Fact]
@@ -169,7 +184,7 @@ public sealed class GuidanceSceneTests
         t.RunSeconds(2f);
         Assert.False(gc.t.ActiveSelf);
         Assert.Null(gc.mapCanvasController.Objective);
-        Assert.Empty(t.Lines.Messages(LogLevel.Error));
+        Assert.Empty(AdLogTexts.Unexpected(t.Lines.Messages(LogLevel.Error)));
     }
 
     [Fact]
@@ -219,7 +234,7 @@ public sealed class GuidanceSceneTests
         Assert.False(tutorial.Transform.Parent!.Object.ActiveSelf);
         Assert.Equal(1, t.World.Settings.GetInt(SettingsKeys.LevelLocked));
         Assert.True(Progress.IsLevelUnlocked(t.World.Settings, ModeNames.MissionMode, 1));
-        Assert.Empty(t.Lines.Messages(LogLevel.Error));
+        Assert.Empty(AdLogTexts.Unexpected(t.Lines.Messages(LogLevel.Error)));
     }
 
     [Fact]
@@ -249,7 +264,7 @@ public sealed class GuidanceSceneTests
     public void The_stop_interstitial_waits_until_the_tutorial_is_over(bool tutorialDone, bool adExpected)
     {
         var (t, gc) = Load(0, tutorialDone);
-        var ads = t.World.CreateObject("Ads").AddComponent<MaxAdManager>();
+        var ads = AdServices.Quick(t.World);
         gc.howToPlay?.PlayNextAnimation();
         t.Step();
 

@@ -47,6 +47,27 @@ public sealed class PlayerDrivingInputTests
         Assert.Equal(0f, Controls.Steer);
     }
 
+    [Fact]
+    public void A_full_screen_ad_releases_the_controls_until_it_closes()
+    {
+        var networks = Platform.Ads.AdNetworks.Install(_ui.World, Ads.AdTestRig.Quick);
+        networks.Max.Initialise();
+        _ui.Frame(30);
+        networks.Max.Load(Platform.Ads.AdKind.Interstitial, "unit");
+        _ui.Frame(30);
+        _ui.Input.SetKey(Key.W, true);
+        _ui.Frame(40);
+        Assert.Equal(1f, Controls.Throttle, 3);
+
+        networks.Max.Show(Platform.Ads.AdKind.Interstitial, "unit");
+        _ui.Frame();
+        Assert.Equal(0f, Controls.Throttle);
+
+        networks.Max.CloseFullScreenAd();
+        _ui.Frame(40);
+        Assert.Equal(1f, Controls.Throttle, 3);
+    }
+
     [Theory]
     [InlineData(Key.Space)]
     [InlineData(Key.H)]

@@ -29,7 +29,7 @@ public sealed class InputBindingsTests
         var bindings = InputBindings.CreateDefault();
         string[] expected =
         {
-            "Accelerate", "Brake", "SteerLeft", "SteerRight", "Handbrake", "Horn", "Reset", "Camera", "Pause", "Headlights", "Doors",
+            "Accelerate", "Brake", "SteerLeft", "SteerRight", "Handbrake", "Horn", "Reset", "Camera", "Pause", "Headlights", "Doors", "Rewind",
         };
 
         Assert.Equal(expected, bindings.Actions);

@@ -232,6 +232,55 @@ public sealed class MinimapTests
         Assert.All(moved, p => Assert.True(p.Y < s.Frame.Centre.Y, $"{p} should lie north of the centre"));
     }
 
+    // The map keeps what it found in reach and searches again only once the view leaves the margin: a map
+    // driven across the city, turning, must draw exactly what a new map placed there draws.
+    [Theory]
+    [InlineData(MinimapShape.Circle, false)]
+    [InlineData(MinimapShape.RoundedSquare, false)]
+    [InlineData(MinimapShape.RoundedSquare, true)]
+    public void A_map_driven_far_draws_what_a_new_map_there_draws(MinimapShape shape, bool fullScreen)
+    {
+        var driven = new Scene(shape);
+        var grass = new Color4(0.3f, 0.7f, 0.3f);
+        MinimapGeometry City()
+        {
+            var g = MinimapGeometry.FromRoadNetwork(RoadNetworkBuilder.CityGrid(5, 5, 80f, new Vector3(-160f, 0f, -160f)));
+            for (var x = -160f; x < 160f; x += 80f)
+            {
+                for (var z = -160f; z < 160f; z += 80f)
+                {
+                    g.AddRect(new Vector2(x + 8f, z + 8f), new Vector2(x + 72f, z + 72f), grass);
+                }
+            }
+
+            return g;
+        }
+
+        driven.Map.Geometry = City();
+        driven.Map.FullScreen = fullScreen;
+        for (var i = 0; i <= 60; i++)
+        {
+            var a = i * 0.11f;
+            driven.Bus.Transform.SetPositionAndRotation(
+                new Vector3(MathF.Cos(a) * 150f, 0f, MathF.Sin(a * 1.3f) * 150f),
+                MathUtil.FromEulerDegrees(0f, i * 17f, 0f));
+            driven.Draw();
+            if (i % 15 != 0)
+            {
+                continue;
+            }
+
+            var fresh = new Scene(shape);
+            fresh.Map.Geometry = City();
+            fresh.Map.FullScreen = fullScreen;
+            fresh.Bus.Transform.SetPositionAndRotation(driven.Bus.Transform.Position, driven.Bus.Transform.Rotation);
+            fresh.Draw();
+
+            Assert.Contains(fresh.Painter.Shapes, x => x.Colour == grass);
+            Assert.Equal(fresh.Painter.Shapes, driven.Painter.Shapes);
+        }
+    }
+
     private static List<Vector2> RoadMarks(Scene s) =>
         s.Painter.Shapes.Where(x => x.Colour == s.Map.Theme.Road && x.Kind is "line" or "circle").Select(x => x.At).ToList();
 }

@@ -81,6 +81,38 @@ public sealed class MovedColliderTests
         }
     }
 
+    // The sync visits only transforms that moved: a child collider shifted inside its body, or moved with a
+    // grandparent that carries no physics of its own, must still be found.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_moved_under_its_rigid_body_is_found_where_it_went(bool throughAGrandparent)
+    {
+        var scene = new PhysicsScene();
+        var root = scene.World.CreateObject("Root");
+        var carrier = scene.World.CreateObject("Carrier", root.Transform);
+        carrier.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
+        var beam = scene.World.CreateObject("Beam", carrier.Transform);
+        beam.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        beam.AddComponent(new BoxCollider { Size = new Vector3(6f, 1f, 1f) });
+        scene.Steps(2);
+        Assert.True(Hits(scene, 2.5f, 0f));
+
+        if (throughAGrandparent)
+        {
+            root.Transform.Position += new Vector3(0f, 0f, 10f);
+        }
+        else
+        {
+            beam.Transform.LocalPosition += new Vector3(0f, 0f, 10f);
+        }
+
+        scene.Steps(1);
+
+        Assert.True(Hits(scene, 2.5f, 10f), "nothing where the beam went");
+        Assert.False(Hits(scene, 2.5f, 0f), "the beam is still found where it was");
+    }
+
     private static bool Hits(PhysicsScene scene, float x, float z) =>
         scene.Physics.Raycast(new Vector3(x, 10f, z), -Vector3.UnitY, 20f, PhysicsLayers.All, out var hit)
         && MathF.Abs(hit.Point.Y - 1f) < 0.01f;

@@ -217,11 +217,12 @@ public sealed class MissionCompleteDialogTests
     [Theory]
     [InlineData(MissionCompleteDialog.MenuButton, SceneNames.MainMenu)]
     [InlineData(MissionCompleteDialog.GarageButton, SceneNames.MainMenu)]
-    [InlineData(MissionCompleteDialog.BusraceButton, null)]
+    [InlineData(MissionCompleteDialog.BusraceButton, SceneNames.BusRace)]
     [InlineData("Nope", null)]
-    public void The_buttons_lead_on_and_a_mode_not_built_yet_is_only_logged(string button, string? scene)
+    public void The_buttons_lead_on_to_their_scenes(string button, string? scene)
     {
         var r = new ResultScene(ModeNames.ParkingMode, 0).Start();
+        r.World.Scenes.Register(SceneNames.BusRace, SceneNames.BuildIndexOf(SceneNames.BusRace), (_, _) => { });
         r.Mission.Bus.Complete();
         r.Mission.Test.Lines.Clear();
 
@@ -229,10 +230,7 @@ public sealed class MissionCompleteDialogTests
 
         Assert.Equal(scene, r.Loading);
         Assert.Empty(r.Mission.Test.Lines.Messages(LogLevel.Error));
-        if (button == MissionCompleteDialog.BusraceButton)
-        {
-            Assert.Contains(r.Mission.Test.Lines.Messages(LogLevel.Warning), l => l.Contains("'Bus Race' is not in the build yet"));
-        }
+        Assert.Empty(r.Mission.Test.Lines.Messages(LogLevel.Warning));
     }
 
     [Fact]

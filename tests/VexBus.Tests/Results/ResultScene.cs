@@ -1,3 +1,4 @@
+using VexBus.Tests.Support;
 using VexBus.Game.Ads;
 using VexBus.Game.Core;
 using VexBus.Game.DevTools;
@@ -34,7 +35,7 @@ internal sealed class ResultScene
         if (ads)
         {
             Networks = AdNetworks.Install(World, adSettings ?? AdTestRig.Quick);
-            Ads = World.CreateObject("Ads").AddComponent<MaxAdManager>();
+            Ads = AdServices.Quick(World);
         }
 
         var canvas = Ui.Canvas(World, "Panels", sortOrder: 20);

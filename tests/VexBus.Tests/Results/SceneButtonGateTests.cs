@@ -1,37 +1,42 @@
 using VexBus.Game.Core;
 using VexBus.Game.Mission.Guidance;
 using VexBus.Game.Mission.Results;
+using VexBus.Game.Race;
 using VexBus.Platform.UI;
 using VexBus.Tests.Core;
 
 namespace VexBus.Tests.Results;
 
-/// <summary>Buttons that lead to modes not yet in the build are greyed out, in the real city scene.</summary>
+/// <summary>Buttons that lead to modes not yet in the build are greyed out; the race is in it, from a won city level.</summary>
 [Collection(SingletonCollection.Name)]
 public sealed class SceneButtonGateTests
 {
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_derby_and_bus_race_buttons_take_clicks_only_when_their_scenes_are_in_the_build(bool registered)
+    [Fact]
+    public void The_derby_button_takes_clicks_only_once_its_scene_is_in_the_build()
     {
-        var (t, gc) = RewardButtonKeysTests.Load();
-        if (registered)
-        {
-            t.World.Scenes.Register(SceneNames.DemolitionDerby, 90, (_, _) => { });
-            t.World.Scenes.Register(SceneNames.BusRace, 91, (_, _) => { });
-        }
+        var (t, _) = RewardButtonKeysTests.Load();
+        var registered = t.World.Scenes.Exists(SceneNames.DemolitionDerby);
 
         var pause = t.World.FindAll<PauseDialog>(includeInactive: true).Single();
         pause.Object.SetActive(true);
         t.Step();
         var derby = pause.Object.GetComponentsInChildren<UiButton>().Single(b => b.Object.Name == PauseDialog.DerbyName);
         Assert.Equal(registered, derby.IsInteractable);
-        pause.Buttons(PauseDialog.ResumeName);
+    }
 
+    [Fact]
+    public void A_won_city_level_offers_the_bus_race_and_its_button_loads_the_race()
+    {
+        var (t, gc) = RewardButtonKeysTests.Load();
         gc.missionCompleteDialog!.SetActive(true);
         t.Step();
         var race = gc.missionCompleteDialog.GetComponentsInChildren<UiButton>().Single(b => b.Object.Name == MissionCompleteDialog.BusraceButton);
-        Assert.Equal(registered, race.IsInteractable);
+        Assert.True(race.IsInteractable);
+
+        race.Click();
+        t.RunSeconds(4f);
+
+        Assert.True(t.World.Scenes.IsLoaded(SceneNames.BusRace));
+        Assert.NotNull(t.World.FindFirst<gamemanagerdemo>());
     }
 }

@@ -31,12 +31,15 @@ public sealed class SceneSmokeTests
         GameManager.ResetForTests();
         MaxAdManager.ResetForTests();
         var t = new TestWorld();
+        PromoWeb.Install(t.World);
         VexBusGame.Install(t.World, new GameOptions { StartScene = scene });
         Assert.True(VexBusGame.Start(t.World, new GameOptions { StartScene = scene }));
 
         t.RunSeconds(3f);
 
         Assert.Empty(t.Lines.Messages(LogLevel.Error));
-        Assert.True(t.World.Scenes.IsLoaded(scene) || scene == VexBusGame.StartSceneName);
+        // The wheel only ever opens over the menu, through the menu's button.
+        var shown = scene == Game.Core.SceneNames.LuckyWheel ? Game.Core.SceneNames.MainMenu : scene;
+        Assert.True(t.World.Scenes.IsLoaded(shown) || scene == VexBusGame.StartSceneName);
     }
 }

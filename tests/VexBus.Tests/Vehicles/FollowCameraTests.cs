@@ -73,7 +73,7 @@ public sealed class FollowCameraTests
 
         Assert.Equal(new[] { CameraView.Far, CameraView.Cabin, CameraView.Close, CameraView.Standard }, seen.Select(s => s.View));
         Assert.Equal(camera.Far.X, seen[0].Behind, 1);
-        Assert.Equal(camera.Close.X, seen[2].Behind, 1);
+        Assert.Equal(Math.Max(camera.Close.X, bus.Settings.Length * 0.5f + camera.RearClearance), seen[2].Behind, 1);
         Assert.Equal(camera.Standard.X, seen[3].Behind, 1);
 
         camera.SetView(CameraView.Cabin);
@@ -121,5 +121,51 @@ public sealed class FollowCameraTests
         scene.Run(1f);
 
         Assert.Equal(new Vector3(1f, 2f, 3f), camera.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0.5f)]
+    [InlineData(true, 0.5f)]
+    public void The_near_view_stays_outside_and_behind_the_bus(bool fitted, float distanceScale)
+    {
+        var (scene, bus, camera) = Follow();
+        if (fitted)
+        {
+            camera.FitViews(bus.Settings.Length, bus.Settings.Height);
+        }
+
+        camera.DistanceScale = distanceScale;
+        camera.SetView(CameraView.Close);
+        scene.Test.Step();
+
+        Assert.True(Behind(bus, camera) >= bus.Settings.Length * 0.5f + camera.RearClearance - 0.05f, $"camera {Behind(bus, camera)} m behind the centre");
+        Assert.True(Vector3.Dot(camera.Transform.Forward, bus.Transform.Forward) > 0.8f);
+    }
+
+    [Fact]
+    public void The_chase_distance_preference_scales_the_view()
+    {
+        var (scene, bus, camera) = Follow();
+        camera.DistanceScale = 1.5f;
+        camera.Snap();
+        scene.Test.Step();
+
+        Assert.Equal(camera.Standard.X * 1.5f, Behind(bus, camera), 1);
+    }
+
+    [Fact]
+    public void Is_pulled_in_front_of_a_tree_trunk_behind_the_bus()
+    {
+        var (scene, bus, camera) = Follow();
+        var tree = scene.World.CreateObject("Tree");
+        tree.Transform.Position = bus.Transform.Position - bus.Transform.Forward * 9f + new Vector3(0f, 3f, 0f);
+        tree.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 8f });
+        camera.Snap();
+        scene.Test.Step(5);
+
+        Assert.True(Behind(bus, camera) < 9f - 0.35f, $"camera {Behind(bus, camera)} m behind, trunk at 9 m");
+        Assert.True(Behind(bus, camera) > 0f);
     }
 }

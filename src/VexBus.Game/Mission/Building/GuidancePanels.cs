@@ -80,13 +80,17 @@ public static partial class GuidancePanels
         resume.Object.AddComponent(new AnimationHub { value = 1.04f, time = 0.8f });
         router.Attach(IconButton(body, Guidance.PauseDialog.RestartName, "Restart", IconKind.Restart, UiPlace.At(UiAnchor.Top, -113f, 124f, 214f, 66f), ButtonStyle.Secondary));
         router.Attach(IconButton(body, Guidance.PauseDialog.HomeName, "Home", IconKind.Home, UiPlace.At(UiAnchor.Top, 113f, 124f, 214f, 66f), ButtonStyle.Secondary));
-        var derby = MenuUi.IconTextButton(body, Guidance.PauseDialog.DerbyName, "Demolition Derby", IconKind.Shield, UiPlace.At(UiAnchor.Top, 0f, 208f, 440f, 66f), () => { }, ButtonStyle.Danger);
+        var kinds = DerbyKinds(body, dialog);
+        var derby = MenuUi.IconTextButton(body, Guidance.PauseDialog.DerbyName, "Demolition Derby", IconKind.Shield, UiPlace.At(UiAnchor.Top, 0f, 208f, 440f, 66f), () => kinds.SetActive(true), ButtonStyle.Danger);
         derby.Object.AddComponent(new Results.SceneButtonGate { scene = Core.SceneNames.DemolitionDerby });
-        router.Attach(derby);
 
         Ui.Label(body, "Keys", "Esc or P resumes", UiPlace.At(UiAnchor.Top, 0f, 292f, 440f, 30f), 19f, TextAlign.Centre, UiTheme.Default.TextMuted);
         MenuUi.IconTextButton(body, "RateUs", "Rate us", IconKind.Star, UiPlace.At(UiAnchor.Bottom, -113f, 0f, 214f, 56f), dialog.RateUs, ButtonStyle.Ghost);
-        MenuUi.IconTextButton(body, "MoreApps", "More games", IconKind.Grid, UiPlace.At(UiAnchor.Bottom, 113f, 0f, 214f, 56f), dialog.MoreApps, ButtonStyle.Ghost);
+        MenuUi.IconTextButton(body, "MoreApps", "Store page", IconKind.Grid, UiPlace.At(UiAnchor.Bottom, 113f, 0f, 214f, 56f), dialog.MoreApps, ButtonStyle.Ghost);
+
+        Promo.PromoCards.Ensure(world);
+        Promo.PromoViews.NativeCard(parts.Root, UiPlace.At(UiAnchor.Right, 24f, 0f, 280f, 340f));
+        kinds.Transform.SetAsLastSibling();
 
         var loading = Ui.Panel(canvas, "AdsLoading", UiPlace.At(UiAnchor.Bottom, 0f, 40f, 320f, 60f));
         loading.CornerRadius = 30f;
@@ -94,7 +98,24 @@ public static partial class GuidancePanels
         loading.Object.SetActive(false);
         dialog.adsLoadingPanel = loading.Object;
         parts.Root.SetActive(false);
+
+        // Added while hidden, so building the dialog shows no MREC.
+        parts.Root.AddComponent<Ads.Triggers.ShowMRec>();
         return dialog;
+    }
+
+    /// <summary>The pick of derby kind the Derby button opens, over the dialog's buttons.</summary>
+    private static SceneObject DerbyKinds(SceneObject body, PauseDialog dialog)
+    {
+        var card = Ui.Panel(body, "DerbyKinds", UiPlace.At(UiAnchor.Top, 0f, 20f, 520f, 300f));
+        var kinds = card.Object.AddComponent(new DerbyKindCard { pause = dialog });
+        var router = new ButtonRouter(kinds.Buttons);
+        Ui.Label(card, "Title", "Which derby?", UiPlace.At(UiAnchor.Top, 0f, 14f, 480f, 44f), 30f).Bold = true;
+        router.Attach(Ui.Button(card, DerbyKindCard.NormalName, "Last car standing", UiPlace.At(UiAnchor.Top, 0f, 74f, 420f, 62f), null, ButtonStyle.Danger));
+        router.Attach(Ui.Button(card, DerbyKindCard.TimeName, "Beat the clock", UiPlace.At(UiAnchor.Top, 0f, 150f, 420f, 62f), null, ButtonStyle.Primary));
+        router.Attach(Ui.Button(card, DerbyKindCard.CloseName, "Back", UiPlace.At(UiAnchor.Top, 0f, 226f, 200f, 52f), null, ButtonStyle.Ghost));
+        card.Object.SetActive(false);
+        return card.Object;
     }
 
     private static LargeMap LargeMap(World world, GameController controller, DrivingHudView hud, PauseDialog pause)

@@ -22,6 +22,7 @@ public static class MissionScene
         var lens = camera.AddComponent<Camera>();
         lens.FarClip = farClip;
         var follow = camera.AddComponent<FollowCamera>();
+        camera.AddComponent<FollowCameraLens>();
         camera.AddComponent<AudioListener>();
 
         var controllerObject = world.CreateObject("GameController");
@@ -63,6 +64,7 @@ public static class MissionScene
         MissionPanels.Build(world, controller, sceneName);
         FuelPanels.Build(world, controller, hud);
         GuidancePanels.Build(world, controller, hud, sceneName, map);
+        FreeModeAdTimer.Build(world);
         MissionEvents.Of(world).RaiseDrivingScreenBuilt(controller, map);
         return hud;
     }

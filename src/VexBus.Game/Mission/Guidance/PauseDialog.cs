@@ -33,7 +33,7 @@ public sealed class PauseDialog : Behaviour
 
     public bool IsOpen => IsActiveAndEnabled;
 
-    public static string PausedEvent(string mode, int level) => mode + PausedEventInfix + level.ToString(CultureInfo.InvariantCulture);
+    public static string PausedEvent(string mode, int level) => AnalyticsEvents.LevelPaused(mode, level);
 
     public void Buttons(string name)
     {

@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using System.Globalization;
+using VexBus.Bench.Game;
+using VexBus.Desktop.Rendering;
+using VexBus.Game.Boot;
+using VexBus.Game.DevTools;
+using VexBus.Game.Core;
+using VexBus.Platform.Engine;
+using VexBus.Platform.Hosting;
+using VexBus.Platform.Logging;
+using VexBus.Platform.Physics;
+using VexBus.Platform.Storage;
+
+namespace VexBus.Bench.Race;
+
+/// <summary>
+/// The bus race with four opponents and the autopilot. "race": frame time under a real window (--frames N,
+/// 600; --warmup N, 300; --size WxH; --no-msaa; --screenshot FILE). "race-headless": game seconds per wall
+/// second to the result, with --split for where the time goes. Both take --bus N (VexBus1).
+/// </summary>
+public static class RaceBench
+{
+    public static int Windowed(string[] args)
+    {
+        var frames = Int(args, "--frames", 600);
+        var warmup = Int(args, "--warmup", 300);
+        var size = WindowOptions.ParseSize(Str(args, "--size")) ?? (1280, 720);
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        if (!RaylibWindow.TryOpen(new WindowOptions { Width = size.Item1, Height = size.Item2, VSync = false, Msaa = !args.Contains("--no-msaa") }, out var window, out var error))
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+
+        var world = Start(args, log);
+        var ci = CultureInfo.InvariantCulture;
+        using (window)
+        using (var renderer = new RaylibRenderer())
+        {
+            var times = new List<double>();
+            var simulation = new List<double>();
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < warmup + frames && !window!.CloseRequested; i++)
+            {
+                var start = clock.Elapsed.TotalMilliseconds;
+                world.Frame(1f / 60f);
+                var simulated = clock.Elapsed.TotalMilliseconds - start;
+                renderer.Render(world, i == warmup + frames - 1 ? Str(args, "--screenshot") : null);
+                if (i >= warmup)
+                {
+                    times.Add(clock.Elapsed.TotalMilliseconds - start);
+                    simulation.Add(simulated);
+                }
+            }
+
+            Console.WriteLine(string.Format(ci, "race {0}x{1}{2}: {3} frames: median {4:F2} ms, p95 {5:F2}, max {6:F2}; simulation median {7:F2} ms",
+                window!.Width, window.Height, args.Contains("--no-msaa") ? "" : " msaa", times.Count, Percentile(times, 0.5), Percentile(times, 0.95),
+                times.Count > 0 ? times.Max() : 0, Percentile(simulation, 0.5)));
+            Console.WriteLine($"  {renderer.LastStats}");
+        }
+
+        return 0;
+    }
+
+    public static int Headless(string[] args)
+    {
+        var log = new Log();
+        var errors = new ErrorCounter();
+        log.AddSink(errors);
+        var world = Start(args, log, out var recorder);
+        var frontEnd = new TimedFrontEnd(new HeadlessFrontEnd(Clock.FixedStep));
+        var loop = new GameLoop(world, frontEnd);
+        var split = args.Contains("--split");
+        world.Timings.Enabled = split;
+        if (world.Physics is PhysicsWorld physics)
+        {
+            physics.Timings.Enabled = split;
+        }
+
+        var watch = Stopwatch.StartNew();
+        var result = loop.Run(frames: 200_000, quitRequested: () => recorder.HasResult);
+        watch.Stop();
+        var report = recorder.Build(GameManager.Instance);
+        var gameSeconds = world.Time.Time;
+        var steps = Math.Max(1, gameSeconds / Clock.FixedStep);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"race headless: {report.Outcome}, place {report.Race?.Place}, {gameSeconds:0.0} game s in {watch.Elapsed.TotalSeconds:0.00} wall s = {gameSeconds / watch.Elapsed.TotalSeconds:0} game s per wall s, {watch.Elapsed.TotalMilliseconds / result.Frames:0.000} ms per frame"));
+        if (errors.Count > 0)
+        {
+            Console.WriteLine($"  {errors.Count} errors logged; the first: {errors.First}");
+        }
+
+        if (split)
+        {
+            var p = (PhysicsWorld)world.Physics!;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  physics per step {p.Timings.TotalMs / steps:0.000} ms (sync {p.Timings.SyncMs / steps:0.000}, vehicles {p.Timings.ListenersMs / steps:0.000}, solver {p.Timings.SolverMs / steps:0.000}, after {p.Timings.AfterMs / steps:0.000})"));
+            Console.WriteLine("  by phase, ms per step: " + string.Join(", ", world.Timings.Phases.OrderByDescending(x => x.Ms).Select(x => string.Create(CultureInfo.InvariantCulture, $"{x.Phase} {x.Ms / steps:0.000}"))));
+            foreach (var (hook, type, ms) in world.Timings.Behaviours(15))
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {ms / steps,7:0.0000} ms per step  {hook} {type}"));
+            }
+        }
+
+        return report.Outcome == "none" ? 1 : 0;
+    }
+
+    private static World Start(string[] args, Log log) => Start(args, log, out _);
+
+    private static World Start(string[] args, Log log, out RunRecorder recorder)
+    {
+        var world = new World(20261223, log) { Settings = new MemorySettingsStore() };
+        recorder = RunRecorder.Install(world);
+        var options = new GameOptions
+        {
+            StartScene = SceneNames.BusRace,
+            Autopilot = true,
+            DevTest = new DeveloperTest { Bus = "VexBus" + Int(args, "--bus", 1).ToString(CultureInfo.InvariantCulture) },
+        };
+        VexBusGame.Install(world, options);
+        VexBusGame.Start(world, options);
+        world.Frame(1f / 60f);
+        return world;
+    }
+
+    private static double Percentile(List<double> times, double q)
+    {
+        if (times.Count == 0)
+        {
+            return 0;
+        }
+
+        var sorted = times.OrderBy(t => t).ToList();
+        return sorted[Math.Clamp((int)(q * (sorted.Count - 1)), 0, sorted.Count - 1)];
+    }
+
+    private static int Int(string[] args, string name, int fallback) =>
+        Str(args, name) is { } v && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : fallback;
+
+    private static string? Str(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}
