@@ -1,5 +1,7 @@
 using System.Globalization;
 using VexBus.Game.Core;
+using VexBus.Game.Frontend;
+using VexBus.Game.Mission.Guidance;
 using VexBus.Platform.Ads;
 using VexBus.Platform.RemoteConfig;
 
@@ -31,6 +33,8 @@ public static class CommandLine
           --autopilot         the game drives the bus to each stop in turn (demos, soak tests)
           --until-result      exit 0 once the mission is won or failed, or the job is done
           --report FILE       write a JSON summary of the run to FILE at exit
+          --soak MINUTES      play city, free-mode, off-road and parking runs in turn under the autopilot
+                              for MINUTES of real time, logging each run and a summary, then exit
           --offline           play as if there were no network (no ads, no downloads)
           --ads-fill F        simulated ad fill rate, 0 to 1
           --ads-latency S     simulated ad load time in seconds (or MIN-MAX)
@@ -63,173 +67,24 @@ public static class CommandLine
           --help              show this text
         """;
 
+    /// <summary>The screens --menu-screen can open: the menu's own, the settings tabs, and the in-game panels.</summary>
+    public static IReadOnlyList<string> MenuScreens { get; } =
+        ["garage", "garage-locked", "modes", "free", "levels", "daynight", "settings",
+         .. SettingsScreen.Tabs.Select(t => "settings-" + t.ToLowerInvariant()), "exit", "rate", "moreapps", .. PanelJump.Names];
+
     /// <summary>Returns the options, or an error message (with no options) when the flags are wrong.</summary>
     public static (LaunchOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
-        var o = new LaunchOptions();
-        var game = o.Game;
-        var dev = false;
-        var devTest = new DeveloperTest();
-        string? devOnlyFlag = null;
-        VexBus.Game.Derby.DerbyLaunch? derby = null;
-        for (var i = 0; i < args.Count; i++)
+        var p = new Parsed();
+        var cursor = new Cursor(args);
+        while (cursor.Next() is { } flag)
         {
-            var flag = args[i];
-            string Value()
-            {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    throw new FormatException($"{flag} needs a value.");
-                }
-
-                return args[++i];
-            }
-
             try
             {
-                switch (flag)
+                if (!WindowFlag(flag, cursor, p) && !StartFlag(flag, cursor, p) && !RunFlag(flag, cursor, p)
+                    && !AdFlag(flag, cursor, p) && !ServiceFlag(flag, cursor, p) && !DevFlag(flag, cursor, p) && !ModeFlag(flag, cursor, p))
                 {
-                    case "--data-dir":
-                        o = o with { DataDir = Value() };
-                        break;
-                    case "--size":
-                        var (w, h) = ParseSize(Value());
-                        o = o with { Width = w, Height = h, SizeGiven = true };
-                        break;
-                    case "--windowed":
-                        o = o with { Fullscreen = false, WindowModeGiven = true };
-                        break;
-                    case "--fullscreen":
-                        o = o with { Fullscreen = true, WindowModeGiven = true };
-                        break;
-                    case "--scene":
-                        game = game with { StartScene = Value() };
-                        break;
-                    case "--skip-splash":
-                        game = game with { SkipSplash = true };
-                        break;
-                    case "--splash-to-gameplay":
-                        game = game with { SplashToGameplay = true };
-                        break;
-                    case "--menu-screen":
-                        game = game with { MenuScreen = Value() };
-                        break;
-                    case "--frames":
-                        o = o with { Frames = ParsePositive(flag, Value()) };
-                        break;
-                    case "--screenshot":
-                        o = o with { Screenshot = Value() };
-                        break;
-                    case "--screenshot-dir":
-                        o = o with { ScreenshotDir = Value() };
-                        break;
-                    case "--input-script":
-                        o = o with { InputScript = Value() };
-                        break;
-                    case "--headless":
-                        o = o with { Headless = true };
-                        break;
-                    case "--headless-steps":
-                        o = o with { HeadlessSteps = ParseBetween(flag, Value(), 1, 12) };
-                        break;
-                    case "--log":
-                        o = o with { LogFile = Value() };
-                        break;
-                    case "--seed":
-                        game = game with { Seed = ParseInt(flag, Value()) };
-                        break;
-                    case "--autopilot":
-                        game = game with { Autopilot = true };
-                        break;
-                    case "--until-result":
-                        o = o with { UntilResult = true };
-                        break;
-                    case "--report":
-                        o = o with { ReportPath = Value() };
-                        break;
-                    case "--offline":
-                        o = o with { Offline = true, AdSettings = Chain(o.AdSettings, flag, null) };
-                        break;
-                    case var f when AdSimulationFlags.Handles(f):
-                        var v = AdSimulationFlags.TakesValue(f) ? Value() : null;
-                        AdSimulationFlags.Apply(AdSimulationSettings.Default, f, v);
-                        o = o with { AdSettings = Chain(o.AdSettings, f, v) };
-                        break;
-                    case "--remote-config":
-                        o = o with { RemoteConfig = Value() };
-                        break;
-                    case "--remote-timeout":
-                        o = o with { RemoteTimeoutSeconds = ParseSeconds(flag, Value(), 0.1, 60) };
-                        break;
-                    case "--remote-fetch":
-                        o = o with { RemoteFetch = ParseForce(Value()) };
-                        break;
-                    case "--focus-loss":
-                        o = o with { FocusLoss = ParseFocusLoss(Value()) };
-                        break;
-                    case "--safe-width":
-                        o = o with { SafeWidthDp = (float)ParseSeconds(flag, Value(), 100, 10000) };
-                        break;
-                    case "--language":
-                        o = o with { Language = ParseLanguage(Value()) };
-                        break;
-                    case "--list-events":
-                        o = o with { ListEvents = true };
-                        break;
-                    case "--dev":
-                        dev = true;
-                        break;
-                    case "--mode":
-                        devTest = devTest with { Mode = ParseMode(Value()) };
-                        devOnlyFlag ??= flag;
-                        break;
-                    case "--level":
-                        devTest = devTest with { Level = ParseLevel(flag, Value()) };
-                        devOnlyFlag ??= flag;
-                        break;
-                    case "--bus":
-                        devTest = devTest with { Bus = ParseBus(Value()) };
-                        devOnlyFlag ??= flag;
-                        break;
-                    case "--night":
-                        devTest = devTest with { Night = true };
-                        devOnlyFlag ??= flag;
-                        break;
-                    case "--time-limit":
-                        devTest = devTest with { TimeLimitSeconds = ParsePositive(flag, Value()) };
-                        devOnlyFlag ??= flag;
-                        break;
-                    case "--wheel-sector":
-                        devTest = devTest with { WheelSector = ParseRange(flag, Value(), 0, 7) };
-                        devOnlyFlag ??= flag;
-                        break;
-                    case "--cp-off":
-                        devTest = devTest with { CpOff = ParseCpOff(Value()) };
-                        devOnlyFlag ??= flag;
-                        break;
-                    case "--wheel-spins":
-                        game = game with { WheelSpins = ParseRange(flag, Value(), 0, 1000) };
-                        break;
-                    case "--more-apps-url":
-                        game = game with { MoreAppsUrl = ParseWebAddress(flag, Value()) };
-                        break;
-                    case var f when DerbyFlags.Handles(f):
-                        derby = DerbyFlags.Apply(derby ?? new VexBus.Game.Derby.DerbyLaunch(), f, Value());
-                        break;
-                    case "--race-clock":
-                        devTest = devTest with { RaceClockSeconds = ParsePositive(flag, Value()) };
-                        devOnlyFlag ??= flag;
-                        break;
-                    case "--race-detour":
-                        devTest = devTest with { RaceDetour = ParseDetour(Value()) };
-                        devOnlyFlag ??= flag;
-                        break;
-                    case "--help":
-                    case "-h":
-                        o = o with { ShowHelp = true };
-                        break;
-                    default:
-                        return (null, $"Unknown flag '{flag}'.");
+                    return (null, $"Unknown flag '{flag}'.");
                 }
             }
             catch (FormatException ex)
@@ -238,27 +93,323 @@ public static class CommandLine
             }
         }
 
-        if (o.Screenshot != null && o.Frames == null)
+        return Finish(p);
+    }
+
+    private static bool WindowFlag(string flag, Cursor c, Parsed p)
+    {
+        switch (flag)
+        {
+            case "--data-dir":
+                p.O = p.O with { DataDir = NotBlank(flag, c.Value(), "a folder") };
+                return true;
+            case "--size":
+                var (w, h) = ParseSize(c.Value());
+                p.O = p.O with { Width = w, Height = h, SizeGiven = true };
+                return true;
+            case "--windowed":
+                p.O = p.O with { Fullscreen = false, WindowModeGiven = true };
+                return true;
+            case "--fullscreen":
+                p.O = p.O with { Fullscreen = true, WindowModeGiven = true };
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool StartFlag(string flag, Cursor c, Parsed p)
+    {
+        switch (flag)
+        {
+            case "--scene":
+                p.Game = p.Game with { StartScene = c.Value() };
+                return true;
+            case "--skip-splash":
+                p.Game = p.Game with { SkipSplash = true };
+                return true;
+            case "--splash-to-gameplay":
+                p.Game = p.Game with { SplashToGameplay = true };
+                return true;
+            case "--menu-screen":
+                p.Game = p.Game with { MenuScreen = ParseMenuScreen(c.Value()) };
+                return true;
+            case "--seed":
+                p.Game = p.Game with { Seed = ParseInt(flag, c.Value()) };
+                return true;
+            case "--autopilot":
+                p.Game = p.Game with { Autopilot = true };
+                return true;
+            case "--wheel-spins":
+                p.Game = p.Game with { WheelSpins = ParseRange(flag, c.Value(), 0, 1000) };
+                return true;
+            case "--more-apps-url":
+                p.Game = p.Game with { MoreAppsUrl = ParseWebAddress(flag, c.Value()) };
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool RunFlag(string flag, Cursor c, Parsed p)
+    {
+        switch (flag)
+        {
+            case "--frames":
+                p.O = p.O with { Frames = ParsePositive(flag, c.Value()) };
+                return true;
+            case "--screenshot":
+                p.O = p.O with { Screenshot = c.Value() };
+                return true;
+            case "--screenshot-dir":
+                p.O = p.O with { ScreenshotDir = c.Value() };
+                return true;
+            case "--input-script":
+                p.O = p.O with { InputScript = c.Value() };
+                return true;
+            case "--headless":
+                p.O = p.O with { Headless = true };
+                return true;
+            case "--headless-steps":
+                p.O = p.O with { HeadlessSteps = ParseBetween(flag, c.Value(), 1, 12) };
+                return true;
+            case "--log":
+                p.O = p.O with { LogFile = NotBlank(flag, c.Value(), "a file") };
+                return true;
+            case "--until-result":
+                p.O = p.O with { UntilResult = true };
+                return true;
+            case "--report":
+                p.O = p.O with { ReportPath = c.Value() };
+                return true;
+            case "--soak":
+                p.O = p.O with { SoakMinutes = ParsePositive(flag, c.Value()) };
+                return true;
+            case "--help":
+            case "-h":
+                p.O = p.O with { ShowHelp = true };
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool AdFlag(string flag, Cursor c, Parsed p)
+    {
+        if (flag == "--offline")
+        {
+            p.O = p.O with { Offline = true, AdSettings = Chain(p.O.AdSettings, flag, null) };
+            return true;
+        }
+
+        if (!AdSimulationFlags.Handles(flag))
+        {
+            return false;
+        }
+
+        var v = AdSimulationFlags.TakesValue(flag) ? c.Value() : null;
+        AdSimulationFlags.Apply(AdSimulationSettings.Default, flag, v);
+        p.O = p.O with { AdSettings = Chain(p.O.AdSettings, flag, v) };
+        return true;
+    }
+
+    private static bool ServiceFlag(string flag, Cursor c, Parsed p)
+    {
+        switch (flag)
+        {
+            case "--remote-config":
+                p.O = p.O with { RemoteConfig = c.Value() };
+                return true;
+            case "--remote-timeout":
+                p.O = p.O with { RemoteTimeoutSeconds = ParseSeconds(flag, c.Value(), 0.1, 60) };
+                return true;
+            case "--remote-fetch":
+                p.O = p.O with { RemoteFetch = ParseForce(c.Value()) };
+                return true;
+            case "--focus-loss":
+                p.O = p.O with { FocusLoss = ParseFocusLoss(c.Value()) };
+                return true;
+            case "--safe-width":
+                p.O = p.O with { SafeWidthDp = (float)ParseSeconds(flag, c.Value(), 100, 10000) };
+                return true;
+            case "--language":
+                p.O = p.O with { Language = ParseLanguage(c.Value()) };
+                return true;
+            case "--list-events":
+                p.O = p.O with { ListEvents = true };
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The derby's launch flags.</summary>
+    private static bool ModeFlag(string flag, Cursor c, Parsed p)
+    {
+        if (!DerbyFlags.Handles(flag))
+        {
+            return false;
+        }
+
+        p.Derby = DerbyFlags.Apply(p.Derby ?? new VexBus.Game.Derby.DerbyLaunch(), flag, c.Value());
+        return true;
+    }
+
+    private static bool DevFlag(string flag, Cursor c, Parsed p)
+    {
+        switch (flag)
+        {
+            case "--dev":
+                p.Dev = true;
+                return true;
+            case "--mode":
+                p.DevTest = p.DevTest with { Mode = ParseMode(c.Value()) };
+                break;
+            case "--level":
+                p.DevTest = p.DevTest with { Level = ParseLevel(flag, c.Value()) };
+                break;
+            case "--bus":
+                p.DevTest = p.DevTest with { Bus = ParseBus(c.Value()) };
+                break;
+            case "--night":
+                p.DevTest = p.DevTest with { Night = true };
+                break;
+            case "--time-limit":
+                p.DevTest = p.DevTest with { TimeLimitSeconds = ParsePositive(flag, c.Value()) };
+                break;
+            case "--wheel-sector":
+                p.DevTest = p.DevTest with { WheelSector = ParseRange(flag, c.Value(), 0, 7) };
+                break;
+            case "--cp-off":
+                p.DevTest = p.DevTest with { CpOff = ParseCpOff(c.Value()) };
+                break;
+            case "--race-clock":
+                p.DevTest = p.DevTest with { RaceClockSeconds = ParsePositive(flag, c.Value()) };
+                break;
+            case "--race-detour":
+                p.DevTest = p.DevTest with { RaceDetour = ParseDetour(c.Value()) };
+                break;
+            default:
+                return false;
+        }
+
+        p.DevOnlyFlag ??= flag;
+        return true;
+    }
+
+    private static (LaunchOptions? Options, string? Error) Finish(Parsed p)
+    {
+        if (p.O.Screenshot != null && p.O.Frames == null)
         {
             return (null, "--screenshot needs --frames N.");
         }
 
-        if (o.HeadlessSteps != 1 && !o.Headless)
+        if (p.O.HeadlessSteps != 1 && !p.O.Headless)
         {
             return (null, "--headless-steps needs --headless.");
         }
 
-        if (devOnlyFlag != null && !dev)
+        if (p.DevOnlyFlag != null && !p.Dev)
         {
-            return (null, $"{devOnlyFlag} is part of the developer test override and needs --dev.");
+            return (null, $"{p.DevOnlyFlag} is part of the developer test override and needs --dev.");
         }
 
-        if (dev)
+        var game = (p.Dev ? p.Game with { DevTest = p.DevTest } : p.Game) with { Derby = p.Derby };
+        if (p.O.SoakMinutes != null)
         {
-            game = game with { DevTest = devTest };
+            game = game with { Autopilot = true };
         }
 
-        return (o with { Game = game with { Derby = derby } }, null);
+        return (p.O with { Game = game }, null);
+    }
+
+    private static string NotBlank(string flag, string s, string what) =>
+        string.IsNullOrWhiteSpace(s) ? throw new FormatException($"{flag} wants {what}, not '{s}'.") : s;
+
+    private static string ParseMenuScreen(string s) =>
+        MenuScreens.FirstOrDefault(m => string.Equals(m, s, StringComparison.OrdinalIgnoreCase))
+        ?? throw new FormatException($"--menu-screen wants one of {string.Join(", ", MenuScreens)}, not '{s}'.");
+
+    private static string ParseMode(string s)
+    {
+        var mode = s.ToLowerInvariant() switch
+        {
+            "city" => ModeNames.MissionMode,
+            "offroad" => ModeNames.OffRoadMode,
+            "parking" => ModeNames.ParkingMode,
+            "free" => ModeNames.FreeMode,
+            _ => ModeNames.All.FirstOrDefault(m => string.Equals(m, s, StringComparison.OrdinalIgnoreCase)),
+        };
+        return mode ?? throw new FormatException($"--mode wants one of {string.Join(", ", ModeNames.All)}, not '{s}'.");
+    }
+
+    private static int ParseLevel(string flag, string s)
+    {
+        // The level index as the game counts it: 0 is the first level, shown as "Level - 1".
+        var index = ParseInt(flag, s);
+        if (index < 0 || index > 19)
+        {
+            throw new FormatException($"{flag} wants a level index from 0 to 19, not '{s}'.");
+        }
+
+        return index;
+    }
+
+    private static string ParseBus(string s)
+    {
+        var name = int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? "VexBus" + n.ToString(CultureInfo.InvariantCulture) : s;
+        return BusNames.All.FirstOrDefault(b => string.Equals(b, name, StringComparison.OrdinalIgnoreCase))
+            ?? throw new FormatException($"--bus wants one of {string.Join(", ", BusNames.All)}, not '{s}'.");
+    }
+
+    private static Func<AdSimulationSettings, AdSimulationSettings> Chain(
+        Func<AdSimulationSettings, AdSimulationSettings>? before, string flag, string? value) =>
+        s => AdSimulationFlags.Apply(before == null ? s : before(s), flag, value);
+
+    private static (int W, int H) ParseSize(string s)
+    {
+        var parts = s.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= 320 && h >= 240 && w <= 16384 && h <= 16384)
+        {
+            return (w, h);
+        }
+
+        throw new FormatException($"--size wants WxH between 320x240 and 16384x16384, not '{s}'.");
+    }
+
+    private static int ParsePositive(string flag, string s)
+    {
+        var v = ParseInt(flag, s);
+        if (v <= 0)
+        {
+            throw new FormatException($"{flag} wants a number above 0, not '{s}'.");
+        }
+
+        return v;
+    }
+
+    private static int ParseBetween(string flag, string s, int min, int max)
+    {
+        var v = ParseInt(flag, s);
+        if (v < min || v > max)
+        {
+            throw new FormatException($"{flag} wants a whole number from {min} to {max}, not '{s}'.");
+        }
+
+        return v;
+    }
+
+    private static int ParseInt(string flag, string s)
+    {
+        if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+        {
+            throw new FormatException($"{flag} wants a whole number, not '{s}'.");
+        }
+
+        return v;
     }
 
     private static int ParseRange(string flag, string s, int min, int max)
@@ -288,48 +439,12 @@ public static class CommandLine
         return uri.AbsoluteUri;
     }
 
-    private static string ParseMode(string s)
-    {
-        var mode = s.ToLowerInvariant() switch
-        {
-            "city" => ModeNames.MissionMode,
-            "offroad" => ModeNames.OffRoadMode,
-            "parking" => ModeNames.ParkingMode,
-            "free" => ModeNames.FreeMode,
-            _ => ModeNames.All.FirstOrDefault(m => string.Equals(m, s, StringComparison.OrdinalIgnoreCase)),
-        };
-        return mode ?? throw new FormatException($"--mode wants one of {string.Join(", ", ModeNames.All)}, not '{s}'.");
-    }
-
     private static string ParseDetour(string s) => s.ToLowerInvariant() switch
     {
         "reverse" => "reverse",
         "offroad" => "offroad",
         _ => throw new FormatException($"--race-detour wants reverse or offroad, not '{s}'."),
     };
-
-    private static int ParseLevel(string flag, string s)
-    {
-        // The level index as the game counts it: 0 is the first level, shown as "Level - 1".
-        var index = ParseInt(flag, s);
-        if (index < 0 || index > 19)
-        {
-            throw new FormatException($"{flag} wants a level index from 0 to 19, not '{s}'.");
-        }
-
-        return index;
-    }
-
-    private static string ParseBus(string s)
-    {
-        var name = int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? "VexBus" + n.ToString(CultureInfo.InvariantCulture) : s;
-        return BusNames.All.FirstOrDefault(b => string.Equals(b, name, StringComparison.OrdinalIgnoreCase))
-            ?? throw new FormatException($"--bus wants one of {string.Join(", ", BusNames.All)}, not '{s}'.");
-    }
-
-    private static Func<AdSimulationSettings, AdSimulationSettings> Chain(
-        Func<AdSimulationSettings, AdSimulationSettings>? before, string flag, string? value) =>
-        s => AdSimulationFlags.Apply(before == null ? s : before(s), flag, value);
 
     private static double ParseSeconds(string flag, string s, double min, double max)
     {
@@ -376,49 +491,47 @@ public static class CommandLine
         throw new FormatException($"--language wants a code such as en, ru, zh, zh_CN or zh-TW, not '{s}'.");
     }
 
-    private static (int W, int H) ParseSize(string s)
+    /// <summary>What the flags have said so far.</summary>
+    private sealed class Parsed
     {
-        var parts = s.ToLowerInvariant().Split('x');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w >= 320 && h >= 240 && w <= 16384 && h <= 16384)
-        {
-            return (w, h);
-        }
+        public LaunchOptions O { get; set; } = new();
 
-        throw new FormatException($"--size wants WxH between 320x240 and 16384x16384, not '{s}'.");
+        public GameOptions Game { get; set; } = new();
+
+        public bool Dev { get; set; }
+
+        public DeveloperTest DevTest { get; set; } = new();
+
+        public string? DevOnlyFlag { get; set; }
+
+        public VexBus.Game.Derby.DerbyLaunch? Derby { get; set; }
     }
 
-    private static int ParsePositive(string flag, string s)
+    /// <summary>Walks the arguments; a flag's value is the next argument unless that is another flag.</summary>
+    private sealed class Cursor(IReadOnlyList<string> args)
     {
-        var v = ParseInt(flag, s);
-        if (v <= 0)
+        private int _next;
+        private string _flag = "";
+
+        public string? Next()
         {
-            throw new FormatException($"{flag} wants a number above 0, not '{s}'.");
+            if (_next >= args.Count)
+            {
+                return null;
+            }
+
+            _flag = args[_next++];
+            return _flag;
         }
 
-        return v;
-    }
-
-    private static int ParseBetween(string flag, string s, int min, int max)
-    {
-        var v = ParseInt(flag, s);
-        if (v < min || v > max)
+        public string Value()
         {
-            throw new FormatException($"{flag} wants a whole number from {min} to {max}, not '{s}'.");
+            if (_next >= args.Count || args[_next].StartsWith("--", StringComparison.Ordinal))
+            {
+                throw new FormatException($"{_flag} needs a value.");
+            }
+
+            return args[_next++];
         }
-
-        return v;
-    }
-
-    private static int ParseInt(string flag, string s)
-    {
-        if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
-        {
-            throw new FormatException($"{flag} wants a whole number, not '{s}'.");
-        }
-
-        return v;
     }
 }

@@ -40,6 +40,9 @@ public sealed record LaunchOptions
 
     public string? LogFile { get; init; }
 
+    /// <summary>--soak: minutes of chained autopilot runs over every mode in this one process.</summary>
+    public int? SoakMinutes { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>End the run (exit 0) once a mission is won or failed, or a free-mode job is done.</summary>

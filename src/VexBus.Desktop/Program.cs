@@ -18,6 +18,9 @@ namespace VexBus.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code of a windowed start while another copy owns the data folder.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
     public static int Main(string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
@@ -54,15 +57,17 @@ public static class Program
 
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
-        using var fileSink = options.LogFile != null ? new FileLogSink(options.LogFile) : null;
-        if (fileSink != null)
-        {
-            log.AddSink(fileSink);
-        }
+        using var fileSink = OpenFileLog(options.LogFile, log);
 
         var world = new World(options.Game.Seed, log);
         var dataDir = DataFolder.Create(log, options.DataDir);
-        var store = new JsonSettingsStore(dataDir, log);
+        using var folderLock = ClaimDataFolder(ref dataDir, options, log, out var readOnlyView, out var alreadyRunning);
+        if (alreadyRunning)
+        {
+            return AlreadyRunningExitCode;
+        }
+
+        var store = readOnlyView != null ? JsonSettingsStore.OpenReadOnly(readOnlyView, log) : new JsonSettingsStore(dataDir, log);
         world.Settings = store;
         world.AddSystem(new SettingsAutosave(store));
         if (dataDir != null)
@@ -78,7 +83,7 @@ public static class Program
             world.Device.UrlOpener = new SystemUrlOpener();
         }
 
-        var adSettings = AdSimulationSettingsFile.Load(Path.Combine(dataDir ?? ".", AdSimulationSettingsFile.FileName), log);
+        var adSettings = AdSimulationSettingsFile.Load(Path.Combine(dataDir ?? readOnlyView ?? ".", AdSimulationSettingsFile.FileName), log);
         AdNetworks.Install(world, options.AdSettings?.Invoke(adSettings) ?? adSettings);
         using var analytics = AnalyticsClient.Install(world, dataDir);
         RemoteConfigService.Install(world, new RemoteConfigSettings(
@@ -132,6 +137,7 @@ public static class Program
         using var frontEndLifetime = frontEnd;
         var recorder = RunRecorder.Install(world);
         VexBusGame.Install(world, options.Game);
+        StartSoak(world, options);
         var wheelSession = Game.DevTools.WheelSession.Install(world, options.Game);
         var promoSession = Game.DevTools.PromoSession.Install(world, options.Game);
         if (options.WindowModeGiven)
@@ -163,16 +169,26 @@ public static class Program
                 return true;
             },
         };
+        using var signals = QuitSignals.Install();
         var result = loop.Run(
             options.Frames,
             options.Screenshot,
-            () => world.Device.QuitRequested || (options.UntilResult && (recorder.HasResult || wheelSession.HasResult || promoSession.HasResult)) || script is { Finished: true });
+            () => world.Device.QuitRequested || signals.Requested || (options.UntilResult && (recorder.HasResult || wheelSession.HasResult || promoSession.HasResult)) || script is { Finished: true });
+        if (signals.Signal is { } signal)
+        {
+            log.Info($"Quitting on {signal}: progress saved.");
+        }
         if (options.ReportPath != null)
         {
             WriteReport(options.ReportPath, recorder.Build(GameManager.Instance) with { Wheel = wheelSession.Report, MoreApps = promoSession.Report(world) }, log);
         }
 
         store.Save();
+        if (signals.Requested)
+        {
+            return 0;
+        }
+
         if (script?.Failure != null)
         {
             return 1;
@@ -185,6 +201,70 @@ public static class Program
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// Takes the data folder for this process. When another copy holds it, a windowed start says so and
+    /// stops; a headless one (tools, tests beside a running game) plays on a read-only view of the saves
+    /// and keeps everything else in memory, so it can neither lose nor overwrite the other's progress.
+    /// </summary>
+    private static DataFolderLock? ClaimDataFolder(ref string? dataDir, LaunchOptions options, Log log, out string? readOnlyView, out bool alreadyRunning)
+    {
+        readOnlyView = null;
+        alreadyRunning = false;
+        if (dataDir == null)
+        {
+            return null;
+        }
+
+        var taken = DataFolderLock.TryTake(dataDir, out var refusal, out _);
+        if (taken != null || refusal != DataFolderLock.Refusal.Held)
+        {
+            return taken;
+        }
+
+        if (!options.Headless)
+        {
+            Console.Error.WriteLine($"VexBus is already running with this data folder ('{dataDir}').");
+            Console.Error.WriteLine("Close the other copy, or start this one with --data-dir DIR.");
+            alreadyRunning = true;
+            return null;
+        }
+
+        log.Warning($"VexBus is already running with this data folder ('{dataDir}'); this headless copy reads the saves and writes nothing.");
+        readOnlyView = dataDir;
+        dataDir = null;
+        return null;
+    }
+
+    /// <summary>--soak: the chained runs, timed by the wall clock (a headless run outpaces game time).</summary>
+    private static void StartSoak(World world, LaunchOptions options)
+    {
+        if (options.SoakMinutes is { } minutes)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            SoakRunner.Install(world, minutes, () => clock.Elapsed.TotalSeconds);
+        }
+    }
+
+    /// <summary>The --log file, or null after saying why it cannot be written; the game goes on either way.</summary>
+    private static FileLogSink? OpenFileLog(string? path, Log log)
+    {
+        if (path == null)
+        {
+            return null;
+        }
+
+        var sink = FileLogSink.TryOpen(path, out var error);
+        if (sink == null)
+        {
+            log.Error($"Could not write the log to '{path}': {error} Going on without the file log.");
+            return null;
+        }
+
+        sink.Failed += reason => log.Error($"Could not write the log to '{path}': {reason} Going on without the file log.");
+        log.AddSink(sink);
+        return sink;
     }
 
     /// <summary>The real web, except the built-in promo catalogue's reserved host, which is served from Content/promo.</summary>

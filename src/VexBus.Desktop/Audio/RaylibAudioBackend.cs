@@ -33,7 +33,12 @@ public sealed partial class RaylibAudioBackend : IAudioBackend
         _log = log;
         try
         {
+            AlsaQuiet.Apply();
+
+            // Raylib's own warning about a missing device repeats the line the game prints below.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             IsDeviceReady = Raylib.IsAudioDeviceReady();
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)

@@ -53,7 +53,8 @@ public sealed class RaylibWindow : IGameWindow, IDisposable
     public static bool TryOpen(WindowOptions options, out RaylibWindow? window, out string error)
     {
         window = null;
-        if (!DisplayProbe.CanOpenWindow(out error))
+        using var display = DisplayProbe.Hold(out error);
+        if (display == null)
         {
             return false;
         }

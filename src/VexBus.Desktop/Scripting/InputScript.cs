@@ -1,5 +1,6 @@
 using System.Globalization;
 using VexBus.Platform.Input;
+using VexBus.Platform.Storage;
 
 namespace VexBus.Desktop.Scripting;
 
@@ -51,14 +52,13 @@ public static class InputScript
     /// <summary>Reads and parses a script file; a file that cannot be read is an error like a bad line.</summary>
     public static (IReadOnlyList<ScriptStep>? Steps, string? Error) Load(string path)
     {
-        try
+        var bytes = GuardedFile.TryReadAll(path, GuardedFile.SmallFileCap, out var refused);
+        if (bytes == null)
         {
-            return Parse(File.ReadAllText(path));
+            return (null, $"cannot read '{path}': {refused ?? "it does not exist"}");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return (null, $"cannot read '{path}': {ex.Message}");
-        }
+
+        return Parse(new System.Text.UTF8Encoding(false, false).GetString(bytes));
     }
 
     /// <summary>The line's words; a word in double quotes may hold spaces (scene "Bus Race" 60).</summary>

@@ -17,6 +17,7 @@ public static class VexBusGame
         Frontend.StartOptions.Install(world, options);
         Frontend.PlayerSettings.Restore(world);
         DevToolsHookup.Install(world, options);
+        Widgets.SaveProblemNotice.Install(world);
         Promo.PromoAddress.Install(world, options.MoreAppsUrl);
         Derby.DerbyLaunchOverride.Install(world, options.Derby);
         DerbyDevHooks.Install(world);

@@ -9,7 +9,9 @@ namespace VexBus.Game.Buses;
 /// </summary>
 internal sealed class BusKit : IFrameSystem
 {
-    private readonly Dictionary<BusSpec, BusMeshes> _meshes = new();
+    // Keyed by the spec's content: every scene load reads buses.json afresh, and a record holding lists
+    // compares those by reference, so keying by the spec itself kept a new set of meshes per load.
+    private readonly Dictionary<string, BusMeshes> _meshes = new(StringComparer.Ordinal);
 
     private BusKit()
     {
@@ -51,14 +53,18 @@ internal sealed class BusKit : IFrameSystem
 
     public BusMeshes MeshesFor(BusSpec spec)
     {
-        if (!_meshes.TryGetValue(spec, out var meshes))
+        var key = System.Text.Json.JsonSerializer.Serialize(spec);
+        if (!_meshes.TryGetValue(key, out var meshes))
         {
             meshes = BusArt.Build(spec);
-            _meshes[spec] = meshes;
+            _meshes[key] = meshes;
         }
 
         return meshes;
     }
+
+    /// <summary>Sets of bus meshes built so far (one per distinct bus).</summary>
+    internal int MeshSetCount => _meshes.Count;
 
     void IFrameSystem.Update(World world)
     {

@@ -30,7 +30,7 @@ public static class BusTemplates
     /// <paramref name="decorate"/> runs on every bus built, so the game can add its own behaviours.
     /// Returns the catalogue, or null (logged) when the file cannot be used.
     /// </summary>
-    public static BusCatalogue? Register(World world, Action<SceneObject>? decorate = null, BusCatalogue? catalogue = null)
+    public static BusCatalogue? Register(World world, Action<SceneObject>? decorate = null, BusCatalogue? catalogue = null, ContentReport? report = null)
     {
         if (catalogue == null)
         {
@@ -41,6 +41,7 @@ public static class BusTemplates
             catch (ContentError e)
             {
                 world.Log.Error($"Buses not registered: {e.Message}");
+                report?.Add(e.Message);
                 return null;
             }
         }

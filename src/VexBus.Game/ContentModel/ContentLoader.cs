@@ -52,6 +52,10 @@ public static class ContentLoader
 
             throw new ContentError(fileName, field, FirstLine(ex.Message));
         }
+        catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            throw new ContentError(fileName, "(root)", FirstLine(ex.Message));
+        }
 
         if (value == null)
         {

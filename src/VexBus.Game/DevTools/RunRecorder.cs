@@ -109,6 +109,29 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
 
     public static RunRecorder? Of(World world) => world.GetSystem<RunRecorder>();
 
+    /// <summary>Forgets the run so far, for a soak that plays one run after another in one process.</summary>
+    public void StartNewRun()
+    {
+        Scene = null;
+        Outcome = "none";
+        StopsServed = 0;
+        HasResult = false;
+        FailureCause = null;
+        ReviveUsed = null;
+        LevelUnlocked = null;
+        HoldFailures = false;
+        _rewards.Clear();
+        _playStartedAt = -1;
+        _firstStopAt = -1;
+        _playEndedAt = -1;
+        _cashTaken = false;
+        _levelPlayed = null;
+        lock (_gate)
+        {
+            _errors.Clear();
+        }
+    }
+
     public void TakeCashBefore()
     {
         if (!_cashTaken)

@@ -30,7 +30,7 @@ public sealed record OffroadLevelSet : IValidated
     }
 
     /// <summary>Loads the shipped file (or one from <paramref name="folder"/>); a file that fails its checks is logged and left out.</summary>
-    public static OffroadLevelSet? TryLoad(Platform.Logging.Log log, string? folder = null)
+    public static OffroadLevelSet? TryLoad(Platform.Logging.Log log, string? folder = null, ContentReport? report = null)
     {
         try
         {
@@ -39,6 +39,7 @@ public sealed record OffroadLevelSet : IValidated
         catch (ContentError error)
         {
             log.Error(error.Message);
+            report?.Add(error.Message);
             return null;
         }
     }

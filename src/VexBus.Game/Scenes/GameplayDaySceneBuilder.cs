@@ -1,5 +1,6 @@
 using VexBus.Game.Buses;
 using VexBus.Game.City;
+using VexBus.Game.ContentModel;
 using VexBus.Game.Core;
 using VexBus.Game.Mission;
 using VexBus.Game.Mission.Building;
@@ -30,7 +31,8 @@ public static class GameplayDaySceneBuilder
         var layout = CityLayout.Create();
         var city = CityBuilder.Build(world, layout);
         var map = CityMissionMap.From(layout);
-        var buses = BusTemplates.Register(world, MissionBuses.Decorate);
+        var report = new ContentReport();
+        var buses = BusTemplates.Register(world, MissionBuses.Decorate, report: report);
         StopTemplates.Register(world, buses);
 
         var parts = MissionScene.Begin(world);
@@ -57,12 +59,13 @@ public static class GameplayDaySceneBuilder
         minimap.SetRoads(layout.Network);
         controller.mapCanvasController = minimap;
 
-        var levels = MissionContent.LoadCityLevels(world.Log);
-        var jobs = MissionContent.LoadFreeJobs(world.Log);
-        ReportUnknownSites(world, map, levels, jobs);
+        var levels = MissionContent.LoadCityLevels(world.Log, report: report);
+        var jobs = MissionContent.LoadFreeJobs(world.Log, report: report);
+        ReportUnknownSites(world, map, levels, jobs, report);
         MissionLevels.Build(world, map, controller, levels, jobs, Passenger);
 
         MissionScene.Finish(world, parts, Name, map);
+        ContentErrorScreen.ShowIfNeeded(world, report, controller, Name);
     }
 
     /// <summary>The city's own day and night looks, and its night-only scenery.</summary>
@@ -81,12 +84,14 @@ public static class GameplayDaySceneBuilder
     private static SceneObject Passenger(World world, int look) =>
         PeopleFactory.Passenger(world, look, female: look % 3 == 1, name: "Passanger");
 
-    private static void ReportUnknownSites(World world, MissionMap map, CityLevelSet? city, FreeJobSet? jobs)
+    private static void ReportUnknownSites(World world, MissionMap map, CityLevelSet? city, FreeJobSet? jobs, ContentReport report)
     {
-        var all = (city?.Levels ?? []).Concat(jobs?.Jobs ?? []);
-        foreach (var id in MissionLevels.UnknownSites(map, all))
+        var problems = MissionLevels.UnknownSiteProblems(map, CityLevelSet.FileName, "levels", city?.Levels ?? [], "the city")
+            .Concat(MissionLevels.UnknownSiteProblems(map, FreeJobSet.FileName, "jobs", jobs?.Jobs ?? [], "the city"));
+        foreach (var problem in problems)
         {
-            world.Log.Error($"Mission content names a site the city does not have: '{id}'.");
+            world.Log.Error(problem);
+            report.Add(problem);
         }
     }
 }

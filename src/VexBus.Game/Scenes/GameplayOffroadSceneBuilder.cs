@@ -1,5 +1,6 @@
 using VexBus.Game.Buses;
 using VexBus.Game.City;
+using VexBus.Game.ContentModel;
 using VexBus.Game.Core;
 using VexBus.Game.DevTools;
 using VexBus.Game.Mission;
@@ -37,7 +38,8 @@ public static class GameplayOffroadSceneBuilder
         var layout = OffroadLayout.Create();
         var offroad = OffroadBuilder.Build(world, layout);
         var map = OffroadMissionMap.From(layout);
-        var buses = BusTemplates.Register(world, MissionBuses.Decorate);
+        var report = new ContentReport();
+        var buses = BusTemplates.Register(world, MissionBuses.Decorate, report: report);
         StopTemplates.Register(world, buses);
 
         var parts = MissionScene.Begin(world, farClip: 650f);
@@ -64,14 +66,16 @@ public static class GameplayOffroadSceneBuilder
         controller.offRoadMiniMap = minimap.Object;
         controller.Object.AddComponent(new OffroadNightDriving { minimap = minimap });
 
-        var levels = OffroadLevelSet.TryLoad(world.Log);
-        foreach (var id in MissionLevels.UnknownSites(map, levels?.Levels ?? []))
+        var levels = OffroadLevelSet.TryLoad(world.Log, report: report);
+        foreach (var problem in MissionLevels.UnknownSiteProblems(map, OffroadLevelSet.FileName, "levels", levels?.Levels ?? [], "the off-road map"))
         {
-            world.Log.Error($"{OffroadLevelSet.FileName} names a site the off-road map does not have: '{id}'.");
+            world.Log.Error(problem);
+            report.Add(problem);
         }
 
         OffroadLevels.Build(world, map, controller, levels, Passenger);
         MissionScene.Finish(world, parts, Name, map);
+        ContentErrorScreen.ShowIfNeeded(world, report, controller, Name);
     }
 
     private static void Looks(World world, GameController controller, OffroadWorld offroad)

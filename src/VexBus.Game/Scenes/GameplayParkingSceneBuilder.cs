@@ -1,4 +1,5 @@
 using VexBus.Game.Buses;
+using VexBus.Game.ContentModel;
 using VexBus.Game.Core;
 using VexBus.Game.DevTools;
 using VexBus.Game.Mission.Building;
@@ -29,7 +30,8 @@ public static class GameplayParkingSceneBuilder
 
         PhysicsWorld.Install(world);
         var ground = ParkingGround.Build(world);
-        BusTemplates.Register(world, MissionBuses.Decorate);
+        var report = new ContentReport();
+        BusTemplates.Register(world, MissionBuses.Decorate, report: report);
         ParkingLevels.Register(world, ground);
 
         var parts = MissionScene.Begin(world, farClip: 600f);
@@ -43,6 +45,7 @@ public static class GameplayParkingSceneBuilder
         controller.busStartingPositionParking = ParkingStarts.Build(world, ground.Root.Transform);
 
         MissionScene.Finish(world, parts, Name, map: null);
+        ContentErrorScreen.ShowIfNeeded(world, report, controller, Name);
         ParkingBoard.Build(world);
         if (AutopilotRequest.IsOn(world))
         {

@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json;
+using VexBus.Platform.Storage;
 using VexBus.Platform.Logging;
 
 namespace VexBus.Platform.Ads;
@@ -31,22 +33,18 @@ public static class AdSimulationSettingsFile
     public static AdSimulationSettings Load(string path, Log log, AdSimulationSettings? baseline = null)
     {
         var start = baseline ?? AdSimulationSettings.Default;
-        string text;
-        try
+        var bytes = GuardedFile.TryReadAll(path, GuardedFile.SmallFileCap, out var refused);
+        if (bytes == null)
         {
-            if (!File.Exists(path))
+            if (refused != null)
             {
-                return start;
+                log.Warning($"Ad simulation settings '{path}' {refused}; using the defaults.");
             }
 
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Warning($"Ad simulation settings '{path}' could not be read ({ex.Message}); using the defaults.");
             return start;
         }
 
+        var text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false).GetString(bytes);
         try
         {
             return Parse(text, start, log, path);
@@ -58,6 +56,11 @@ public static class AdSimulationSettingsFile
         catch (FormatException ex)
         {
             log.Warning($"Ad simulation settings '{path}': {ex.Message} Using the defaults.");
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or DecoderFallbackException)
+        {
+            // A key with a lone surrogate escape only fails when it is turned into a string.
+            log.Warning($"Ad simulation settings '{path}' holds text that cannot be decoded ({ex.Message}); using the defaults.");
         }
 
         return start;

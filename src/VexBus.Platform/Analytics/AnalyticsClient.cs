@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using VexBus.Platform.Engine;
+using VexBus.Platform.Storage;
 
 namespace VexBus.Platform.Analytics;
 
@@ -20,6 +21,9 @@ public sealed class AnalyticsClient : IFrameSystem, IDisposable
 {
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>The one older file kept when <see cref="FileName"/> is rotated.</summary>
+    public const string OldFileName = "analytics.jsonl.1";
+
     private readonly World _world;
     private readonly object _gate = new();
     private readonly List<string> _names = new();
@@ -37,6 +41,9 @@ public sealed class AnalyticsClient : IFrameSystem, IDisposable
 
     /// <summary>The file events go to; null when they stay in memory.</summary>
     public string? FilePath { get; }
+
+    /// <summary>Size at which the file is moved to <see cref="OldFileName"/> and a new one started.</summary>
+    public long RotateBytes { get; set; } = 4 * 1024 * 1024;
 
     /// <summary>False once writing the file has failed; events then stay in memory.</summary>
     public bool IsWritingFile
@@ -130,7 +137,12 @@ public sealed class AnalyticsClient : IFrameSystem, IDisposable
 
             try
             {
-                _writer ??= Open(FilePath);
+                if (_writer == null || _writer.BaseStream.Length >= RotateBytes)
+                {
+                    CloseWriter();
+                    _writer = Open(FilePath, RotateBytes);
+                }
+
                 foreach (var line in _pendingLines)
                 {
                     _writer.Write(line);
@@ -216,12 +228,24 @@ public sealed class AnalyticsClient : IFrameSystem, IDisposable
         }
     }
 
-    private static StreamWriter Open(string path)
+    private static StreamWriter Open(string path, long rotateBytes)
     {
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir))
         {
             Directory.CreateDirectory(dir);
+        }
+
+        // Our own file only: appending through a link would grow whatever file it points at.
+        var kind = FileProbe.Kind(path, followLinks: false);
+        if (kind is not (FileKind.Regular or FileKind.Missing))
+        {
+            throw new IOException(kind == FileKind.SymbolicLink ? "it is a link, not the game's own file" : "it is not a regular file");
+        }
+
+        if (kind == FileKind.Regular && new FileInfo(path).Length >= rotateBytes)
+        {
+            File.Move(path, Path.Combine(dir ?? "", OldFileName), overwrite: true);
         }
 
         var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);

@@ -412,6 +412,25 @@ public sealed partial class World
                 DestroyImmediate(o);
             }
         }
+
+        DropDestroyedFromLookups();
+    }
+
+    /// <summary>
+    /// The lookup lists drop leaving objects only when searched in full; a type looked up once (while a
+    /// scene was built, say) would otherwise hold every scene's objects, and all they reference, for ever.
+    /// </summary>
+    private void DropDestroyedFromLookups()
+    {
+        foreach (var holders in _holders.Values)
+        {
+            holders.RemoveAll(static o => o.IsDestroyed);
+        }
+
+        foreach (var tagged in _tagged.Values)
+        {
+            tagged.RemoveAll(static o => o.IsDestroyed);
+        }
     }
 
     internal List<SceneObject> BeginSpawn()

@@ -32,6 +32,11 @@ public static class DataFolder
             return null;
         }
 
+        if (explicitPath == null && IsSharedTempFallback(path))
+        {
+            return CreatePrivate(log, PrivateTempFolder());
+        }
+
         try
         {
             Directory.CreateDirectory(path);
@@ -42,6 +47,53 @@ public static class DataFolder
             log.Error($"Data folder '{path}' could not be created: {ex.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// With no home folder the path would land in the system's temporary folder, which every account
+    /// shares: anyone could read or replace the saves. Such a start gets a folder of its own there
+    /// instead, made readable and writable by this user only, or none at all.
+    /// </summary>
+    internal static string? CreatePrivate(Log log, string path)
+    {
+        const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        try
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                Directory.CreateDirectory(path);
+                return path;
+            }
+
+            Directory.CreateDirectory(path, OwnerOnly);
+            var owner = FileProbe.Ownership(path);
+            if (owner is { } o && (o.Kind != FileKind.Directory || o.Owner != o.Me || (o.Permissions & 0x3F) != 0))
+            {
+                log.Error($"There is no home folder, and '{path}' belongs to someone else or is open to others. Progress is kept in memory; start with --data-dir DIR to keep it.");
+                return null;
+            }
+
+            log.Warning($"There is no home folder: saves go to '{path}', which only this user can open. Start with --data-dir DIR to choose the folder.");
+            return path;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"There is no home folder and '{path}' could not be made ({ex.Message}). Progress is kept in memory; start with --data-dir DIR to keep it.");
+            return null;
+        }
+    }
+
+    internal static string PrivateTempFolder()
+    {
+        var who = FileProbe.Ownership(Path.GetTempPath()) is { } o ? o.Me.ToString(System.Globalization.CultureInfo.InvariantCulture) : Environment.UserName;
+        return Path.Combine(Path.GetTempPath(), $"{AppFolderName}-{who}");
+    }
+
+    private static bool IsSharedTempFallback(string path)
+    {
+        var temp = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Path.GetTempPath()));
+        return path.StartsWith(temp + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            && string.IsNullOrEmpty(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
     }
 
     internal static string Resolve(

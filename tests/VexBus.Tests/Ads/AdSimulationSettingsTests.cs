@@ -109,6 +109,7 @@ public sealed class AdSimulationSettingsTests
     [InlineData("{ \"offline\": \"yes\" }", "offline")]
     [InlineData("[1, 2]", "top level")]
     [InlineData("{ \"fill\": ", "not valid JSON")]
+    [InlineData("{ \"\\ud800\": 1 }", "cannot be decoded")]
     public void A_bad_settings_file_is_reported_by_file_and_field_and_the_defaults_are_used(string json, string named)
     {
         using var folder = new TempFolder();
@@ -142,5 +143,21 @@ public sealed class AdSimulationSettingsTests
         var s = AdSimulationSettingsFile.Load(path, log);
         Assert.True(s.Offline);
         Assert.Contains("ofline", Assert.Single(lines.Messages(LogLevel.Warning)));
+    }
+
+    [Fact]
+    public void A_device_in_place_of_the_settings_file_is_refused_unread()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var log = new Log();
+        var lines = new MemoryLogSink();
+        log.AddSink(lines);
+
+        Assert.Equal(D, AdSimulationSettingsFile.Load("/dev/zero", log));
+        Assert.Contains("not a regular file", Assert.Single(lines.Messages(LogLevel.Warning)));
     }
 }

@@ -130,4 +130,50 @@ public sealed class AnalyticsClientTests
         Assert.Same(client, t.World.Analytics());
         Assert.Same(client, AnalyticsClient.Install(t.World, null));
     }
+
+    [Fact]
+    public void A_link_in_place_of_the_event_file_is_never_written_through()
+    {
+        using var folder = new TempFolder();
+        var target = folder.File("someone-elses.txt");
+        File.WriteAllText(target, "theirs\n");
+        File.CreateSymbolicLink(folder.File("analytics.jsonl"), target);
+        var t = new TestWorld();
+        var lines = new MemoryLogSink();
+        t.World.Log.AddSink(lines);
+        var client = AnalyticsClient.Install(t.World, folder.Path);
+
+        client.LogEvent("one");
+        t.Step();
+        client.LogEvent("two");
+        t.Step();
+
+        Assert.Equal("theirs\n", File.ReadAllText(target));
+        Assert.Contains("link", Assert.Single(lines.Messages(LogLevel.Error)));
+        Assert.Equal(["one", "two"], client.EventNames);
+    }
+
+    [Fact]
+    public void A_full_event_file_is_rotated_keeping_one_older_copy()
+    {
+        using var folder = new TempFolder();
+        var t = new TestWorld();
+        var client = AnalyticsClient.Install(t.World, folder.Path);
+        client.RotateBytes = 400;
+
+        for (var i = 0; i < 60; i++)
+        {
+            client.LogEvent($"event_{i}");
+            t.Step();
+        }
+
+        var current = File.ReadAllLines(folder.File(AnalyticsClient.FileName));
+        var older = File.ReadAllLines(folder.File(AnalyticsClient.OldFileName));
+        Assert.Equal(["analytics.jsonl", "analytics.jsonl.1"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+        Assert.InRange(new FileInfo(folder.File(AnalyticsClient.FileName)).Length, 1, 400 + 100);
+        Assert.Contains("event_59", current[^1]);
+        var lastOlder = int.Parse(JsonDocument.Parse(older[^1]).RootElement.GetProperty("name").GetString()!["event_".Length..]);
+        var firstCurrent = int.Parse(JsonDocument.Parse(current[0]).RootElement.GetProperty("name").GetString()!["event_".Length..]);
+        Assert.Equal(lastOlder + 1, firstCurrent);
+    }
 }

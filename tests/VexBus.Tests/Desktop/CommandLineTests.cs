@@ -53,6 +53,10 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--headless-steps", "0")]
     [InlineData("--headless", "--headless-steps", "13")]
     [InlineData("--headless-steps", "5")]
+    [InlineData("--menu-screen", "nope")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "   ")]
+    [InlineData("--log", "")]
     [InlineData("--wheel-sector", "3")]
     [InlineData("--dev", "--wheel-sector", "8")]
     [InlineData("--dev", "--cp-off", "all")]
@@ -139,6 +143,44 @@ public sealed class CommandLineTests
         var (o, error) = CommandLine.Parse(args);
         Assert.Null(o);
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Theory]
+    [InlineData("Unknown flag '--bogus'.", "--bogus")]
+    [InlineData("--frames needs a value.", "--frames")]
+    [InlineData("--size wants WxH between 320x240 and 16384x16384, not 'big'.", "--size", "big")]
+    [InlineData("--frames wants a number above 0, not '0'.", "--frames", "0")]
+    [InlineData("--seed wants a whole number, not 'x'.", "--seed", "x")]
+    [InlineData("--screenshot needs --frames N.", "--screenshot", "a.png")]
+    [InlineData("--headless-steps needs --headless.", "--headless-steps", "5")]
+    [InlineData("--night is part of the developer test override and needs --dev.", "--night", "--bus", "2")]
+    [InlineData("--data-dir wants a folder, not ''.", "--data-dir", "")]
+    [InlineData("--log wants a file, not ' '.", "--log", " ")]
+    public void Refusals_say_exactly_what_is_wrong(string message, params string[] args)
+    {
+        Assert.Equal(message, CommandLine.Parse(args).Error);
+    }
+
+    [Fact]
+    public void Every_listed_menu_screen_is_accepted_and_an_unknown_one_names_them_all()
+    {
+        foreach (var screen in CommandLine.MenuScreens)
+        {
+            Assert.Equal(screen, CommandLine.Parse(["--menu-screen", screen.ToUpperInvariant()]).Options!.Game.MenuScreen);
+        }
+
+        var error = CommandLine.Parse(["--menu-screen", "nope"]).Error!;
+        Assert.All(new[] { "garage", "settings-sound", "pause", "tutorial-door" }, name => Assert.Contains(name, error));
+    }
+
+    [Fact]
+    public void Soak_takes_minutes_and_turns_the_autopilot_on()
+    {
+        var (o, _) = CommandLine.Parse(["--headless", "--soak", "120"]);
+
+        Assert.Equal(120, o!.SoakMinutes);
+        Assert.True(o.Game.Autopilot);
+        Assert.Equal("--soak wants a number above 0, not '0'.", CommandLine.Parse(["--soak", "0"]).Error);
     }
 
     [Fact]

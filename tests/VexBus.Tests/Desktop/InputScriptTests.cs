@@ -68,4 +68,18 @@ public sealed class InputScriptTests
         Assert.Null(steps);
         Assert.Contains("cannot read", error, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void An_endless_device_is_refused_instead_of_read_until_memory_runs_out()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var (steps, error) = InputScript.Load("/dev/zero");
+
+        Assert.Null(steps);
+        Assert.Contains("not a regular file", error, StringComparison.Ordinal);
+    }
 }

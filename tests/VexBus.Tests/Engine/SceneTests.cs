@@ -57,4 +57,32 @@ public sealed class SceneTests
         Assert.NotNull(t.World.Find("Menu"));
         Assert.Contains(t.Lines.Lines, l => l.Message.Contains("Bus Race"));
     }
+
+    [Fact]
+    public void An_unloaded_scene_is_not_kept_alive_by_a_lookup_made_while_it_was_up()
+    {
+        var t = new TestWorld();
+        var gone = BuildAndLookUp(t);
+
+        t.LoadScene("Second");
+        t.Step(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(gone.TryGetTarget(out _));
+    }
+
+    // Out of line, so no local of the test keeps the object alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<SceneObject> BuildAndLookUp(TestWorld t)
+    {
+        t.LoadScene("First", static (world, _) => world.CreateObject("Looked up once").AddComponent<LookedUpOnce>());
+        t.Step(2);
+        var found = t.World.FindFirst<LookedUpOnce>();
+        Assert.NotNull(found);
+        return new WeakReference<SceneObject>(found.Object);
+    }
+
+    private sealed class LookedUpOnce : Behaviour;
 }

@@ -45,4 +45,33 @@ public sealed class DataFolderTests
         Assert.Null(DataFolder.Create(log, Path.Combine(temp.File("blocker"), "VexBus")));
         Assert.Equal(LogLevel.Error, Assert.Single(lines.Lines).Level);
     }
+
+    [Fact]
+    public void Without_a_home_the_fallback_folder_is_private_and_an_open_one_is_refused()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var temp = new TempFolder();
+        var log = new Log();
+        var lines = new MemoryLogSink();
+        log.AddSink(lines);
+
+        var made = DataFolder.CreatePrivate(log, temp.File("VexBus-1000"));
+        Assert.Equal(temp.File("VexBus-1000"), made);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(made!));
+        Assert.Contains("--data-dir", Assert.Single(lines.Messages(LogLevel.Warning)));
+
+        var open = temp.File("VexBus-open");
+        Directory.CreateDirectory(open);
+        File.SetUnixFileMode(open, (UnixFileMode)0x1FF);
+        Assert.Null(DataFolder.CreatePrivate(log, open));
+        Assert.Contains("--data-dir", Assert.Single(lines.Messages(LogLevel.Error)));
+
+        var link = temp.File("VexBus-link");
+        File.CreateSymbolicLink(link, made!);
+        Assert.Null(DataFolder.CreatePrivate(log, link));
+    }
 }

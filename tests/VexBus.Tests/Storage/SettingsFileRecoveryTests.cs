@@ -22,16 +22,13 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Theory]
-    [InlineData("{\"format\": 1, \"values\": {\"UserEarning\": 12")]
     [InlineData("")]
     [InlineData("[1, 2]")]
     [InlineData("{\"values\": {\"UserEarning\": 5}}")]
     [InlineData("{\"format\": 1}")]
-    [InlineData("{\"format\": 1, \"values\": {\"UserEarning\": 5, \"Coins\": \"lots\"}}")]
-    [InlineData("{\"format\": 1, \"values\": {\"UserEarning\": 5, \"Coins\": 2.5}}")]
-    [InlineData("{\"format\": 1, \"values\": {\"UserEarning\": 5, \"Coins\": 3000000000}}")]
-    [InlineData("{\"format\": 1, \"values\": {\"UserEarning\": 5, \"Coins\": null}}")]
     [InlineData("{\"format\": 2, \"values\": {\"UserEarning\": 5}}")]
+    [InlineData("{\"format\": 1, \"values\": [1]}")]
+    [InlineData("{\"format\": \"1\", \"values\": {\"UserEarning\": 5}}")]
     public void An_untrusted_file_is_kept_aside_and_play_starts_from_defaults(string content)
     {
         File.WriteAllText(SettingsPath, content);
@@ -50,6 +47,98 @@ public sealed class SettingsFileRecoveryTests : IDisposable
         store.Save();
         Assert.Equal(1000, Open().GetInt("UserEarning"));
         Assert.Equal(content, File.ReadAllText(_folder.File(Backup)));
+    }
+
+    [Theory]
+    [InlineData("\"Coins\": \"lots\"", "Coins")]
+    [InlineData("\"Coins\": 2.5", "Coins")]
+    [InlineData("\"Coins\": 3000000000", "Coins")]
+    [InlineData("\"Coins\": null", "Coins")]
+    [InlineData("\"Coins\": {\"nested\": [1, 2]}", "Coins")]
+    [InlineData("\"\\ud800\": 5", "not valid text")]
+    [InlineData("\"\\udc00x\": 5", "not valid text")]
+    public void One_bad_entry_costs_only_that_entry(string badEntry, string named)
+    {
+        var content = $"{{\"format\": 1, \"values\": {{\"UserEarning\": 500, {badEntry}, \"Level\": 7}}}}";
+        File.WriteAllText(SettingsPath, content);
+
+        var store = Open();
+
+        Assert.Equal(500, store.GetInt("UserEarning"));
+        Assert.Equal(7, store.GetInt("Level"));
+        Assert.Equal(2, store.Values.Count);
+        Assert.Equal(content, File.ReadAllText(_folder.File(Backup)));
+        var warnings = _lines.Messages(LogLevel.Warning).ToList();
+        Assert.Contains(warnings, w => w.Contains(named, StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.Contains(Backup, StringComparison.Ordinal));
+        Assert.Empty(_lines.Messages(LogLevel.Error));
+
+        store.Save();
+        Assert.Equal(500, Open().GetInt("UserEarning"));
+    }
+
+    [Fact]
+    public void A_key_of_invalid_utf8_is_dropped_and_the_rest_is_kept()
+    {
+        var bytes = "{\"format\":1,\"values\":{\"UserEarning\":500,\"k"u8.ToArray()
+            .Concat(new byte[] { 0xFF })
+            .Concat("\":1,\"Level\":3}}"u8.ToArray())
+            .ToArray();
+        File.WriteAllBytes(SettingsPath, bytes);
+
+        var store = Open();
+
+        Assert.Equal(500, store.GetInt("UserEarning"));
+        Assert.Equal(3, store.GetInt("Level"));
+        Assert.Equal(bytes, File.ReadAllBytes(_folder.File(Backup)));
+    }
+
+    [Fact]
+    public void A_file_cut_off_inside_a_number_never_keeps_the_cut_number()
+    {
+        File.WriteAllText(SettingsPath, "{\"format\": 1, \"values\": {\"Level\": 4, \"UserEarning\": 12");
+
+        var store = Open();
+
+        Assert.Equal(4, store.GetInt("Level"));
+        Assert.False(store.HasKey("UserEarning"));
+        Assert.True(File.Exists(_folder.File(Backup)));
+    }
+
+    [Fact]
+    public void Random_byte_damage_never_throws_out_of_the_reader()
+    {
+        var original = SettingsFileFormat.Write(new Dictionary<string, int> { ["UserEarning"] = 1234, ["Level"] = 9, ["Bus"] = 2 });
+        var random = new Random(14);
+        for (var i = 0; i < 2000; i++)
+        {
+            var damaged = (byte[])original.Clone();
+            for (var flips = random.Next(1, 4); flips > 0; flips--)
+            {
+                damaged[random.Next(damaged.Length)] = (byte)random.Next(256);
+            }
+
+            var values = new Dictionary<string, int>();
+            var result = SettingsFileFormat.TryRead(damaged, values);
+
+            Assert.True(result.Problem != null || values.Count <= 3, $"flip set {i}");
+        }
+    }
+
+    [Fact]
+    public void Only_the_five_newest_backups_are_kept()
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            File.WriteAllText(SettingsPath, $"bad {i}");
+            Open();
+        }
+
+        var backups = Directory.GetFiles(_folder.Path, "settings.json.bak-*").Select(Path.GetFileName).Order().ToList();
+        Assert.Equal(5, backups.Count);
+        Assert.Equal("bad 7", File.ReadAllText(_folder.File(Backup + "-8")));
+        Assert.DoesNotContain(Backup, backups);
+        Assert.DoesNotContain(Backup + "-3", backups);
     }
 
     [Fact]
@@ -153,6 +242,71 @@ public sealed class SettingsFileRecoveryTests : IDisposable
         Assert.Equal(1000, store.GetInt("UserEarning"));
         Assert.Equal(Saved, File.ReadAllText(SettingsPath));
         Assert.Equal(LogLevel.Error, Assert.Single(_lines.Lines).Level);
+    }
+
+    [Fact]
+    public void A_file_too_large_to_be_a_save_is_set_aside_unread()
+    {
+        using (var big = File.Create(SettingsPath))
+        {
+            big.SetLength(GuardedFile.SettingsCap + 1);
+        }
+
+        var store = Open();
+
+        Assert.Empty(store.Values);
+        Assert.True(store.IsPersistent);
+        Assert.Contains("larger than 4 MiB", Assert.Single(_lines.Messages(LogLevel.Warning)));
+        Assert.True(File.Exists(_folder.File(Backup)));
+    }
+
+    [Fact]
+    public void A_folder_named_like_the_settings_file_keeps_play_in_memory()
+    {
+        Directory.CreateDirectory(SettingsPath);
+
+        var store = Open();
+        store.SetInt("UserEarning", 10);
+        store.Save();
+
+        Assert.False(store.IsPersistent);
+        Assert.Contains("is a folder", Assert.Single(_lines.Messages(LogLevel.Error)));
+        Assert.True(Directory.Exists(SettingsPath));
+    }
+
+    [Fact]
+    public void A_settings_file_linked_to_an_endless_device_is_set_aside_unread()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        File.CreateSymbolicLink(SettingsPath, "/dev/zero");
+
+        var store = Open();
+
+        Assert.Empty(store.Values);
+        Assert.Contains("not a regular file", Assert.Single(_lines.Messages(LogLevel.Warning)));
+        Assert.Equal("/dev/zero", new FileInfo(_folder.File(Backup)).LinkTarget);
+    }
+
+    [Fact]
+    public async Task A_settings_file_that_is_a_pipe_does_not_hang_the_start()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", SettingsPath);
+        await mkfifo.WaitForExitAsync();
+
+        var opening = Task.Run(Open);
+        var first = await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(30)));
+
+        Assert.True(first == opening, "opening the store hung on a pipe");
+        Assert.Contains("not a regular file", Assert.Single(_lines.Messages(LogLevel.Warning)));
     }
 
     private JsonSettingsStore Open() => new(_folder.Path, _log, () => Now);

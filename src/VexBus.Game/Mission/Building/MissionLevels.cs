@@ -45,6 +45,33 @@ public static class MissionLevels
         }
     }
 
+    /// <summary>
+    /// Every stop and start id a file uses that the map does not have, as a message naming the file,
+    /// the entry and the field, like the loader's own.
+    /// </summary>
+    public static IEnumerable<string> UnknownSiteProblems(MissionMap map, string file, string listField, IEnumerable<MissionLevelData> levels, string mapName)
+    {
+        var i = 0;
+        foreach (var level in levels)
+        {
+            var stops = level.Stops ?? [];
+            for (var s = 0; s < stops.Count; s++)
+            {
+                if (!map.StopSites.ContainsKey(stops[s]))
+                {
+                    yield return $"{file}: {listField}[{i}].stops[{s}]: names a stop {mapName} does not have: '{stops[s]}'.";
+                }
+            }
+
+            if (level.StartSite is { } start && !map.StartSites.ContainsKey(start))
+            {
+                yield return $"{file}: {listField}[{i}].startSite: names a start {mapName} does not have: '{start}'.";
+            }
+
+            i++;
+        }
+    }
+
     /// <summary>Every stop and start id the files use that the map does not have, for a clear message.</summary>
     public static IEnumerable<string> UnknownSites(MissionMap map, IEnumerable<MissionLevelData> levels) =>
         levels.SelectMany(l => l.Stops ?? []).Where(id => !map.StopSites.ContainsKey(id))

@@ -12,11 +12,13 @@ public static class MissionContent
     /// <summary>Seats of the smallest bus: no level may carry more passengers.</summary>
     public const int MinimumBusSeats = 8;
 
-    public static CityLevelSet? LoadCityLevels(Log log, string? folder = null) => TryLoad<CityLevelSet>(CityLevelSet.FileName, log, folder);
+    public static CityLevelSet? LoadCityLevels(Log log, string? folder = null, ContentReport? report = null) =>
+        TryLoad<CityLevelSet>(CityLevelSet.FileName, log, folder, report);
 
-    public static FreeJobSet? LoadFreeJobs(Log log, string? folder = null) => TryLoad<FreeJobSet>(FreeJobSet.FileName, log, folder);
+    public static FreeJobSet? LoadFreeJobs(Log log, string? folder = null, ContentReport? report = null) =>
+        TryLoad<FreeJobSet>(FreeJobSet.FileName, log, folder, report);
 
-    private static T? TryLoad<T>(string file, Log log, string? folder) where T : class, IValidated
+    private static T? TryLoad<T>(string file, Log log, string? folder, ContentReport? report) where T : class, IValidated
     {
         try
         {
@@ -25,6 +27,7 @@ public static class MissionContent
         catch (ContentError error)
         {
             log.Error(error.Message);
+            report?.Add(error.Message);
             return null;
         }
     }

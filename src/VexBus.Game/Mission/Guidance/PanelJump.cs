@@ -11,7 +11,7 @@ namespace VexBus.Game.Mission.Guidance;
 /// "pause", "map", "tutorial-drive" (the tutorial's driving part), "tutorial-door" (parked at the first stop, door hint up) and "tutorial-close" (doors open,
 /// the hint to close them up).
 /// </summary>
-internal sealed class PanelJump : Behaviour
+public sealed class PanelJump : Behaviour
 {
     public const string Pause = "pause";
     public const string Map = "map";

@@ -14,6 +14,7 @@ public sealed class ResultSound : Behaviour
     private AudioSource? _source;
     private AudioListener? _ears;
     private Routine? _routine;
+    private AudioClip? _pending;
 
     protected override void Awake()
     {
@@ -32,6 +33,15 @@ public sealed class ResultSound : Behaviour
             return;
         }
 
+        // A dialog asks from its own OnEnable, which can run before this object's other parts are switched
+        // back on (every reopening after the first): the sting then starts on the next frame instead.
+        if (!IsActiveAndEnabled || !_source.IsActiveAndEnabled)
+        {
+            _pending = clip;
+            return;
+        }
+
+        _pending = null;
         Release();
         foreach (var other in World.Audio.Sources.ToArray())
         {
@@ -47,7 +57,19 @@ public sealed class ResultSound : Behaviour
         _routine = StartRoutine(ReleaseAfter(clip.Length));
     }
 
-    protected override void OnDisable() => Release();
+    protected override void Update()
+    {
+        if (_pending != null)
+        {
+            Play(_pending);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        _pending = null;
+        Release();
+    }
 
     private IEnumerator ReleaseAfter(float seconds)
     {
