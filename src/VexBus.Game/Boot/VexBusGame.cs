@@ -8,7 +8,7 @@ namespace VexBus.Game.Boot;
 /// <summary>Puts the game into a world: scenes by build index, resources, content; then loads the first scene.</summary>
 public static class VexBusGame
 {
-    public const string StartSceneName = "Splash";
+    public const string StartSceneName = SceneNames.Splash;
 
     public static void Install(World world, GameOptions options)
     {

@@ -1,10 +1,12 @@
 using VexBus.Game.Frontend;
 using VexBus.Platform.Ads;
 using VexBus.Platform.Input;
+using VexBus.Tests.Core;
 
 namespace VexBus.Tests.Frontend;
 
 /// <summary>An Escape that shuts a full-screen ad belongs to the ad: the screens beneath must not act on it too.</summary>
+[Collection(SingletonCollection.Name)]
 public sealed class BackKeyOverAdTests
 {
     private static readonly AdSimulationSettings Quick = AdSimulationSettings.Default.WithFill(null, 1f).WithLatency(0.1f);

@@ -2,10 +2,12 @@ using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Game.Frontend;
 using VexBus.Game.Scenes;
+using VexBus.Tests.Core;
 using VexBus.Tests.Support;
 
 namespace VexBus.Tests.Frontend;
 
+[Collection(SingletonCollection.Name)]
 public sealed class CutSceneCaptionTests
 {
     [Theory]
