@@ -4,9 +4,6 @@ using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Game.DevTools;
 using VexBus.Game.Frontend;
-using VexBus.Platform.Ads;
-using VexBus.Platform.Analytics;
-using VexBus.Platform.Audio;
 using VexBus.Platform.Device;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Hosting;
@@ -56,25 +53,18 @@ public static class Program
 
         var world = new World(options.Game.Seed, log);
         var dataDir = DataFolder.Create(log, options.DataDir);
-        var store = new JsonSettingsStore(dataDir, log);
-        world.Settings = store;
-        world.AddSystem(new SettingsAutosave(store));
-        if (dataDir != null)
+        using var audioBackend = options.Headless ? null : new RaylibAudioBackend(log);
+        using var services = GameServices.Compose(world, new GameSetup
         {
-            world.Device.UseDataFolder(dataDir);
-        }
-
-        world.Device.Offline = options.Offline;
-        if (!options.Headless)
-        {
-            world.Device.UrlOpener = new SystemUrlOpener();
-        }
-
-        var adSettings = AdSimulationSettingsFile.Load(Path.Combine(dataDir ?? ".", AdSimulationSettingsFile.FileName), log);
-        AdNetworks.Install(world, options.AdSettings?.Invoke(adSettings) ?? adSettings);
-        using var analytics = AnalyticsClient.Install(world, dataDir);
+            Game = options.Game,
+            DataFolder = dataDir,
+            SaveSettings = true,
+            Offline = options.Offline,
+            AdOverrides = options.AdSettings,
+            Audio = audioBackend,
+            UrlOpener = options.Headless ? null : new SystemUrlOpener(),
+        });
         IFrontEnd frontEnd;
-        RaylibAudioBackend? audioBackend = null;
         if (options.Headless)
         {
             var headless = HeadlessFrontEnd.ForSteps(options.HeadlessSteps);
@@ -82,7 +72,7 @@ public static class Program
         }
         else
         {
-            var preset = PlayerSettings.Load(store).Preset;
+            var preset = PlayerSettings.Load(world.Settings).Preset;
             var window = RaylibFrontEnd.TryOpen(options, preset.Msaa, preset.SoftwareSceneScale, out var windowError);
             if (window == null)
             {
@@ -97,17 +87,10 @@ public static class Program
                 script = new InputScriptRunner(script.Steps) { Shoot = window.RequestScreenshot };
                 window.Script = script;
             }
-
-            audioBackend = new RaylibAudioBackend(log);
-            world.Audio = new AudioSystem(audioBackend);
-            _ = world.Audio.Clips.PrepareAllAsync();
         }
 
-        using var audioLifetime = audioBackend;
-
         using var frontEndLifetime = frontEnd;
-        var recorder = RunRecorder.Install(world);
-        VexBusGame.Install(world, options.Game);
+        var recorder = services.Recorder;
         if (options.WindowModeGiven)
         {
             world.Device.WantedFullscreen = options.Fullscreen;
@@ -125,7 +108,7 @@ public static class Program
                 // Going to the background is where a player may kill the game: save first.
                 if (!frontEnd.Focused || frontEnd.Minimised)
                 {
-                    store.Save();
+                    services.Save();
                 }
 
                 return true;
@@ -140,7 +123,7 @@ public static class Program
             WriteReport(options.ReportPath, recorder, log);
         }
 
-        store.Save();
+        services.Save();
         if (script?.Failure != null)
         {
             return 1;

@@ -1,4 +1,3 @@
-using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Game.Frontend;
 using VexBus.Game.Scenes;
@@ -19,7 +18,7 @@ public sealed class CutSceneCaptionTests
         try
         {
             var t = new TestWorld();
-            VexBusGame.Install(t.World, new GameOptions());
+            TestGame.Compose(t, new GameOptions());
             GameManager.Instance.mapMood = mood;
             t.World.Scenes.LoadScene(SceneNames.CutScene);
             t.World.Scenes.ProcessRequests();

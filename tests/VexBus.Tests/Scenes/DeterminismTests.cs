@@ -24,7 +24,7 @@ public sealed class DeterminismTests
         MaxAdManager.ResetForTests();
         var t = new TestWorld(seed);
         var options = new GameOptions { StartScene = TrafficTestSceneBuilder.Name, Seed = seed };
-        VexBusGame.Install(t.World, options);
+        TestGame.Compose(t, options);
         VexBusGame.Start(t.World, options);
         t.RunSeconds(20f);
 

@@ -14,7 +14,7 @@ public sealed class SceneSmokeTests
     public static TheoryData<string> SceneNames()
     {
         var t = new TestWorld();
-        VexBusGame.Install(t.World, new GameOptions());
+        TestGame.Compose(t, new GameOptions());
         var data = new TheoryData<string>();
         foreach (var name in t.World.Scenes.RegisteredNames)
         {
@@ -31,7 +31,7 @@ public sealed class SceneSmokeTests
         GameManager.ResetForTests();
         MaxAdManager.ResetForTests();
         var t = new TestWorld();
-        VexBusGame.Install(t.World, new GameOptions { StartScene = scene });
+        TestGame.Compose(t, new GameOptions { StartScene = scene });
         Assert.True(VexBusGame.Start(t.World, new GameOptions { StartScene = scene }));
 
         t.RunSeconds(3f);

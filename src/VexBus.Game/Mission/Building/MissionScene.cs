@@ -1,4 +1,3 @@
-using VexBus.Game.Core;
 using VexBus.Game.Hud;
 using VexBus.Game.Mission.Map;
 using VexBus.Platform.Audio;
