@@ -2,14 +2,11 @@ using VexBus.Game.Buses;
 using VexBus.Game.City;
 using VexBus.Game.Core;
 using VexBus.Game.DevTools;
-using VexBus.Game.Mission;
 using VexBus.Game.Mission.Building;
 using VexBus.Game.Offroad;
-using VexBus.Game.People;
 using VexBus.Game.Stops;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Physics;
-using VexBus.Platform.Rendering;
 
 namespace VexBus.Game.Scenes;
 
@@ -47,7 +44,7 @@ public static class GameplayOffroadSceneBuilder
 
         // Open country: the wooded hill across the loop should stay wooded from the far side.
         parts.Lens.LayerCullDistances[CityLayers.Trees] = OffroadBuilder.TreeDistance;
-        Looks(world, controller, offroad);
+        MissionScene.DayAndNight(world, controller, OffroadLook.Apply, OffroadLook.DayFogColour, OffroadLook.NightFogColour, offroad.NightOnly);
 
         controller.offRoadTrafficManager = offroad.Traffic?.Transform;
         if (offroad.Spawner != null)
@@ -70,22 +67,7 @@ public static class GameplayOffroadSceneBuilder
             world.Log.Error($"{OffroadLevelSet.FileName} names a site the off-road map does not have: '{id}'.");
         }
 
-        OffroadLevels.Build(world, map, controller, levels, Passenger);
+        OffroadLevels.Build(world, map, controller, levels, MissionScene.Passenger);
         MissionScene.Finish(world, parts, Name, map);
     }
-
-    private static void Looks(World world, GameController controller, OffroadWorld offroad)
-    {
-        var settings = RenderScene.Of(world).Settings;
-        OffroadLook.Apply(settings, night: true);
-        controller.nightSkybox.CopyFrom(settings);
-        OffroadLook.Apply(settings, night: false);
-        controller.daySkybox.CopyFrom(settings);
-        controller.dayFogColor = OffroadLook.DayFogColour;
-        controller.nightFogColor = OffroadLook.NightFogColour;
-        controller.nightObjects.AddRange(offroad.NightOnly);
-    }
-
-    private static SceneObject Passenger(World world, int look) =>
-        PeopleFactory.Passenger(world, look, female: look % 3 == 1, name: "Passanger");
 }
