@@ -16,7 +16,7 @@ public static class VexBusGame
         SceneCatalogue.Register(world);
         Frontend.StartOptions.Install(world, options);
         Frontend.PlayerSettings.Restore(world);
-        DevToolsHookup.Install(world, options);
+        DevToolsHookup.Install(world);
     }
 
     /// <summary>Loads the scene the player should see first (the start scene unless a flag names another).</summary>

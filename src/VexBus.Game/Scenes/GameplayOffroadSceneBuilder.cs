@@ -1,7 +1,7 @@
 using VexBus.Game.Buses;
 using VexBus.Game.City;
 using VexBus.Game.Core;
-using VexBus.Game.DevTools;
+using VexBus.Game.Frontend;
 using VexBus.Game.Mission.Building;
 using VexBus.Game.Offroad;
 using VexBus.Game.Stops;
@@ -24,7 +24,7 @@ public static class GameplayOffroadSceneBuilder
         // This map has only off-road levels: whatever else the selection carries, it plays the off-road mode.
         // A developer override sets the mode itself when the controller starts.
         var game = GameManager.Instance;
-        if (game.modeType != ModeNames.OffRoadMode && DeveloperTestOverride.Find(world) == null)
+        if (game.modeType != ModeNames.OffRoadMode && StartOptions.Of(world).DevTest == null)
         {
             world.Log.Warning($"{Name} plays {ModeNames.OffRoadMode}; the selection carried '{game.modeType}'.");
             game.modeType = ModeNames.OffRoadMode;

@@ -1,6 +1,5 @@
 using VexBus.Game.Buses;
 using VexBus.Game.Core;
-using VexBus.Game.DevTools;
 using VexBus.Game.Mission.Building;
 using VexBus.Game.Parking;
 using VexBus.Platform.Engine;
@@ -44,9 +43,5 @@ public static class GameplayParkingSceneBuilder
 
         MissionScene.Finish(world, parts, Name, map: null);
         ParkingBoard.Build(world);
-        if (AutopilotRequest.IsOn(world))
-        {
-            controller.Object.AddComponent<ParkingAutopilot>();
-        }
     }
 }

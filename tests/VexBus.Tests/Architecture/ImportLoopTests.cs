@@ -23,6 +23,15 @@ public sealed class ImportLoopTests
         Assert.DoesNotContain(folder, graph.Imports("Mission"));
     }
 
+    [Fact]
+    public void Only_the_start_up_wires_in_the_developer_tools()
+    {
+        var graph = new ImportGraph(SourceTree.Read("src/VexBus.Game"));
+
+        var callers = graph.Folders.Where(f => f != "Boot" && graph.Imports(f).Contains("DevTools")).Select(f => $"{f} ({graph.FileOf(f, "DevTools")})");
+        Assert.Empty(callers);
+    }
+
     [Theory]
     [InlineData("using VexBus.Game.B;", true)]
     [InlineData("using static VexBus.Game.B.Thing;", true)]

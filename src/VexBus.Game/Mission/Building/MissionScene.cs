@@ -62,7 +62,7 @@ public static class MissionScene
         MissionPanels.Build(world, controller, sceneName);
         FuelPanels.Build(world, controller, hud);
         GuidancePanels.Build(world, controller, hud, sceneName, map);
-        MissionEvents.Of(world).RaiseDrivingScreenBuilt(controller, map);
+        MissionEvents.Of(world).RaiseDrivingScreenBuilt(controller, sceneName, map);
         return hud;
     }
 
