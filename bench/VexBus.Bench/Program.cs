@@ -9,6 +9,7 @@ public static class Program
         ["physics"] = ("physics step cost: the bus, 30 cars and 200 static boxes", PhysicsBenchmark.Run),
         ["tuning"] = ("feel numbers of the default bus and car", VehicleTuning.Run),
         ["world"] = ("traffic and pedestrians: 40 cars and 40 walkers around a moving bus", WorldBench.Run),
+        ["remote-config"] = ("remote configuration on the main thread: the apply step, and frames while a fetch waits", Game.RemoteConfigBench.Run),
         ["autopilot"] = ("headless autopilot speed on a city level, in game seconds per wall second", Game.AutopilotBench.Run),
         ["city-physics"] = ("where a physics step goes on a city level under the autopilot", Game.CityPhysicsBench.Run),
         ["render"] = ("frame time of the showcase street under a real window", Rendering.RenderBench.Run),

@@ -1,6 +1,7 @@
 using System.Globalization;
 using VexBus.Game.Core;
 using VexBus.Platform.Ads;
+using VexBus.Platform.RemoteConfig;
 
 namespace VexBus.Desktop;
 
@@ -34,6 +35,14 @@ public static class CommandLine
           --ads-fill F        simulated ad fill rate, 0 to 1
           --ads-latency S     simulated ad load time in seconds (or MIN-MAX)
           --ads-fail KIND     make an ad kind fail ([NETWORK.]KIND[:show])
+          --remote-config SRC remote configuration from an http(s) address or a JSON file
+                              (default: remote-config.json in the data folder, if there is one)
+          --remote-timeout S  seconds a remote fetch may take (0.1 to 60, default 5)
+          --remote-fetch WHAT force a fetch branch: error, throttle, pending, cancel or deps
+          --focus-loss AT:SECS  report the app paused at second AT and back SECS later
+          --safe-width DP     force the safe screen width, in density-independent pixels
+          --language CODE     force the system language (en, ru, zh, zh_CN, zh-TW, ...)
+          --list-events       print the analytics event names; with --data-dir count the folder's events
           --dev               developer test override of the gameplay scenes; starts in the mode's scene
           --mode M            with --dev: MissionMode (city), OffRoadMode, ParkingMode or FreeMode
           --level N           with --dev: level index, 0 to 19 (0 is shown as Level - 1)
@@ -134,6 +143,27 @@ public static class CommandLine
                         AdSimulationFlags.Apply(AdSimulationSettings.Default, f, v);
                         o = o with { AdSettings = Chain(o.AdSettings, f, v) };
                         break;
+                    case "--remote-config":
+                        o = o with { RemoteConfig = Value() };
+                        break;
+                    case "--remote-timeout":
+                        o = o with { RemoteTimeoutSeconds = ParseSeconds(flag, Value(), 0.1, 60) };
+                        break;
+                    case "--remote-fetch":
+                        o = o with { RemoteFetch = ParseForce(Value()) };
+                        break;
+                    case "--focus-loss":
+                        o = o with { FocusLoss = ParseFocusLoss(Value()) };
+                        break;
+                    case "--safe-width":
+                        o = o with { SafeWidthDp = (float)ParseSeconds(flag, Value(), 100, 10000) };
+                        break;
+                    case "--language":
+                        o = o with { Language = ParseLanguage(Value()) };
+                        break;
+                    case "--list-events":
+                        o = o with { ListEvents = true };
+                        break;
                     case "--dev":
                         dev = true;
                         break;
@@ -229,6 +259,51 @@ public static class CommandLine
     private static Func<AdSimulationSettings, AdSimulationSettings> Chain(
         Func<AdSimulationSettings, AdSimulationSettings>? before, string flag, string? value) =>
         s => AdSimulationFlags.Apply(before == null ? s : before(s), flag, value);
+
+    private static double ParseSeconds(string flag, string s, double min, double max)
+    {
+        if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max)
+        {
+            return v;
+        }
+
+        throw new FormatException($"{flag} wants a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not '{s}'.");
+    }
+
+    private static RemoteFetchForce ParseForce(string s) => s.ToLowerInvariant() switch
+    {
+        "error" => RemoteFetchForce.Error,
+        "throttle" => RemoteFetchForce.Throttle,
+        "pending" => RemoteFetchForce.Pending,
+        "cancel" => RemoteFetchForce.Cancel,
+        "deps" => RemoteFetchForce.Deps,
+        _ => throw new FormatException($"--remote-fetch wants error, throttle, pending, cancel or deps, not '{s}'."),
+    };
+
+    private static (double, double) ParseFocusLoss(string s)
+    {
+        var parts = s.Split(':');
+        if (parts.Length == 2
+            && double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) && at >= 0 && at <= 86400
+            && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) && secs > 0 && secs <= 86400)
+        {
+            return (at, secs);
+        }
+
+        throw new FormatException($"--focus-loss wants AT:SECS in seconds, e.g. 20:3, not '{s}'.");
+    }
+
+    private static string ParseLanguage(string s)
+    {
+        var tag = Platform.Device.LanguageTags.Normalise(s);
+        var language = tag.Split('_')[0];
+        if (language.Length is 2 or 3 && language.All(char.IsAsciiLetterLower) && tag.Length <= 12 && tag.All(c => char.IsAsciiLetter(c) || c == '_'))
+        {
+            return tag;
+        }
+
+        throw new FormatException($"--language wants a code such as en, ru, zh, zh_CN or zh-TW, not '{s}'.");
+    }
 
     private static (int W, int H) ParseSize(string s)
     {

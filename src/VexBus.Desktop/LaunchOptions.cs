@@ -1,5 +1,6 @@
 using VexBus.Game.Core;
 using VexBus.Platform.Ads;
+using VexBus.Platform.RemoteConfig;
 
 namespace VexBus.Desktop;
 
@@ -46,6 +47,23 @@ public sealed record LaunchOptions
 
     /// <summary>Changes the ad simulation flags asked for, applied over the settings file.</summary>
     public Func<AdSimulationSettings, AdSimulationSettings>? AdSettings { get; init; }
+
+    /// <summary>Where the remote configuration comes from: an http(s) address or a file.</summary>
+    public string? RemoteConfig { get; init; }
+
+    public double RemoteTimeoutSeconds { get; init; } = RemoteConfigSettings.DefaultTimeoutSeconds;
+
+    public RemoteFetchForce RemoteFetch { get; init; }
+
+    /// <summary>The host reports a pause at real second At for Seconds (game seconds when headless).</summary>
+    public (double At, double Seconds)? FocusLoss { get; init; }
+
+    public float? SafeWidthDp { get; init; }
+
+    public string? Language { get; init; }
+
+    /// <summary>Print the analytics catalogue (and, with --data-dir, count the folder's events) and exit.</summary>
+    public bool ListEvents { get; init; }
 
     public GameOptions Game { get; init; } = new();
 }

@@ -8,6 +8,7 @@ using VexBus.Platform.Device;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Hosting;
 using VexBus.Platform.Logging;
+using VexBus.Platform.RemoteConfig;
 using VexBus.Platform.Storage;
 
 namespace VexBus.Desktop;
@@ -28,6 +29,11 @@ public static class Program
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
+        }
+
+        if (options.ListEvents)
+        {
+            return EventListing.Run(Console.Out, options.DataDir);
         }
 
         InputScriptRunner? script = null;
@@ -63,7 +69,12 @@ public static class Program
             AdOverrides = options.AdSettings,
             Audio = audioBackend,
             UrlOpener = options.Headless ? null : new SystemUrlOpener(),
+            RemoteConfig = new RemoteConfigSettings(
+                options.RemoteConfig, dataDir, options.RemoteTimeoutSeconds, Force: options.RemoteFetch, Offline: options.Offline),
+            SafeWidthDp = options.SafeWidthDp,
+            Language = options.Language,
         });
+
         IFrontEnd frontEnd;
         if (options.Headless)
         {
@@ -103,6 +114,7 @@ public static class Program
 
         var loop = new GameLoop(world, frontEnd)
         {
+            FocusLoss = options.FocusLoss,
             AfterFrame = () =>
             {
                 // Going to the background is where a player may kill the game: save first.

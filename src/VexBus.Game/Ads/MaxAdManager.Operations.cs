@@ -3,11 +3,11 @@ using VexBus.Platform.Engine;
 
 namespace VexBus.Game.Ads;
 
+/// <summary>The operations game code calls, each choosing MAX or AdMob by the switches.</summary>
 public sealed partial class MaxAdManager
 {
     public const string LuckyWheelScene = "LuckyWheel";
 
-    /// <summary>An interstitial during or after play, network order from <see cref="gamePlayMaxPriorty"/>.</summary>
     public void ShowGamePlayInterstitial()
     {
         if (disableallads3)
@@ -16,10 +16,34 @@ public sealed partial class MaxAdManager
         }
 
         isShowingAd = true;
-        ShowFirstReady(AdKind.Interstitial, maxFirst: gamePlayMaxPriorty, admobAllowed: !disableAdmobAds);
+        if (gamePlayMaxPriorty)
+        {
+            if (IsMaxReady(AdKind.Interstitial))
+            {
+                World.Log.Info("Showing...");
+                ShowMax(AdKind.Interstitial);
+            }
+            else if (!disableAdmobAds)
+            {
+                admobManager?.ShowAdmobInterstitial();
+            }
+
+            return;
+        }
+
+        if (!disableAdmobAds && admobManager is { } admob && admob.IsInterLoaded())
+        {
+            admob.ShowAdmobInterstitial();
+            return;
+        }
+
+        if (IsMaxReady(AdKind.Interstitial))
+        {
+            World.Log.Info("Showing...");
+            ShowMax(AdKind.Interstitial);
+        }
     }
 
-    /// <summary>An interstitial on a menu screen, network order from <see cref="mainMenuAdmobPriorty"/>.</summary>
     public void ShowMainMenuInterstitial()
     {
         if (disableallads3)
@@ -28,86 +52,76 @@ public sealed partial class MaxAdManager
         }
 
         isShowingAd = true;
-        ShowFirstReady(AdKind.Interstitial, maxFirst: !mainMenuAdmobPriorty, admobAllowed: !disableAdmobAds);
+        if (disableAdmobAds)
+        {
+            mainMenuAdmobPriorty = false;
+        }
+
+        if (mainMenuAdmobPriorty)
+        {
+            if (admobManager is { } admob && admob.IsInterLoaded())
+            {
+                admob.ShowAdmobInterstitial();
+            }
+            else if (IsMaxReady(AdKind.Interstitial))
+            {
+                admobManager?.RequestInterstitial();
+                World.Log.Info("Showing Max Inter...");
+                ShowMax(AdKind.Interstitial);
+            }
+
+            return;
+        }
+
+        if (IsMaxReady(AdKind.Interstitial))
+        {
+            World.Log.Info("Showing...");
+            ShowMax(AdKind.Interstitial);
+        }
+        else if (!disableAdmobAds)
+        {
+            admobManager?.ShowAdmobInterstitial();
+        }
     }
 
-    /// <summary>
-    /// A rewarded ad, network order from <see cref="admobRewardedPriorty"/>; not affected by
-    /// <see cref="disableallads3"/>. With nothing loaded nothing shows, the event is not raised and a
-    /// new ad is asked for, so a later call can succeed.
-    /// </summary>
+    /// <summary>A rewarded ad; not affected by <see cref="disableallads3"/>.</summary>
     public void ShowRewardedAd()
     {
         isShowingAd = true;
-        if (!ShowFirstReady(AdKind.Rewarded, maxFirst: !admobRewardedPriorty, admobAllowed: !disableAdmobAds))
+        if (disableAdmobAds)
         {
-            World.Log.Info("Rewarded Ad not ready");
+            admobRewardedPriorty = false;
         }
-    }
 
-    /// <summary>The top banner for gameplay scenes.</summary>
-    public void GPInvokeBanner() => InvokeBanner(GPmaxTopBannerPriorty);
-
-    /// <summary>The top banner for menu scenes.</summary>
-    public void MMInvokeBanner() => InvokeBanner(maxTopBannerPriorty);
-
-    /// <summary>Shows the MAX top banner.</summary>
-    public void ShowBanner()
-    {
-        if (disableallads3)
+        if (admobRewardedPriorty)
         {
+            if (admobManager is { } admob && admob.IsRewardedLoaded())
+            {
+                admob.ShowRewardedAd();
+            }
+            else if (IsMaxReady(AdKind.Rewarded))
+            {
+                World.Log.Info("Showing MAX Rewarded Ad");
+                ShowMax(AdKind.Rewarded);
+            }
+
             return;
         }
 
-        Max?.ShowTopBanner();
-    }
-
-    /// <summary>Hides both networks' top banners. Never fails.</summary>
-    public void HideBanner()
-    {
-        Guard("HideBanner (MAX)", () => Max?.HideTopBanner());
-        Guard("HideBanner (AdMob)", () => AdMob?.HideTopBanner());
-    }
-
-    /// <summary>Hides the top banners, then shows the preferred network's MREC (and a top banner beside it if switched on).</summary>
-    public void ShowMRec()
-    {
-        HideBanner();
-        if (disableallads3)
+        if (IsMaxReady(AdKind.Rewarded))
         {
+            World.Log.Info("Showing Rewarded Ad");
+            ShowMax(AdKind.Rewarded);
             return;
         }
 
-        if (maxBigBannerPriorty && Max is { IsMRecLoaded: true })
+        World.Log.Info("Rewarded Ad not ready");
+        if (!disableAdmobAds)
         {
-            Max.ShowMRec();
-        }
-        else
-        {
-            AdMob?.ShowMRec();
-        }
-
-        if (enabletopbanner)
-        {
-            if (enableMaxpanelTopBanner)
-            {
-                ShowBanner();
-            }
-            else
-            {
-                AdMob?.ShowTopBanner();
-            }
+            admobManager?.ShowRewardedAd();
         }
     }
 
-    /// <summary>Hides both networks' MRECs. Never fails.</summary>
-    public void HideMRec()
-    {
-        Guard("HideMRec (MAX)", () => Max?.HideMRec());
-        Guard("HideMRec (AdMob)", () => AdMob?.HideMRec());
-    }
-
-    /// <summary>An app-open ad, network order from <see cref="maxAppOpenPriorty"/>.</summary>
     public void ShowAppOpen()
     {
         if (disableallads3)
@@ -116,7 +130,168 @@ public sealed partial class MaxAdManager
         }
 
         isShowingAd = true;
-        ShowFirstReady(AdKind.AppOpen, maxFirst: maxAppOpenPriorty, admobAllowed: !disableAdmobAds);
+        if (disableAdmobAds)
+        {
+            maxAppOpenPriorty = true;
+        }
+
+        if (maxAppOpenPriorty)
+        {
+            if (IsMaxReady(AdKind.AppOpen))
+            {
+                ShowMax(AdKind.AppOpen);
+            }
+            else if (!disableAdmobAds)
+            {
+                admobManager?.ShowAppOpen();
+            }
+
+            return;
+        }
+
+        if (AppOpenAdManager.Instance.IsAdAvailable)
+        {
+            admobManager?.ShowAppOpen();
+        }
+    }
+
+    public void GPInvokeBanner()
+    {
+        if (disableallads3)
+        {
+            return;
+        }
+
+        HideBanner();
+        ShowPreferredTopBanner(GPmaxTopBannerPriorty);
+    }
+
+    public void MMInvokeBanner()
+    {
+        if (disableallads3)
+        {
+            return;
+        }
+
+        HideBanner();
+        ShowPreferredTopBanner(maxTopBannerPriorty);
+    }
+
+    /// <summary>Shows the MAX top banner; the first call of a run makes it again and shows it a second later.</summary>
+    public void ShowBanner()
+    {
+        if (disableallads3)
+        {
+            return;
+        }
+
+        if (isBannerInitialize)
+        {
+            Max?.ShowBanner(AdsIDS.MaxBannerAdId);
+            return;
+        }
+
+        isBannerInitialize = true;
+        CreateMaxBanner();
+        Invoke(nameof(ShowMaxBannerNow), 1f);
+    }
+
+    /// <summary>Hides both networks' top banners. Never fails.</summary>
+    public void HideBanner()
+    {
+        try
+        {
+            Max?.HideBanner(AdsIDS.MaxBannerAdId);
+            admobManager?.HideBanner();
+        }
+        catch (Exception ex)
+        {
+            World.Log.Warning("HideBanner: " + ex.Message);
+            try
+            {
+                admobManager?.HideBanner();
+            }
+            catch (Exception again)
+            {
+                World.Log.Warning("HideBanner (AdMob): " + again.Message);
+            }
+        }
+    }
+
+    public void ShowMRec()
+    {
+        HideBanner();
+        if (disableallads3)
+        {
+            return;
+        }
+
+        ShowPreferredMrec();
+        if (enabletopbanner)
+        {
+            World.Log.Error("Show abmmer" + "True");
+            if (enableMaxpanelTopBanner)
+            {
+                ShowBanner();
+            }
+            else
+            {
+                admobManager?.ShowMMTopBanner();
+            }
+        }
+    }
+
+    /// <summary>The MREC choice of <see cref="ShowMRec"/> without touching banners.</summary>
+    public void ShowStarterMrec()
+    {
+        if (disableallads3)
+        {
+            return;
+        }
+
+        ShowPreferredMrec();
+    }
+
+    public void HideMRec()
+    {
+        try
+        {
+            Max?.HideBanner(AdsIDS.MaxMRecAdId);
+        }
+        catch (Exception ex)
+        {
+            World.Log.Warning("HideMRec: " + ex.Message);
+        }
+
+        admobManager?.HideBigBanner();
+    }
+
+    public void ToggleBannerVisibility()
+    {
+        if (isBannerShowing)
+        {
+            Max?.HideBanner(AdsIDS.MaxBannerAdId);
+        }
+        else
+        {
+            Max?.ShowBanner(AdsIDS.MaxBannerAdId);
+        }
+
+        isBannerShowing = !isBannerShowing;
+    }
+
+    public void ToggleMRecVisibility()
+    {
+        if (isMRecShowing)
+        {
+            Max?.HideBanner(AdsIDS.MaxMRecAdId);
+        }
+        else
+        {
+            Max?.ShowBanner(AdsIDS.MaxMRecAdId);
+        }
+
+        isMRecShowing = !isMRecShowing;
     }
 
     /// <summary>Opens the prize wheel on top of the current scene, when the network can be reached.</summary>
@@ -127,7 +302,7 @@ public sealed partial class MaxAdManager
         {
             if (!NetworkReachable())
             {
-                World.Log.Warning("Not Connected to Internet");
+                World.Log.Info("Not Connected to Internet");
                 return;
             }
 
@@ -139,54 +314,54 @@ public sealed partial class MaxAdManager
         }
     }
 
-    /// <summary>Shows the first ready ad of the kind in network order; asks the others for one. False when none was ready.</summary>
-    private bool ShowFirstReady(AdKind kind, bool maxFirst, bool admobAllowed)
+    private void ShowMaxBannerNow() => Max?.ShowBanner(AdsIDS.MaxBannerAdId);
+
+    private void ShowPreferredTopBanner(bool maxFirst)
     {
-        if (IsFullScreenAdUp)
-        {
-            return false;
-        }
-
-        var order = maxFirst ? new[] { Max, admobAllowed ? AdMob : null } : new[] { admobAllowed ? AdMob : null, Max };
-
-        foreach (var side in order)
-        {
-            if (side != null && side.TryShow(kind))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private void InvokeBanner(bool maxFirst)
-    {
-        if (disableallads3)
-        {
-            return;
-        }
-
-        HideBanner();
-        if (maxFirst && Max is { IsTopBannerLoaded: true })
+        if (maxFirst && IsMaxBannerLoaded)
         {
             ShowBanner();
         }
         else
         {
-            AdMob?.ShowTopBanner();
+            admobManager?.ShowMMTopBanner();
         }
     }
 
-    private void Guard(string what, Action action)
+    private void ShowPreferredMrec()
     {
-        try
+        if (!maxBigBannerPriorty)
         {
-            action();
+            World.Log.Error("Max proro");
+            admobManager?.ShowBigBanner();
         }
-        catch (Exception ex)
+        else if (MrecLoaded)
         {
-            World.Log.Warning($"{what} failed: {ex.Message}");
+            Max?.ShowBanner(AdsIDS.MaxMRecAdId);
+        }
+        else
+        {
+            admobManager?.ShowBigBanner();
         }
     }
+
+    private bool IsMaxReady(AdKind kind) => Max?.IsReady(MaxUnit(kind)) ?? false;
+
+    // One full-screen ad at a time: while either network has one up, a show puts nothing new on screen.
+    private void ShowMax(AdKind kind)
+    {
+        if (!IsFullScreenAdUp)
+        {
+            Max?.Show(kind, MaxUnit(kind));
+        }
+    }
+
+    private static string MaxUnit(AdKind kind) => kind switch
+    {
+        AdKind.Interstitial => AdsIDS.MaxInterstitialAdID,
+        AdKind.Rewarded => AdsIDS.MaxRewardedAdID,
+        AdKind.AppOpen => AdsIDS.MaxAppOpenAdId,
+        AdKind.MRec => AdsIDS.MaxMRecAdId,
+        _ => AdsIDS.MaxBannerAdId,
+    };
 }

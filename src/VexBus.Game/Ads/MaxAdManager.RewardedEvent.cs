@@ -14,43 +14,8 @@ public sealed partial class MaxAdManager
     /// </summary>
     public static event Action? RewardedAdDoneEvent
     {
-        add
-        {
-            if (value == null)
-            {
-                return;
-            }
-
-            Action[] seen, next;
-            do
-            {
-                seen = Volatile.Read(ref _rewardedAdDoneHandlers);
-                next = [.. seen, value];
-            }
-            while (Interlocked.CompareExchange(ref _rewardedAdDoneHandlers, next, seen) != seen);
-        }
-
-        remove
-        {
-            if (value == null)
-            {
-                return;
-            }
-
-            Action[] seen, next;
-            do
-            {
-                seen = Volatile.Read(ref _rewardedAdDoneHandlers);
-                var at = Array.LastIndexOf(seen, value);
-                if (at < 0)
-                {
-                    return;
-                }
-
-                next = [.. seen.AsSpan(0, at), .. seen.AsSpan(at + 1)];
-            }
-            while (Interlocked.CompareExchange(ref _rewardedAdDoneHandlers, next, seen) != seen);
-        }
+        add => HandlerList.Add(ref _rewardedAdDoneHandlers, value);
+        remove => HandlerList.Remove(ref _rewardedAdDoneHandlers, value);
     }
 
     internal static int RewardedAdDoneHandlerCount => Volatile.Read(ref _rewardedAdDoneHandlers).Length;
@@ -77,5 +42,8 @@ public sealed partial class MaxAdManager
     {
         Instance = null;
         Volatile.Write(ref _rewardedAdDoneHandlers, []);
+        AdmobManager.ResetForTests();
+        AppOpenAdManager.ResetForTests();
+        AdsIDS.ResetToBuiltIn();
     }
 }

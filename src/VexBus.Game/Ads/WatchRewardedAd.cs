@@ -17,7 +17,7 @@ public sealed class WatchRewardedAd : Behaviour
     public event Action<int>? Granted;
 
     /// <summary>The watch button.</summary>
-    public void ShowRewardedAdddd() => MaxAdManager.Instance?.ShowRewardedAd();
+    public void ShowRewardedAdddd() => RewardedVideo.Ask(World);
 
     public void Close() => Object.SetActive(false);
 

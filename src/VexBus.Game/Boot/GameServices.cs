@@ -3,13 +3,14 @@ using VexBus.Platform.Ads;
 using VexBus.Platform.Analytics;
 using VexBus.Platform.Audio;
 using VexBus.Platform.Engine;
+using VexBus.Platform.RemoteConfig;
 using VexBus.Platform.Storage;
 
 namespace VexBus.Game.Boot;
 
 /// <summary>
 /// The one place the game's services are wired into a world: settings store and autosave, the device, the ad
-/// networks, analytics, audio, the run recorder, then the game itself. The desktop program, headless runs and
+/// networks, analytics, remote configuration, audio, the run recorder, then the game itself. The desktop program, headless runs and
 /// the test rigs all come through here, so the world under test is the one that ships.
 /// </summary>
 public sealed class GameServices : IDisposable
@@ -58,6 +59,17 @@ public sealed class GameServices : IDisposable
         var adSettings = setup.Ads ?? AdSimulationSettingsFile.Load(Path.Combine(setup.DataFolder ?? ".", AdSimulationSettingsFile.FileName), world.Log);
         var ads = AdNetworks.Install(world, setup.AdOverrides?.Invoke(adSettings) ?? adSettings);
         var analytics = AnalyticsClient.Install(world, setup.DataFolder);
+        if (setup.RemoteConfig != null)
+        {
+            RemoteConfigService.Install(world, setup.RemoteConfig);
+        }
+
+        world.Device.SafeWidthDpOverride = setup.SafeWidthDp;
+        if (setup.Language != null)
+        {
+            world.Device.LanguageTag = setup.Language;
+        }
+
         if (setup.Audio != null)
         {
             world.Audio = new AudioSystem(setup.Audio);

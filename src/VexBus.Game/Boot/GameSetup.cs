@@ -2,6 +2,7 @@ using VexBus.Game.Core;
 using VexBus.Platform.Ads;
 using VexBus.Platform.Audio;
 using VexBus.Platform.Device;
+using VexBus.Platform.RemoteConfig;
 
 namespace VexBus.Game.Boot;
 
@@ -32,4 +33,13 @@ public sealed record GameSetup
 
     /// <summary>How links are opened; null keeps the world's default, which only records them.</summary>
     public IUrlOpener? UrlOpener { get; init; }
+
+    /// <summary>Where remote configuration comes from and how; null leaves the service out.</summary>
+    public RemoteConfigSettings? RemoteConfig { get; init; }
+
+    /// <summary>The safe screen width in dp the game should assume instead of the window's.</summary>
+    public float? SafeWidthDp { get; init; }
+
+    /// <summary>The system language to report instead of the detected one.</summary>
+    public string? Language { get; init; }
 }

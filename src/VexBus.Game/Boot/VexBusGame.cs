@@ -29,6 +29,11 @@ public static class VexBusGame
             return false;
         }
 
+        if (first != StartSceneName)
+        {
+            StartServices.Ensure(world);
+        }
+
         world.Scenes.LoadScene(first);
         world.Scenes.ProcessRequests();
         return true;

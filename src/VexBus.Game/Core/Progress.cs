@@ -90,4 +90,20 @@ public static class Progress
         store.SetInt(SettingsKeys.UserEarning, balance - price);
         return true;
     }
+
+    /// <summary>The best time of a level in seconds, or 0 when it has not been won yet.</summary>
+    public static int BestTime(ISettingsStore store, string mode, int index) => Math.Max(0, store.GetInt(SettingsKeys.BestTime(mode, index)));
+
+    /// <summary>Keeps a win's time when it beats the level's best (or is its first); true when it was kept.</summary>
+    public static bool RecordBestTime(ISettingsStore store, string mode, int index, int seconds)
+    {
+        var best = BestTime(store, mode, index);
+        if (seconds <= 0 || (best > 0 && seconds >= best))
+        {
+            return false;
+        }
+
+        store.SetInt(SettingsKeys.BestTime(mode, index), seconds);
+        return true;
+    }
 }

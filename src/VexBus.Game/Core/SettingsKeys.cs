@@ -54,6 +54,10 @@ public static class SettingsKeys
     /// <summary>A bus is stored under its own name: 1 locked, 0 or absent owned.</summary>
     public static string Bus(string busName) => busName;
 
+    /// <summary>Mode name + "BestTime" + 0-based level index: the fewest seconds a win of that level took (0: none yet).</summary>
+    public static string BestTime(string mode, int index) =>
+        mode + "BestTime" + index.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Mode name + "LevelLocked" + 0-based level index, e.g. "ParkingModeLevelLocked19".</summary>
     public static string Level(string mode, int index) =>
         mode + LevelLocked + index.ToString(CultureInfo.InvariantCulture);

@@ -44,8 +44,8 @@ public sealed class Autopilot : Behaviour
     private const float StandOffSeconds = 1.5f;
     private const float BackOutSeconds = 1.5f;
 
-    /// <summary>Wheel angles up to this, degrees, are lane keeping and gentle bends, not a turn to slow for.</summary>
-    private const float SteeringFreeDegrees = 6f;
+    /// <summary>Turns wider than this, metres, are lane keeping and gentle bends, not a turn to slow for (6 degrees of lock on the shortest bus).</summary>
+    private const float SteeringFreeRadius = 53f;
 
     /// <summary>Slowest the bus is held to while it steers hard, m/s: it must keep rolling to come round.</summary>
     private const float MinTurnSpeed = 2.5f;
@@ -131,7 +131,9 @@ public sealed class Autopilot : Behaviour
             _recoveriesThere = 0;
             var from = new SitePose(here, Heading(forward));
             var to = new SitePose(goal, Heading(stop.Transform.Forward));
-            _route = map.Route(from, to) is { Count: > 1 } route ? route : [here, goal];
+            _route = map.Route(from, to) is { Count: > 1 } route
+                ? AutopilotTurns.Fit(route, AutopilotTurns.TightestRadius(settings.Wheelbase, settings.MaxSteerAngle))
+                : [here, goal];
             _routeFor = stop;
             _segment = 0;
         }
@@ -221,10 +223,11 @@ public sealed class Autopilot : Behaviour
 
         // Still swinging round, or swung wide of the lane: no faster than the turn the wheel asks for, so the
         // bus comes back to its lane instead of running on across the road.
+        // The turn the wheel asks for, not its angle: a longer wheelbase needs more lock for the same bend.
         var lockAngle = MathF.Min(MathF.Abs(wheel), vehicle.Settings.MaxSteerAngle);
-        if (lockAngle > SteeringFreeDegrees)
+        var radius = lockAngle < 0.1f ? float.PositiveInfinity : vehicle.Settings.Wheelbase / MathF.Tan(lockAngle * MathUtil.Deg2Rad);
+        if (radius < SteeringFreeRadius)
         {
-            var radius = vehicle.Settings.Wheelbase / MathF.Tan(lockAngle * MathUtil.Deg2Rad);
             Limit(ref allowed, ref holdup, MathF.Max(MinTurnSpeed, MathF.Sqrt(grip * TurnGripShare * radius)), AutopilotHoldup.Steering);
         }
 

@@ -24,10 +24,12 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
     private int _cashBefore;
     private bool _cashTaken;
     private int? _levelPlayed;
+    private readonly AdRunLog _ads;
 
     private RunRecorder(World world)
     {
         _world = world;
+        _ads = new AdRunLog(world);
         world.Log.AddSink(this);
         world.Scenes.SceneLoaded += (scene, _) =>
         {
@@ -175,6 +177,7 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
     public void Update(World world)
     {
         TakeCashBefore();
+        _ads.Hook();
     }
 
     public void Write(LogLevel level, string message)
@@ -217,6 +220,8 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
             Events = _world.Analytics()?.EventNames.ToArray() ?? Array.Empty<string>(),
             Errors = errors,
             Note = Note,
+            Ads = _ads.BuildAds(),
+            RemoteConfig = _ads.BuildRemoteConfig(),
         };
     }
 

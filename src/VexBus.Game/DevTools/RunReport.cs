@@ -50,4 +50,8 @@ public sealed record RunReport
 
     /// <summary>Anything the run wants a reader to know (a bus without a template, say).</summary>
     public string? Note { get; init; }
+
+    public AdsReport? Ads { get; init; }
+
+    public RemoteConfigReport? RemoteConfig { get; init; }
 }

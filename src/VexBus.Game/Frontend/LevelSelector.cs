@@ -35,6 +35,9 @@ public sealed class LevelSelector : Behaviour
     public int tempLevelNum;
     public SceneObject? adsLoading;
 
+    /// <summary>How far the selection frame stands out round its card.</summary>
+    public const float SelectionMargin = 6f;
+
     /// <summary>A frame laid over the open level last tapped.</summary>
     public UiRect? selectionMarker;
 
@@ -53,10 +56,18 @@ public sealed class LevelSelector : Behaviour
 
     protected override void OnDestroy() => MaxAdManager.RewardedAdDoneEvent -= OnRewardDone;
 
+    /// <summary>A small badge per card with the level's best time; hidden until the level has been won.</summary>
+    public UiText?[] bestTimeLabels = Array.Empty<UiText?>();
+
+    /// <summary>"Best 2:05" for a level won in 125 seconds.</summary>
+    public static string BestTimeText(int seconds) =>
+        "Best " + (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+
     public void ShowUnlockedLevels()
     {
         for (var n = 0; n < levelButtons.Length; n++)
         {
+            ShowBestTime(n);
             var open = Progress.IsLevelUnlocked(World.Settings, Mode, n);
             var label = LabelOf(n);
             LockIconOf(n)?.SetActive(!open);
@@ -226,12 +237,30 @@ public sealed class LevelSelector : Behaviour
             selectionMarker.AnchorMin = target.AnchorMin;
             selectionMarker.AnchorMax = target.AnchorMax;
             selectionMarker.Pivot = target.Pivot;
-            selectionMarker.AnchoredPosition = target.AnchoredPosition;
-            selectionMarker.SizeDelta = target.SizeDelta + new System.Numerics.Vector2(12f, 12f);
+            // Grown by the same margin on every side, whatever corner the card is pinned by.
+            var grow = new System.Numerics.Vector2(SelectionMargin * 2f);
+            selectionMarker.AnchoredPosition = target.AnchoredPosition + grow * (target.Pivot - new System.Numerics.Vector2(0.5f));
+            selectionMarker.SizeDelta = target.SizeDelta + grow;
         }
     }
 
     private void ShowPlay(bool show) => nextButtons?.Object.SetActive(show);
+
+    private void ShowBestTime(int n)
+    {
+        if (n >= bestTimeLabels.Length || bestTimeLabels[n] is not { } label)
+        {
+            return;
+        }
+
+        var best = Progress.BestTime(World.Settings, Mode, n);
+        var badge = label.Object.Transform.Parent?.Object ?? label.Object;
+        badge.SetActive(best > 0);
+        if (best > 0)
+        {
+            label.Text = BestTimeText(best);
+        }
+    }
 
     private UiText? LabelOf(int n) =>
         n >= 0 && n < levelButtons.Length && levelButtons[n].Transform.ChildCount > 1

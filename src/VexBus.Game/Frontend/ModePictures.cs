@@ -272,7 +272,11 @@ public static class ModePictures
         c.Rect(x, y, 24, 8, white);
     }
 
-    private static Color4 BusPaint(int seed) => BusCatalogue.Default[((seed % 6) + 6) % 6].Paint;
+    private static Color4 BusPaint(int seed)
+    {
+        var colours = new[] { new Color4(0.98f, 0.72f, 0.12f), new Color4(0.86f, 0.16f, 0.18f), new Color4(0.2f, 0.66f, 0.36f), new Color4(0.16f, 0.45f, 0.85f), new Color4(0.14f, 0.15f, 0.18f), new Color4(0.95f, 0.95f, 0.97f) };
+        return colours[((seed % colours.Length) + colours.Length) % colours.Length];
+    }
 
     private static Color4 CarPaint(int seed)
     {

@@ -86,18 +86,19 @@ public static class SettingsDialogBuilder
     {
         screen.fullscreenToggle = Ui.Toggle(page, "Fullscreen", "Full screen (F11)", UiPlace.At(UiAnchor.TopLeft, 40f, 20f, 520f, 48f), false, screen.SetFullscreen);
         screen.pauseToggle = Ui.Toggle(page, "PauseOnFocusLoss", "Pause when the window loses focus", UiPlace.At(UiAnchor.TopLeft, 40f, 86f, 620f, 48f), true, screen.SetPauseOnFocusLoss);
-        Ui.Label(page, "QualityTitle", "Graphics quality", UiPlace.At(UiAnchor.TopLeft, 40f, 170f, 400f, 36f), 24f, TextAlign.Left);
+        Ui.Label(page, "QualityTitle", "Graphics quality", UiPlace.At(UiAnchor.TopLeft, 40f, 160f, 400f, 36f), 24f, TextAlign.Left);
+        // The quality row stays above the MREC's bottom-left corner, which this dialog carries.
         var names = Enum.GetValues<GraphicsQuality>();
         screen.qualityButtons = new UiButton[names.Length];
         for (var i = 0; i < names.Length; i++)
         {
             var quality = names[i];
-            screen.qualityButtons[i] = Ui.Button(page, "Quality" + quality, quality.ToString(), UiPlace.At(UiAnchor.TopLeft, 40f + i * 200f, 214f, 184f, 56f),
+            screen.qualityButtons[i] = Ui.Button(page, "Quality" + quality, quality.ToString(), UiPlace.At(UiAnchor.TopLeft, 40f + i * 200f, 202f, 184f, 52f),
                 () => screen.SetQuality(quality), ButtonStyle.Ghost);
         }
 
         Ui.Label(page, "QualityNote", "Sets how far the city is drawn, how busy the traffic is, and smoke and sparks.",
-            UiPlace.At(UiAnchor.TopLeft, 40f, 286f, 860f, 32f), 19f, TextAlign.Left, UiTheme.Default.TextMuted);
+            UiPlace.At(UiAnchor.TopLeft, 40f, 268f, 860f, 32f), 19f, TextAlign.Left, UiTheme.Default.TextMuted);
     }
 
     private static void BuildKeys(SceneObject page, SettingsScreen screen)

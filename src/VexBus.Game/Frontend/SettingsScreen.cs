@@ -1,3 +1,4 @@
+using VexBus.Game.Widgets;
 using System.Globalization;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Input;

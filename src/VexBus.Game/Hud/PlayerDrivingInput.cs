@@ -1,4 +1,5 @@
 using VexBus.Platform.Engine;
+using VexBus.Platform.Ads;
 using VexBus.Platform.Input;
 using VexBus.Platform.UI;
 using VexBus.Platform.Vehicles;
@@ -16,6 +17,9 @@ public sealed class PlayerDrivingInput : Behaviour
     private float _steer;
     private float _throttle;
     private bool _wired;
+    private bool _brakeHeld;
+    private bool _holdBeforeReverse;
+    private float _stoppedFor;
 
     /// <summary>The driving screen whose buttons also drive; optional.</summary>
     public DrivingHudView? Hud { get; set; }
@@ -28,6 +32,18 @@ public sealed class PlayerDrivingInput : Behaviour
 
     /// <summary>Steering travel per second back to the middle when let go, or when turning the other way.</summary>
     public float ReturnRate { get; set; } = 4.5f;
+
+    /// <summary>Share of full lock a steering key gives at <see cref="KeyLockSpeed"/> and above.</summary>
+    public float HighSpeedKeyLock { get; set; } = 0.2f;
+
+    /// <summary>Up to this speed in km/h a steering key gives full lock, for corners and manoeuvring.</summary>
+    public float FullKeyLockSpeed { get; set; } = 10f;
+
+    /// <summary>Speed in km/h from which keys steer with only <see cref="HighSpeedKeyLock"/>.</summary>
+    public float KeyLockSpeed { get; set; } = 40f;
+
+    /// <summary>Seconds the bus stands still under a brake held from motion before that press turns into reverse.</summary>
+    public float ReverseDelay { get; set; } = 0.6f;
 
     /// <summary>Throttle travel per second on a key or button, so a bus does not lurch.</summary>
     public float ThrottleRate { get; set; } = 3f;
@@ -52,9 +68,13 @@ public sealed class PlayerDrivingInput : Behaviour
     {
         WireButtons();
         var controls = VehicleSystem.Of(World).PlayerInput;
-        if (!Driving)
+
+        // A full-screen ad covers the road: let go of everything, so the bus rolls to a stop.
+        if (!Driving || (World.GetSystem<AdNetworks>()?.IsShowingFullScreen ?? false))
         {
             controls.Clear();
+            _steer = 0f;
+            _throttle = 0f;
             return;
         }
 
@@ -66,8 +86,10 @@ public sealed class PlayerDrivingInput : Behaviour
 
         controls.Steer = _steer;
         controls.Throttle = _throttle;
-        controls.Brake = MathF.Max(input.GetActionValue(InputActions.Brake), Held(Hud?.Brake) ? 1f : 0f);
-        controls.Handbrake = input.GetAction(InputActions.Handbrake) || Held(Hud?.Handbrake);
+        var brake = MathF.Max(input.GetActionValue(InputActions.Brake), Held(Hud?.Brake) ? 1f : 0f);
+        var holding = HoldsBeforeReverse(brake, dt);
+        controls.Brake = holding ? 0f : brake;
+        controls.Handbrake = holding || input.GetAction(InputActions.Handbrake) || Held(Hud?.Handbrake);
         controls.Horn = input.GetAction(InputActions.Horn) || Held(Hud?.Horn);
         controls.Reset = input.GetAction(InputActions.Reset);
 
@@ -121,8 +143,50 @@ public sealed class PlayerDrivingInput : Behaviour
             return;
         }
 
-        var returning = target == 0f || MathF.Sign(target) != MathF.Sign(_steer);
-        _steer = MathUtil.MoveTowards(_steer, target, (returning ? ReturnRate : SteerRate) * dt);
+        // A key is all or nothing, so at speed it asks for less lock, and more slowly, as a driver's hands would.
+        var share = MathUtil.Clamp01((MathF.Abs(PlayerSpeed()) - FullKeyLockSpeed) / MathF.Max(1f, KeyLockSpeed - FullKeyLockSpeed));
+        target *= MathUtil.LerpUnclamped(1f, HighSpeedKeyLock, share);
+        var rate = SteerRate * MathUtil.LerpUnclamped(1f, 0.5f, share);
+        var returning = target == 0f || MathF.Sign(target) != MathF.Sign(_steer) || MathF.Abs(_steer) > MathF.Abs(target);
+        _steer = MathUtil.MoveTowards(_steer, target, (returning ? ReturnRate : rate) * dt);
+    }
+
+    private float PlayerSpeed() => VehicleSystem.Of(World).PlayerVehicle?.ForwardSpeed ?? 0f;
+
+    /// <summary>
+    /// A brake pressed while rolling forward stops the bus and holds it there; it backs up only on a fresh press,
+    /// or once the same press has held the bus still for <see cref="ReverseDelay"/>.
+    /// </summary>
+    private bool HoldsBeforeReverse(float brake, float dt)
+    {
+        var forward = PlayerSpeed();
+        if (brake <= 0.1f)
+        {
+            _brakeHeld = false;
+            _holdBeforeReverse = false;
+            return false;
+        }
+
+        if (!_brakeHeld)
+        {
+            _brakeHeld = true;
+            _holdBeforeReverse = forward >= 1f;
+            _stoppedFor = 0f;
+        }
+
+        if (!_holdBeforeReverse || forward >= 1f)
+        {
+            return false;
+        }
+
+        _stoppedFor += dt;
+        if (_stoppedFor >= ReverseDelay)
+        {
+            _holdBeforeReverse = false;
+            return false;
+        }
+
+        return true;
     }
 
     private void CycleCamera()
@@ -144,7 +208,7 @@ public sealed class PlayerDrivingInput : Behaviour
         }
 
         _wired = true;
-        Hud.ResetBus.OnClick.AddListener(() => VehicleSystem.Of(World).PlayerVehicle?.ResetUpright());
+        Hud.ResetBus.OnClick.AddListener(() => VehicleSystem.Of(World).PlayerVehicle?.ResetByPlayer());
         Hud.CameraView.OnClick.AddListener(CycleCamera);
     }
 

@@ -200,6 +200,8 @@ public sealed partial class BusController
         if (pose != null)
         {
             var p = pose.Transform.Position;
+            LastStopOffset = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(Transform.Position.X, Transform.Position.Z));
+            StopsParked++;
             var at = new Vector3(p.X, Transform.Position.Y, p.Z);
             if (rigid != null)
             {
@@ -306,6 +308,8 @@ public sealed partial class BusController
             ads.ShowGamePlayInterstitial();
         }
 
+        // Once the ad has been asked for there is nothing left to load: the pill goes, not 4 s later.
+        gameController?.adloading?.SetActive(false);
         yield return Wait.Seconds(4f);
         gameController?.adloading?.SetActive(false);
     }

@@ -42,6 +42,12 @@ public sealed partial class BusController : Behaviour
     public RigidBody? rigid;
     public int HurdleDamageCount;
 
+    /// <summary>How far, in metres, the bus stood from its marked place when it was parked at the last stop.</summary>
+    public float LastStopOffset;
+
+    /// <summary>Stops the bus has been parked at this mission; a rating is shown for each.</summary>
+    public int StopsParked;
+
     /// <summary>True while the last stop of the mission is being served.</summary>
     public bool isLastStop;
 

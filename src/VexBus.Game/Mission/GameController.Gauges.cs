@@ -1,3 +1,4 @@
+using VexBus.Game.Widgets;
 using System.Collections;
 using System.Globalization;
 using VexBus.Game.Core;
@@ -21,6 +22,9 @@ public sealed partial class GameController
     public const float MinBurnSpeed = 0.005f;
 
     public const float LowFuel = 30f;
+
+    /// <summary>What a revive's refill brings the tank up to.</summary>
+    public const float RevivedFuel = 100f;
 
     /// <summary>At or below this the refill offer opens, once per mission.</summary>
     public const float RefillOfferFuel = 100f;
@@ -297,6 +301,22 @@ public sealed partial class GameController
         }
     }
 
+    /// <summary>Parking has no count-down, but its complete dialog still shows how long the level took.</summary>
+    public IEnumerator PlayClock()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(1f);
+            if (Game.isMissionComplete || Game.isMissionFailed)
+            {
+                continue;
+            }
+
+            missionCompleteTime += 1;
+            Game.mission_end_time_Seconds = missionCompleteTime;
+        }
+    }
+
     internal void StartTimer()
     {
         StopRoutine(_timer);
@@ -324,7 +344,9 @@ public sealed partial class GameController
 
         if (fuelMessage != null)
         {
-            fuelMessage.Text = f.ToString(CultureInfo.InvariantCulture) + FuelNoticeSuffix;
+            // The count runs on the 200-unit tank; the notice gives the share the gauge shows.
+            var percent = (int)MathF.Round(f * 100f / TankSize);
+            fuelMessage.Text = percent.ToString(CultureInfo.InvariantCulture) + FuelNoticeSuffix;
         }
 
         ShowNotice(FuelNoticeObject);
@@ -422,6 +444,11 @@ public sealed partial class GameController
         }
         else if (!Game.isMissionFailed && !Game.isMissionComplete)
         {
+            if (mission_time_text != null)
+            {
+                mission_time_text.Text = "00:00";
+            }
+
             Game.isMissionFailed = true;
             TimerFill.functionType = "TimeReward";
             StartRoutine(ADCall(0f));

@@ -49,19 +49,18 @@ public sealed partial class GameController
     {
         Mute();
         Game.isMissionComplete = true;
-        var n = Game.mission_no.ToString(CultureInfo.InvariantCulture);
         switch (Game.modeType)
         {
             case ModeNames.MissionMode:
                 PayFareAndClearReadOut();
-                SendEvent("City_Complete_" + n);
+                SendEvent(AnalyticsEvents.CityComplete(Game.mission_no));
                 break;
             case ModeNames.OffRoadMode:
                 PayFareAndClearReadOut();
-                SendEvent("OffRoad_Complete_" + n);
+                SendEvent(AnalyticsEvents.OffRoadComplete(Game.mission_no));
                 break;
             case ModeNames.ParkingMode:
-                SendEvent("Parking_Complete_" + n);
+                SendEvent(AnalyticsEvents.ParkingComplete(Game.mission_no));
                 break;
         }
 
@@ -73,10 +72,11 @@ public sealed partial class GameController
 
         if (Game.modeType != ModeNames.FreeMode)
         {
+            Progress.RecordBestTime(World.Settings, Game.modeType, Game.mission_no, Game.mission_end_time_Seconds);
             MissionEvents.Of(World).RaiseOutcome("complete");
             missionCompleteDialog?.SetActive(true);
             Mute();
-            SendEvent("Parking_" + Game.mission_no.ToString(CultureInfo.InvariantCulture));
+            SendEvent(AnalyticsEvents.Parking(Game.mission_no));
             return;
         }
 
@@ -110,8 +110,12 @@ public sealed partial class GameController
         }
 
         World.Log.Info("ADD");
+        IsResultAdComing = true;
         StartRoutine(ResultAd());
     }
+
+    /// <summary>From the result dialog's opening until its interstitial has been asked for: the card or the ad covers the dialog.</summary>
+    public bool IsResultAdComing { get; private set; }
 
     private IEnumerator ResultAd()
     {
@@ -125,6 +129,8 @@ public sealed partial class GameController
             ads.isShowingAd = true;
             ads.ShowGamePlayInterstitial();
         }
+
+        IsResultAdComing = false;
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using VexBus.Game.Ads;
 using VexBus.Game.Core;
 using VexBus.Game.Mission.Results;
+using VexBus.Game.Widgets;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Loading;
 using VexBus.Platform.Rendering;
@@ -219,6 +220,11 @@ public sealed partial class GameController
         if (ads == null || ads.IsFullScreenAdUp)
         {
             World.Log.Info("Rewarded Ad not available");
+            if (ads == null)
+            {
+                NoVideoNotice.Show(World);
+            }
+
             if (_pendingGrant == grant && grant != DayNightChangeRewardDone)
             {
                 EndRewardWait();
@@ -227,8 +233,7 @@ public sealed partial class GameController
             return false;
         }
 
-        ads.ShowRewardedAd();
-        if (!ads.IsFullScreenAdUp)
+        if (!RewardedVideo.Ask(World))
         {
             // Nothing was loaded: this offer stays open and may ask again, but no later ad pays for it.
             if (grant != DayNightChangeRewardDone)
@@ -293,7 +298,7 @@ public sealed partial class GameController
 
     private void RepairInPlace()
     {
-        health = MissionHealth;
+        health = Math.Max(health, MissionHealth);
         if (healthBar != null)
         {
             healthBar.FillAmount = 1f;
@@ -317,9 +322,10 @@ public sealed partial class GameController
         }
     }
 
+    // A revive tops the tank up to its mark; it never takes away fuel the player already had.
     private void RefillInPlace()
     {
-        fuel = 100f;
+        fuel = Math.Max(fuel, RevivedFuel);
         ReviveFuelGauge();
         watchAdToRefillTankDialog?.SetActive(false);
     }

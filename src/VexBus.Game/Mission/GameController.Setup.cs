@@ -19,7 +19,6 @@ public sealed partial class GameController
     public void SetModeData()
     {
         var n = Game.mission_no;
-        var number = n.ToString(CultureInfo.InvariantCulture);
         switch (Game.modeType)
         {
             case ModeNames.MissionMode:
@@ -38,7 +37,7 @@ public sealed partial class GameController
                 missionHandler = At(levels, n, nameof(levels))?.GetComponent<MissionHandler>();
                 SetMissionState();
                 StartTimer();
-                SendEvent("City_Level_Start_ " + number);
+                SendEvent(AnalyticsEvents.CityLevelStart(n));
                 break;
             case ModeNames.OffRoadMode:
                 SpawnBusAt(At(busStartingPositionOffRoad, n, nameof(busStartingPositionOffRoad)));
@@ -52,11 +51,11 @@ public sealed partial class GameController
                 missionHandler = At(offRoadLevels, n, nameof(offRoadLevels))?.GetComponent<MissionHandler>();
                 SetMissionState();
                 StartTimer();
-                SendEvent("OffRoad_Level_Start_ " + number);
+                SendEvent(AnalyticsEvents.OffRoadLevelStart(n));
                 break;
             case ModeNames.ParkingMode:
                 SpawnBusAt(At(busStartingPositionParking, n, nameof(busStartingPositionParking)));
-                World.Resources.Instantiate(ParkingLevelFolder + number);
+                World.Resources.Instantiate(ParkingLevelFolder + n.ToString(CultureInfo.InvariantCulture));
                 health = MissionHealth;
                 timeRewardButton?.SetActive(true);
                 MapModeSetting();
@@ -68,7 +67,11 @@ public sealed partial class GameController
                 }
 
                 missionHandler = null;
-                SendEvent("Parking_Level_Start_ " + number);
+                missionCompleteTime = 0;
+                Game.mission_end_time_Seconds = 0;
+                StopRoutine(_timer);
+                _timer = StartRoutine(PlayClock());
+                SendEvent(AnalyticsEvents.ParkingLevelStart(n));
                 break;
             case ModeNames.FreeMode:
                 SpawnBusAt(At(busStartingPositionCity, n, nameof(busStartingPositionCity)));
@@ -77,7 +80,7 @@ public sealed partial class GameController
                 timeBg?.SetActive(false);
                 SetLevelLabel("Free Mode");
                 missionHandler = null;
-                SendEvent("Free_Mode_Start_");
+                SendEvent(AnalyticsEvents.FreeModeStart);
                 health = FreeModeHealth;
                 break;
         }
@@ -226,6 +229,7 @@ public sealed partial class GameController
             if (vehicle != null)
             {
                 vehicle.IsPlayerVehicle = true;
+                vehicle.ResetPlacement = RoadResetPose;
             }
 
             followCamera?.SetTarget(bus);

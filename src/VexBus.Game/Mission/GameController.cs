@@ -193,8 +193,8 @@ public sealed partial class GameController : Behaviour
 
     private void SendStartEvents()
     {
-        SendEvent(Game.mapMood + "Mode_");
-        SendEvent("Selected_" + Game.bus_name);
+        SendEvent(AnalyticsEvents.MoodMode(Game.mapMood));
+        SendEvent(AnalyticsEvents.Selected(Game.bus_name));
     }
 
     private void SetListener(bool on)

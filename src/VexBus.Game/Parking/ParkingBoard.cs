@@ -41,7 +41,15 @@ public sealed class ParkingBoard : Behaviour
             title.Text = World.FindFirst<ParkingCourseView>()?.Course.Title ?? string.Empty;
         }
 
-        var count = GameController.Instance?.busController?.HurdleDamageCount ?? 0;
+        var controller = GameController.Instance;
+
+        // The count goes back to 0 as the failure dialog opens; the board keeps the hit that failed the level.
+        if (controller?.missionFailedDialog?.ActiveSelf == true)
+        {
+            return;
+        }
+
+        var count = controller?.busController?.HurdleDamageCount ?? 0;
         if (hits == null || count == _shownHits)
         {
             return;

@@ -47,10 +47,11 @@ public static partial class MainMenuSceneBuilder
     private static void BuildDialogs(Canvas canvas, MainMenu menu, World world)
     {
         var settings = SettingsDialogBuilder.Build(canvas);
-        _ = settings;
+        settings.Object.AddComponent<Ads.Triggers.ShowMRec>();
 
         var exit = Ui.Dialog(canvas, "ExitDialog", "LEAVE VEXBUS?", 600f, 330f);
         exit.Root.AddComponent<ExitDialoge>();
+        exit.Root.AddComponent<Ads.Triggers.ShowExitAd>();
         Ui.Label(exit.Body, "Text", "Your buses and levels are saved.\nSee you on the road!", UiPlace.Top(80f), 24f);
         var no = Ui.Button(exit.Body, "NoExit", "Keep playing", UiPlace.At(UiAnchor.BottomLeft, 0f, 0f, 250f, 62f), menu.NoExitButton, ButtonStyle.Secondary);
         no.DefaultFocus = true;

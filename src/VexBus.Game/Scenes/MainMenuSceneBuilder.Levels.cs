@@ -52,6 +52,7 @@ public static partial class MainMenuSceneBuilder
         marker.CornerRadius = 12f;
         var buttons = new UiButton[20];
         var faces = new UiImage[20];
+        var bests = new UiText?[20];
         for (var n = 0; n < buttons.Length; n++)
         {
             var level = n;
@@ -85,6 +86,12 @@ public static partial class MainMenuSceneBuilder
             badge.CornerRadius = 8f;
             badge.RaycastTarget = false;
             Ui.Label(badge, "Text", (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiPlace.Fill(), 20f, colour: MenuUi.Gold).Bold = true;
+
+            var best = Ui.Panel(button, "Best", UiPlace.At(UiAnchor.TopRight, 6f, 6f, 96f, 26f), new Color4(0.05f, 0.08f, 0.16f, 0.85f), shadow: false);
+            best.CornerRadius = 8f;
+            best.RaycastTarget = false;
+            bests[n] = Ui.Label(best, "Text", string.Empty, UiPlace.Fill(), 16f, colour: Color4.White);
+            best.Object.SetActive(false);
             buttons[n] = button;
             faces[n] = face;
             if (n == 0)
@@ -94,6 +101,7 @@ public static partial class MainMenuSceneBuilder
         }
 
         selector.levelButtons = buttons;
+        selector.bestTimeLabels = bests;
         selector.selectionMarker = marker.Rect;
         marker.Object.SetActive(false);
         var play = MenuUi.IconTextButton(root, "Play", "PLAY", IconKind.Play, UiPlace.At(UiAnchor.BottomRight, 40f, 26f, 240f, 66f), selector.LoadGame, ButtonStyle.Primary);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using VexBus.Game.Art;
+using VexBus.Game.Buses;
+using VexBus.Game.ContentModel;
 using VexBus.Game.Frontend;
 using VexBus.Platform.Audio;
 using VexBus.Platform.Engine;
@@ -21,7 +23,7 @@ public static partial class MainMenuSceneBuilder
     {
         var streetBus = StreetBackdrop.Build(world, night: false, trees: 260, routeLine: false);
         streetBus.Name = "Street bus";
-        var offers = BusCatalogue.Load();
+        var buses = GarageBuses(world);
 
         var menuObj = world.CreateObject("MainMenu");
         var audio = menuObj.AddComponent<AudioSource>();
@@ -32,8 +34,8 @@ public static partial class MainMenuSceneBuilder
             defualtClip = clips.Get(SoundBank.Click),
             backClip = clips.Get(SoundBank.Back),
             unlockBusClip = clips.Get(SoundBank.Unlock),
-            bus_prizes = offers.Select(o => o.Price).ToArray(),
-            bus_titles = offers.Select(o => o.Title).ToArray(),
+            bus_prizes = buses.Select(b => b.Price).ToArray(),
+            bus_titles = buses.Select(b => b.Title).ToArray(),
         };
 
         var sounds = world.CreateObject("GeneralAudioManager");
@@ -54,7 +56,7 @@ public static partial class MainMenuSceneBuilder
         BuildTopBar(screens, menu);
         BuildDialogs(dialogs, menu, world);
 
-        menu.menu_buses = BuildGarage(world, offers, bars);
+        menu.menu_buses = BuildGarage(world, buses, bars);
         var camera = world.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         var cam = camera.AddComponent<Camera>();
@@ -78,8 +80,22 @@ public static partial class MainMenuSceneBuilder
         world.Audio.PlayMusic(clips.Get(SoundBank.Music), 0.55f);
     }
 
-    /// <summary>A round platform that turns, lit from around, with one display model per bus on it (all hidden).</summary>
-    private static SceneObject[] BuildGarage(World world, IReadOnlyList<BusOffer> offers, (SceneObject Speed, SceneObject Handling, SceneObject Brakes) bars)
+    /// <summary>The buses the garage sells, from "buses.json"; none (logged) when the file cannot be used.</summary>
+    private static IReadOnlyList<BusSpec> GarageBuses(World world)
+    {
+        try
+        {
+            return BusCatalogue.Load().Buses;
+        }
+        catch (ContentError e)
+        {
+            world.Log.Error($"Garage left empty: {e.Message}");
+            return [];
+        }
+    }
+
+    /// <summary>A round platform that turns, lit from around, with the display model of each bus on it (all hidden).</summary>
+    private static SceneObject[] BuildGarage(World world, IReadOnlyList<BusSpec> buses, (SceneObject Speed, SceneObject Handling, SceneObject Brakes) bars)
     {
         var stand = world.CreateObject("Garage");
         stand.Transform.Position = GarageCentre;
@@ -103,26 +119,20 @@ public static partial class MainMenuSceneBuilder
         table.Transform.LocalPosition = new Vector3(0f, 0.26f, 0f);
         table.Transform.LocalEulerAngles = new Vector3(0f, 215f, 0f);
         table.AddComponent<Turntable>();
-        var paint = new Material("bus paint");
-        var models = new SceneObject[offers.Count];
-        for (var i = 0; i < offers.Count; i++)
+        var models = new SceneObject[buses.Count];
+        for (var i = 0; i < buses.Count; i++)
         {
-            var offer = offers[i];
-            var model = world.CreateObject(offer.Name, table.Transform);
-            model.AddComponent(new MeshRenderer(ArtMeshes.Bus(offer.Paint, offer.Accent), paint));
-            model.AddComponent(new BlobShadow { Size = new Vector2(3.1f, 12f), Opacity = 0.6f });
-            var lamps = world.CreateObject("Headlamps", model.Transform);
-            lamps.AddComponent(new MeshRenderer(ArtMeshes.BusHeadlights(), Material.Glow("bus headlamps", new Color4(1f, 0.95f, 0.8f), 1.2f)));
-            var tail = world.CreateObject("Tail lamps", model.Transform);
-            tail.AddComponent(new MeshRenderer(ArtMeshes.BusTailLights(), Material.Glow("bus tail lamps", new Color4(1f, 0.1f, 0.08f), 0.9f)));
+            var bus = buses[i];
+            var model = BusTemplates.BuildDisplayModel(world, bus);
+            model.Transform.SetParent(table.Transform, worldPositionStays: false);
             model.AddComponent(new VehicleSpecification
             {
                 speedBar = bars.Speed,
                 handlingBar = bars.Handling,
                 brakesBar = bars.Brakes,
-                speed = offer.Speed,
-                handling = offer.Handling,
-                brakes = offer.Brakes,
+                speed = bus.Ratings.Speed,
+                handling = bus.Ratings.Handling,
+                brakes = bus.Ratings.Brakes,
             });
             model.SetActive(false);
             models[i] = model;

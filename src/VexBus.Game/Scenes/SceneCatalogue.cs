@@ -19,5 +19,6 @@ public static class SceneCatalogue
         world.Scenes.Register(TrafficTestSceneBuilder.Name, 40, TrafficTestSceneBuilder.Build);
         CityPreviewSceneBuilder.Register(world, 30);
         world.Scenes.Register(DrivingTestSceneBuilder.Name, 41, DrivingTestSceneBuilder.Build);
+        AdsTestingSceneBuilder.Register(world, 42);
     }
 }

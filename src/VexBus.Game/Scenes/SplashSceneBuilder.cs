@@ -4,6 +4,7 @@ using VexBus.Game.Art;
 using VexBus.Game.Frontend;
 using VexBus.Game.Widgets;
 using VexBus.Platform.Engine;
+using VexBus.Platform.Input;
 using VexBus.Platform.Rendering;
 using VexBus.Platform.UI;
 
@@ -12,12 +13,13 @@ namespace VexBus.Game.Scenes;
 /// <summary>The start scene: the street at dawn, the title, the blinking logo, hints and a bar; the starter moves on after 12 seconds.</summary>
 public static class SplashSceneBuilder
 {
-    public static readonly string[] Hints =
+    /// <summary>The hints the bar cycles through; the key tip names the player's own keys.</summary>
+    public static string[] HintsFor(InputBindings bindings) =>
     [
         "Warming up the engine...",
         "Tip: brake early at stops - passengers hate a bumpy ride.",
         "Tip: watch the fuel gauge and the clock on long routes.",
-        "Tip: press C to change the camera, H for the horn.",
+        KeyHints.CameraAndHorn(bindings),
         "Tip: win a level to open the next, or buy a faster bus in the garage.",
     ];
 
@@ -36,10 +38,8 @@ public static class SplashSceneBuilder
         camObj.AddComponent(new ChaseShot(bus.Transform, new Vector3(-8.5f, 2.2f, -13f), new Vector3(-1.5f, 4.2f, 10f)));
 
         var options = StartOptions.Of(world);
-        var managerObj = world.CreateObject("MaxAdManager");
-        var manager = managerObj.AddComponent<MaxAdManager>();
-        manager.SplashToGameplay = options.SplashToGameplay;
-        world.KeepAcrossLoads(managerObj);
+        StartServices.Ensure(world);
+        world.CreateObject("StartUpMRec").AddComponent<Ads.Triggers.StartUpMRec>();
 
         var starterObj = world.CreateObject("MaxStarter");
         var starter = starterObj.AddComponent(new MaxStarter { SkipWait = options.SkipSplash });
@@ -65,7 +65,7 @@ public static class SplashSceneBuilder
         var bar = Ui.Bar(canvas, "ProgressBar", UiPlace.At(UiAnchor.Bottom, 0f, 100f, 620f, 20f), MenuUi.Gold, 0f);
         var percent = Ui.Label(canvas, "Percent", "0%", UiPlace.At(UiAnchor.Bottom, 360f, 94f, 90f, 30f), 20f, TextAlign.Left);
         var hint = Ui.Label(canvas, "Hint", "", UiPlace.At(UiAnchor.Bottom, 0f, 40f, 1000f, 40f), 22f, colour: new Color4(1f, 1f, 1f, 0.9f));
-        hint.Object.AddComponent(new LoadingText { text = hint, loadingStrings = Hints.ToArray() });
+        hint.Object.AddComponent(new LoadingText { text = hint, loadingStrings = HintsFor(world.Input.Bindings) });
         canvas.Object.AddComponent(new SplashScreen { starter = starter, bar = bar, percent = percent });
     }
 }

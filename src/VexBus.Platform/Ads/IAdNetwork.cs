@@ -12,6 +12,15 @@ public interface IAdNetwork
 
     bool IsInitialised { get; }
 
+    /// <summary>
+    /// Sets the key the network starts with. Counts only before <see cref="Initialise"/>: a key set
+    /// later is ignored, as the real client does once it has started.
+    /// </summary>
+    void SetSdkKey(string key);
+
+    /// <summary>The key the network started with (empty when none was set).</summary>
+    string SdkKey { get; }
+
     /// <summary>True while one of this network's full-screen ads is on screen.</summary>
     bool IsShowingFullScreen { get; }
 
@@ -71,6 +80,9 @@ public interface IAdNetwork
     /// <summary>A full-screen ad closed, whether or not it paid a reward.</summary>
     event Action<AdInfo>? Hidden;
 
-    /// <summary>An impression earned money.</summary>
+    /// <summary>The network counted an impression of a full-screen ad.</summary>
+    event Action<AdInfo>? ImpressionRecorded;
+
+    /// <summary>An impression earned money; the amount and its currency are on the info.</summary>
     event Action<AdInfo>? RevenuePaid;
 }

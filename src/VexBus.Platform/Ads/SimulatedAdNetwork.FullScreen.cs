@@ -36,6 +36,7 @@ public sealed partial class SimulatedAdNetwork
         if (Settings.IsForcedToFail(Name, kind, AdFailureStage.Show))
         {
             unit.State = UnitState.Idle;
+            unit.LastError = AdErrorCode.DisplayFailed.ToString();
             Post(() => DisplayFailed?.Invoke(kind, unitId, new AdError(AdErrorCode.DisplayFailed, "Display failure forced by the ad simulation settings.")));
             return;
         }
@@ -45,7 +46,9 @@ public sealed partial class SimulatedAdNetwork
         var wait = kind == AdKind.Rewarded ? settings.RewardedCountdownSeconds : settings.CloseDelaySeconds;
         _fullScreen = new AdOverlay(_world, this, info, wait, rewarded: kind == AdKind.Rewarded);
         _world.AddOverlay(_fullScreen);
+        ShownOnScreen?.Invoke(info);
         Post(() => Displayed?.Invoke(info));
+        Post(() => ImpressionRecorded?.Invoke(info));
         Post(() => RevenuePaid?.Invoke(info));
     }
 

@@ -60,6 +60,26 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
 
     public event Action<AdInfo>? RevenuePaid;
 
+    public event Action<AdInfo>? ImpressionRecorded;
+
+    /// <summary>Every load request the network gets (strips included): kind and unit, for run reports.</summary>
+    public event Action<AdKind, string>? LoadRequested;
+
+    /// <summary>Every full-screen ad put on screen, for run reports.</summary>
+    public event Action<AdInfo>? ShownOnScreen;
+
+    public string SdkKey { get; private set; } = string.Empty;
+
+    public void SetSdkKey(string key)
+    {
+        if (IsInitialised || _initialising)
+        {
+            return;
+        }
+
+        SdkKey = key ?? string.Empty;
+    }
+
     public void Initialise(Action? onInitialised = null)
     {
         if (IsInitialised)
@@ -148,8 +168,14 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
     }
 
     /// <summary>Rolls the load's outcome now and answers after the latency.</summary>
+    /// <summary>Every unit the network has seen, for the mediation debugger.</summary>
+    public IReadOnlyList<AdUnitStatus> DescribeUnits() =>
+        _units.Values.Select(u => new AdUnitStatus(u.Id, u.Kind, u.State.ToString().ToLowerInvariant(), u.Attempts, u.LastError)).ToArray();
+
     private void StartLoad(Unit unit)
     {
+        LoadRequested?.Invoke(unit.Kind, unit.Id);
+        unit.Attempts++;
         unit.State = UnitState.Loading;
         var token = ++unit.LoadToken;
         var settings = Settings;
@@ -187,6 +213,8 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
 
         if (info != null)
         {
+            unit.Attempts = 0;
+            unit.LastError = "";
             unit.State = UnitState.Ready;
             unit.Ad = info;
             unit.Strip?.OnLoaded(info);
@@ -196,6 +224,7 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
 
         unit.State = UnitState.Failed;
         unit.Ad = null;
+        unit.LastError = error!.CodeName;
         Deliver(() => LoadFailed?.Invoke(unit.Kind, unit.Id, error!));
         if (unit.Strip != null)
         {
@@ -269,5 +298,9 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
         public AdInfo? Ad { get; set; }
 
         public AdStrip? Strip { get; set; }
+
+        public int Attempts { get; set; }
+
+        public string LastError { get; set; } = "";
     }
 }

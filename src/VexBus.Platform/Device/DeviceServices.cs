@@ -24,6 +24,11 @@ public sealed partial class DeviceServices
             Environment.GetEnvironmentVariable("LC_MESSAGES"),
             Environment.GetEnvironmentVariable("LANG"),
             CultureInfo.CurrentUICulture);
+        LanguageTag = LanguageTags.Detect(
+            Environment.GetEnvironmentVariable("LC_ALL"),
+            Environment.GetEnvironmentVariable("LC_MESSAGES"),
+            Environment.GetEnvironmentVariable("LANG"),
+            CultureInfo.CurrentUICulture);
         BuildPlatform = OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : OperatingSystem.IsLinux() ? "Linux" : "Desktop";
     }
 
@@ -39,6 +44,9 @@ public sealed partial class DeviceServices
 
     /// <summary>Two-letter language of the system ("en", "de", ...).</summary>
     public string LanguageCode { get; set; }
+
+    /// <summary>The system language with its region or script ("zh_CN", "ru_RU", "en_GB"); <c>--language</c> sets it.</summary>
+    public string LanguageTag { get; set; }
 
     /// <summary>The system language by its English name ("English", "German", ...).</summary>
     public string SystemLanguage => LanguageName(LanguageCode);
@@ -57,6 +65,12 @@ public sealed partial class DeviceServices
     public RectF SafeArea => SafeAreaOverride ?? new RectF(0, 0, ScreenWidth, ScreenHeight);
 
     public float SafeScreenWidth => SafeArea.Width;
+
+    /// <summary>A safe width forced by the tester, in density-independent pixels.</summary>
+    public float? SafeWidthDpOverride { get; set; }
+
+    /// <summary>The safe width in density-independent pixels: interface units of a 720-high screen.</summary>
+    public float SafeScreenWidthDp => SafeWidthDpOverride ?? (ScreenHeight > 0 ? SafeScreenWidth * 720f / ScreenHeight : SafeScreenWidth);
 
     /// <summary>Asks the host to keep the screen from dimming while driving.</summary>
     public bool KeepScreenAwake { get; set; }

@@ -19,6 +19,12 @@ public sealed class GameLoop
 
     public long FramesRun { get; private set; }
 
+    /// <summary>
+    /// A scripted trip away from the game: from real second <c>At</c> the host reports the app paused
+    /// (and unfocused) for <c>Seconds</c>. Real seconds are the game's own steps when headless.
+    /// </summary>
+    public (double At, double Seconds)? FocusLoss { get; set; }
+
     /// <summary>Runs the loop. With <paramref name="frames"/> the last frame is saved to <paramref name="screenshotPath"/>.</summary>
     public RunResult Run(int? frames = null, string? screenshotPath = null, Func<bool>? quitRequested = null)
     {
@@ -31,8 +37,11 @@ public sealed class GameLoop
             }
 
             _frontEnd.Poll(_world);
-            _world.NotifyFocus(_frontEnd.Focused);
-            _world.NotifyPause(_frontEnd.Minimised);
+            // A little slack, so steps of 0.02 s that add up to just under a whole second still count as it.
+            var now = _world.Time.RealTime + 1e-6;
+            var away = FocusLoss is { } f && now >= f.At && now < f.At + f.Seconds;
+            _world.NotifyFocus(_frontEnd.Focused && !away);
+            _world.NotifyPause(_frontEnd.Minimised || away);
             _world.Frame(_frontEnd.FrameSeconds());
             FramesRun++;
 

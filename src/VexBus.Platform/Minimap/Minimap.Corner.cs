@@ -25,8 +25,8 @@ public sealed partial class Minimap
     /// <summary>The small map in its screen corner.</summary>
     private void DrawCorner(IUiPainter p)
     {
-        var ui = p.ScreenHeight / 720f;
-        var size = SizeFraction * p.ScreenHeight;
+        var ui = ScaleCanvas?.ScaleFactor ?? p.ScreenHeight / 720f;
+        var size = SizeFraction * 720f * ui;
         var margin = 18f * ui;
         var x = Corner is MinimapCorner.TopLeft or MinimapCorner.BottomLeft ? margin : p.ScreenWidth - margin - size;
         var y = Corner is MinimapCorner.TopLeft or MinimapCorner.TopRight ? TopMargin * ui : p.ScreenHeight - margin - size;

@@ -123,7 +123,7 @@ public sealed partial class Minimap
         var seen = new HashSet<(string, MinimapIcon, Color4)>();
         foreach (var m in LiveMarkers())
         {
-            if (string.IsNullOrEmpty(m.Label) || !seen.Add((m.Label, m.Icon, m.Colour)))
+            if (string.IsNullOrEmpty(m.Label) || UnderObjective(m) || !seen.Add((m.Label, m.Icon, m.Colour)))
             {
                 continue;
             }
@@ -131,4 +131,10 @@ public sealed partial class Minimap
             Line(m.Label, c => MinimapIcons.Draw(p, m.Icon, c, MathF.Min(m.Size, 8f) * ui, m.Colour, 0f, 1.5f * ui));
         }
     }
+
+    /// <summary>A marker the objective's pin is drawn over (the next stop's own marker) cannot be seen, so the legend leaves it out.</summary>
+    private bool UnderObjective(MinimapMarker m) =>
+        Objective is { Object.IsDestroyed: false } o && Vector2.Distance(Geometry2D.Xz(o.Position), Geometry2D.Xz(m.Transform.Position)) < ObjectiveCoverMetres;
+
+    private const float ObjectiveCoverMetres = 8f;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Rendering;
 using VexBus.Platform.Traffic;
+using VexBus.Platform.UI;
 
 namespace VexBus.Platform.Minimap;
 
@@ -44,6 +45,12 @@ public sealed partial class Minimap : Behaviour
 
     /// <summary>Gap above a top-corner map, in 720-line screen units (room for a banner above it).</summary>
     public float TopMargin { get; set; } = 18f;
+
+    /// <summary>
+    /// The canvas whose scale the corner map follows, so it keeps to the place that canvas leaves for it on
+    /// any window shape; without one it scales with the window's height.
+    /// </summary>
+    public Canvas? ScaleCanvas { get; set; }
 
     /// <summary>Metres from the centre of the small map to its edge, standing still.</summary>
     public float Range { get; set; } = 110f;

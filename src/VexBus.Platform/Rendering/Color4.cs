@@ -22,11 +22,14 @@ public readonly record struct Color4(float R, float G, float B, float A = 1f)
     public static Color4 FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     /// <summary>Parses "#rrggbb" or "#rrggbbaa".</summary>
+    // Read without making strings: several painters call this every frame.
     public static Color4 FromHex(string hex)
     {
-        var h = hex.TrimStart('#');
-        byte P(int i) => Convert.ToByte(h.Substring(i, 2), 16);
-        return h.Length >= 8 ? FromBytes(P(0), P(2), P(4), P(6)) : FromBytes(P(0), P(2), P(4));
+        var h = hex.AsSpan().TrimStart('#');
+        return h.Length >= 8 ? FromBytes(P(h, 0), P(h, 2), P(h, 4), P(h, 6)) : FromBytes(P(h, 0), P(h, 2), P(h, 4));
+
+        static byte P(ReadOnlySpan<char> h, int i) =>
+            byte.Parse(h.Slice(i, 2), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public Color4 WithAlpha(float a) => this with { A = a };

@@ -156,6 +156,25 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepListener
 
     public void KillOrStartEngine() => EngineRunning = !EngineRunning;
 
+    /// <summary>
+    /// Where the reset key puts the vehicle, when the game knows better than "upright where it stands" (back on
+    /// the road, facing the route); null from it, or none set, resets in place.
+    /// </summary>
+    public Func<(Vector3 Position, Quaternion Rotation)?>? ResetPlacement { get; set; }
+
+    /// <summary>The reset key: on the placement the game chose, else upright where it stands.</summary>
+    public void ResetByPlayer()
+    {
+        if (_body != null && ResetPlacement?.Invoke() is { } placed)
+        {
+            _body.Teleport(placed.Position + new Vector3(0f, _settings.ResetLift, 0f), placed.Rotation);
+            Settle();
+            return;
+        }
+
+        ResetUpright();
+    }
+
     /// <summary>Puts the vehicle back on its wheels: same heading, no pitch or roll, lifted, at rest.</summary>
     public void ResetUpright(float? lift = null)
     {
@@ -170,7 +189,12 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepListener
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
         var position = _body.Position + new Vector3(0f, lift ?? _settings.ResetLift, 0f);
         _body.Teleport(position, rotation);
-        _body.Velocity = Vector3.Zero;
+        Settle();
+    }
+
+    private void Settle()
+    {
+        _body!.Velocity = Vector3.Zero;
         _body.AngularVelocity = Vector3.Zero;
         foreach (var w in _wheels)
         {
@@ -231,7 +255,7 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepListener
         var reset = CanControl && input.Reset;
         if (reset && !_resetHeld)
         {
-            ResetUpright();
+            ResetByPlayer();
         }
 
         _resetHeld = reset;

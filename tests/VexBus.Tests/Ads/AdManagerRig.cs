@@ -1,27 +1,43 @@
 using VexBus.Game.Ads;
+using VexBus.Game.Scenes;
 using VexBus.Platform.Ads;
 using VexBus.Tests.Support;
 
 namespace VexBus.Tests.Ads;
 
-/// <summary>A start scene with the ad manager on quick, always-filling networks, run until the ads have loaded.</summary>
+/// <summary>A start scene with the ad services on quick, always-filling networks, run until the timetable has loaded every kind.</summary>
 internal sealed class AdManagerRig
 {
-    public AdManagerRig(AdSimulationSettings? settings = null, bool settle = true)
+    public AdManagerRig(AdSimulationSettings? settings = null, bool settle = true, Action<MaxAdManager>? configure = null, int startSceneIndex = 0)
     {
         Networks = AdNetworks.Install(T.World, settings ?? AdTestRig.Quick);
         T.World.Scenes.Register("LuckyWheel", 8, (w, _) => w.CreateObject("Wheel"));
-        T.LoadScene("Splash", (w, _) => w.CreateObject("AdManager").AddComponent<MaxAdManager>(), buildIndex: 0);
+        Networks.Max.LoadRequested += (kind, _) => Loads.Add(("MAX", kind, T.World.Time.Time));
+        Networks.AdMob.LoadRequested += (kind, _) => Loads.Add(("AdMob", kind, T.World.Time.Time));
+        T.LoadScene("Splash", (w, _) => StartServices.Ensure(w), buildIndex: startSceneIndex);
         Manager = MaxAdManager.Instance!;
+        configure?.Invoke(Manager);
+        Admob = Manager.admobManager!;
         if (settle)
         {
-            T.RunSeconds(1f);
+            T.RunSeconds(SettleSeconds);
         }
     }
 
+    /// <summary>MAX starts at 3.5 s and the last timetable load (MAX rewarded) goes out 9 s after it is up.</summary>
+    public const float SettleSeconds = 14f;
+
     public TestWorld T { get; } = new();
 
+    public AdmobManager Admob { get; }
+
     public AdNetworks Networks { get; }
+
+    /// <summary>Every load request either network got: network, kind, game seconds.</summary>
+    public List<(string Network, AdKind Kind, double At)> Loads { get; } = new();
+
+    /// <summary>Which network has a full-screen ad up: "MAX", "AdMob" or "none".</summary>
+    public string Served => FullScreenNetwork?.Name ?? "none";
 
     public MaxAdManager Manager { get; }
 
@@ -32,8 +48,10 @@ internal sealed class AdManagerRig
 
     public AdStrip? Strip(SimulatedAdNetwork network, AdKind kind)
     {
-        var units = network == Networks.Max ? AdUnitIds.MaxDefaults : AdUnitIds.AdMobDefaults;
-        return network.StripOf(units.For(kind));
+        var unit = network == Networks.Max
+            ? (kind == AdKind.Banner ? AdsIDS.MaxBannerAdId : AdsIDS.MaxMRecAdId)
+            : (kind == AdKind.Banner ? Admob.admobBanner?.UnitId : Admob.bigBannerViewBig?.UnitId);
+        return unit == null ? null : network.StripOf(unit);
     }
 
     /// <summary>Strips on screen, as "MAX banner", "AdMob mrec".</summary>

@@ -23,12 +23,13 @@ public sealed class ImportLoopTests
         Assert.DoesNotContain(folder, graph.Imports("Mission"));
     }
 
+    /// <summary>Boot wires the tools in; the scene builders may build the developer scenes (the ads testing scene) from them.</summary>
     [Fact]
-    public void Only_the_start_up_wires_in_the_developer_tools()
+    public void Only_the_start_up_and_the_scene_builders_wire_in_the_developer_tools()
     {
         var graph = new ImportGraph(SourceTree.Read("src/VexBus.Game"));
 
-        var callers = graph.Folders.Where(f => f != "Boot" && graph.Imports(f).Contains("DevTools")).Select(f => $"{f} ({graph.FileOf(f, "DevTools")})");
+        var callers = graph.Folders.Where(f => f is not ("Boot" or "Scenes") && graph.Imports(f).Contains("DevTools")).Select(f => $"{f} ({graph.FileOf(f, "DevTools")})");
         Assert.Empty(callers);
     }
 

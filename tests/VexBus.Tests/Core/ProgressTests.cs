@@ -20,6 +20,25 @@ public sealed class ProgressTests : IDisposable
     public void Dispose() => GameManager.ResetForTests();
 
     [Theory]
+    [InlineData(0, 125, true, 125)]
+    [InlineData(140, 125, true, 125)]
+    [InlineData(110, 125, false, 110)]
+    [InlineData(125, 125, false, 125)]
+    [InlineData(0, 0, false, 0)]
+    [InlineData(90, -3, false, 90)]
+    public void A_win_keeps_its_time_only_when_it_beats_the_best(int best, int seconds, bool kept, int after)
+    {
+        if (best > 0)
+        {
+            _store.SetInt("OffRoadModeBestTime4", best);
+        }
+
+        Assert.Equal(kept, Progress.RecordBestTime(_store, "OffRoadMode", 4, seconds));
+        Assert.Equal(after, Progress.BestTime(_store, "OffRoadMode", 4));
+        Assert.Equal(0, Progress.BestTime(_store, "OffRoadMode", 5));
+    }
+
+    [Theory]
     [InlineData("MissionMode", 0, "MissionModeLevelLocked0")]
     [InlineData("OffRoadMode", 7, "OffRoadModeLevelLocked7")]
     [InlineData("ParkingMode", 19, "ParkingModeLevelLocked19")]

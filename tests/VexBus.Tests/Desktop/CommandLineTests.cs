@@ -55,6 +55,13 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--headless-steps", "0")]
     [InlineData("--headless", "--headless-steps", "13")]
     [InlineData("--headless-steps", "5")]
+    [InlineData("--remote-fetch", "sometimes")]
+    [InlineData("--remote-timeout", "0")]
+    [InlineData("--focus-loss", "20")]
+    [InlineData("--focus-loss", "20:0")]
+    [InlineData("--safe-width", "wide")]
+    [InlineData("--language", "x")]
+    [InlineData("--language", "zh_CN;rm")]
     public void Bad_input_is_refused_with_a_message(params string[] args)
     {
         var (o, error) = CommandLine.Parse(args);
@@ -103,5 +110,21 @@ public sealed class CommandLineTests
         var (o, error) = CommandLine.Parse(args);
         Assert.Null(o);
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void Remote_configuration_focus_loss_width_and_language_flags_fill_the_options()
+    {
+        var (o, error) = CommandLine.Parse(["--remote-config", "http://127.0.0.1:8080/rc.json", "--remote-timeout", "2.5", "--remote-fetch", "throttle",
+            "--focus-loss", "20:3.5", "--safe-width", "800", "--language", "zh-cn", "--list-events"]);
+
+        Assert.Null(error);
+        Assert.Equal("http://127.0.0.1:8080/rc.json", o!.RemoteConfig);
+        Assert.Equal(2.5, o.RemoteTimeoutSeconds);
+        Assert.Equal(Platform.RemoteConfig.RemoteFetchForce.Throttle, o.RemoteFetch);
+        Assert.Equal((20.0, 3.5), o.FocusLoss);
+        Assert.Equal(800f, o.SafeWidthDp);
+        Assert.Equal("zh_CN", o.Language);
+        Assert.True(o.ListEvents);
     }
 }

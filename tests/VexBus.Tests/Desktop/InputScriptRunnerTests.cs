@@ -54,7 +54,7 @@ public sealed class InputScriptRunnerTests
         Assert.Null(runner.Failure);
         Assert.True(runner.Finished);
         Assert.Equal(0, rig.World.Settings.GetInt(BusNames.VexBus2));
-        Assert.Equal(3000, rig.World.Settings.GetInt(SettingsKeys.UserEarning));
+        Assert.Equal(5000 - rig.Menu.bus_prizes[1], rig.World.Settings.GetInt(SettingsKeys.UserEarning));
         Assert.Equal(BusNames.VexBus2, GameManager.Instance.bus_name);
         Assert.Equal(["bought"], shots);
     }

@@ -40,6 +40,36 @@ public sealed class LevelSelectorTests
     }
 
     [Fact]
+    public void Won_levels_show_their_best_time_and_others_none()
+    {
+        using var rig = new MenuRig();
+        rig.World.Settings.SetInt(SettingsKeys.BestTime(ModeNames.MissionMode, 0), 125);
+        var s = OpenCity(rig);
+
+        Assert.Equal("Best 2:05", s.bestTimeLabels[0]!.Text);
+        Assert.True(s.bestTimeLabels[0]!.Object.ActiveInHierarchy);
+        Assert.False(s.bestTimeLabels[1]!.Object.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_selection_frame_stands_out_evenly_round_the_card_it_marks()
+    {
+        using var rig = new MenuRig();
+        var s = OpenCity(rig);
+
+        s.LevelSelection(0);
+        rig.T.Step();
+
+        var card = s.levelButtons[0].Rect.GetLocalRect();
+        var frame = s.selectionMarker!.GetLocalRect();
+        Assert.True(s.selectionMarker.Object.ActiveSelf);
+        Assert.Equal(card.X - LevelSelector.SelectionMargin, frame.X, 2);
+        Assert.Equal(card.Y - LevelSelector.SelectionMargin, frame.Y, 2);
+        Assert.Equal(card.Width + 2 * LevelSelector.SelectionMargin, frame.Width, 2);
+        Assert.Equal(card.Height + 2 * LevelSelector.SelectionMargin, frame.Height, 2);
+    }
+
+    [Fact]
     public void A_rewarded_ad_opens_the_locked_level_last_tapped()
     {
         using var rig = new MenuRig();

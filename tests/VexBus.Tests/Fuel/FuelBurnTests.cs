@@ -31,12 +31,12 @@ public sealed class FuelBurnTests
     }
 
     [Theory]
-    [InlineData(90.4f, "90% Fuel Remaning!")]
-    [InlineData(10.9f, "10% Fuel Remaning!")]
-    [InlineData(100.5f, "100% Fuel Remaning!")]
+    [InlineData(90.4f, "45% Fuel Remaning!")]
+    [InlineData(10.9f, "5% Fuel Remaning!")]
+    [InlineData(100.5f, "50% Fuel Remaning!")]
     [InlineData(95.0f, null)]
     [InlineData(150.2f, null)]
-    public void The_fuel_notice_shows_each_tenth_up_to_a_hundred(float fuel, string? notice)
+    public void The_fuel_notice_shows_each_tenth_up_to_a_hundred_as_the_gauge_share(float fuel, string? notice)
     {
         var r = new GaugeRig(fuel);
         r.Controller.fueldialogonce = true;
@@ -72,7 +72,7 @@ public sealed class FuelBurnTests
         }
 
         Assert.InRange(again, 14f, 23.1f);
-        Assert.Equal("80% Fuel Remaning!", r.Controller.fuelMessage!.Text);
+        Assert.Equal("40% Fuel Remaning!", r.Controller.fuelMessage!.Text);
     }
 
     [Fact]

@@ -99,7 +99,7 @@ public sealed class HealthAndCountDownTests
     }
 
     [Fact]
-    public void A_one_minute_limit_reads_00_59_first_turns_red_at_ten_and_fails_after_00_01()
+    public void A_one_minute_limit_reads_00_59_first_turns_red_at_ten_and_fails_at_00_00()
     {
         var (r, shown) = CountDown(1, 0, 0.02f, 70f);
 
@@ -107,6 +107,7 @@ public sealed class HealthAndCountDownTests
         Assert.Equal(59, shown.Count);
         Assert.Equal("00:01", shown[^1]);
         Assert.True(r.Game.isMissionFailed);
+        Assert.Equal("00:00", r.Controller.mission_time_text!.Text);
         Assert.Equal("TimeReward", TimerFill.functionType);
         Assert.Equal(GameController.NearFreezeScale, r.World.Time.TimeScale);
         r.Frame(2);

@@ -82,7 +82,7 @@ public sealed class GuidanceSceneTests
         Assert.Equal(1f, t.World.Audio.Volume);
         Assert.True(gc.listenerObject!.GetComponent<AudioListener>()!.Enabled);
         Assert.True(hudPause.ActiveSelf);
-        Assert.Empty(t.Lines.Messages(LogLevel.Error));
+        Assert.Empty(AdLogTexts.Unexpected(t.Lines.Messages(LogLevel.Error)));
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public sealed class GuidanceSceneTests
         Assert.True(Pause(t).IsOpen);
         Assert.Equal(0f, t.World.Time.TimeScale);
         Assert.Contains(t.Lines.Messages(LogLevel.Warning), m => m.Contains(SceneNames.DemolitionDerby, StringComparison.Ordinal));
-        Assert.Empty(t.Lines.Messages(LogLevel.Error));
+        Assert.Empty(AdLogTexts.Unexpected(t.Lines.Messages(LogLevel.Error)));
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public sealed class GuidanceSceneTests
         t.RunSeconds(2f);
         Assert.False(gc.t.ActiveSelf);
         Assert.Null(gc.mapCanvasController.Objective);
-        Assert.Empty(t.Lines.Messages(LogLevel.Error));
+        Assert.Empty(AdLogTexts.Unexpected(t.Lines.Messages(LogLevel.Error)));
     }
 
     [Fact]
@@ -219,7 +219,7 @@ public sealed class GuidanceSceneTests
         Assert.False(tutorial.Transform.Parent!.Object.ActiveSelf);
         Assert.Equal(1, t.World.Settings.GetInt(SettingsKeys.LevelLocked));
         Assert.True(Progress.IsLevelUnlocked(t.World.Settings, ModeNames.MissionMode, 1));
-        Assert.Empty(t.Lines.Messages(LogLevel.Error));
+        Assert.Empty(AdLogTexts.Unexpected(t.Lines.Messages(LogLevel.Error)));
     }
 
     [Fact]
@@ -249,7 +249,7 @@ public sealed class GuidanceSceneTests
     public void The_stop_interstitial_waits_until_the_tutorial_is_over(bool tutorialDone, bool adExpected)
     {
         var (t, gc) = Load(0, tutorialDone);
-        var ads = t.World.CreateObject("Ads").AddComponent<MaxAdManager>();
+        var ads = AdServices.Quick(t.World);
         gc.howToPlay?.PlayNextAnimation();
         t.Step();
 

@@ -98,7 +98,7 @@ public sealed class PauseDialogTests
         var rig = new AdManagerRig();
         rig.Manager.GPInvokeBanner();
         rig.T.RunSeconds(1f);
-        Assert.Equal(["MAX banner"], rig.StripsOnScreen());
+        Assert.Equal(["AdMob banner"], rig.StripsOnScreen());
         var dialog = Dialog(rig.T.World);
 
         dialog.Object.SetActive(true);

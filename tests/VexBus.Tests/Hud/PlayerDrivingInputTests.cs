@@ -1,4 +1,5 @@
 using System.Numerics;
+using VexBus.Game.Buses;
 using VexBus.Game.Core;
 using VexBus.Game.Hud;
 using VexBus.Platform.Input;
@@ -44,6 +45,27 @@ public sealed class PlayerDrivingInputTests
         Assert.Equal(0f, Controls.Throttle);
         Assert.Equal(0f, Controls.Brake);
         Assert.Equal(0f, Controls.Steer);
+    }
+
+    [Fact]
+    public void A_full_screen_ad_releases_the_controls_until_it_closes()
+    {
+        var networks = Platform.Ads.AdNetworks.Install(_ui.World, Ads.AdTestRig.Quick);
+        networks.Max.Initialise();
+        _ui.Frame(30);
+        networks.Max.Load(Platform.Ads.AdKind.Interstitial, "unit");
+        _ui.Frame(30);
+        _ui.Input.SetKey(Key.W, true);
+        _ui.Frame(40);
+        Assert.Equal(1f, Controls.Throttle, 3);
+
+        networks.Max.Show(Platform.Ads.AdKind.Interstitial, "unit");
+        _ui.Frame();
+        Assert.Equal(0f, Controls.Throttle);
+
+        networks.Max.CloseFullScreenAd();
+        _ui.Frame(40);
+        Assert.Equal(1f, Controls.Throttle, 3);
     }
 
     [Theory]
@@ -130,5 +152,74 @@ public sealed class PlayerDrivingInputTests
 
         Assert.True(rig.Vehicle.ForwardSpeed > 15f);
         Assert.True(rig.Transform.Position.Z - start.Z > 10f);
+    }
+
+    private static void Frames(BusScene scene, float seconds, Func<bool>? until = null)
+    {
+        for (var t = 0f; t < seconds && !(until?.Invoke() ?? false); t += 0.02f)
+        {
+            scene.World.Input.Commit(0.02f);
+            scene.World.Frame(0.02f);
+        }
+    }
+
+    private static (BusScene Scene, BusRig Rig) DrivingAt(float kmh)
+    {
+        var scene = new BusScene();
+        scene.World.CreateObject("Input").AddComponent<PlayerDrivingInput>();
+        var rig = scene.Spawn(BusNames.VexBus1, new Vector3(0f, 0.2f, 0f), player: true);
+        scene.World.Input.SetKey(Key.W, true);
+        Frames(scene, 20f, () => rig.Vehicle.ForwardSpeed >= kmh);
+        scene.World.Input.SetKey(Key.W, false);
+        return (scene, rig);
+    }
+
+    private static float Heading(BusRig rig)
+    {
+        var f = rig.Transform.Forward;
+        return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+    }
+
+    [Fact]
+    public void A_steering_key_at_speed_turns_a_bus_like_a_bus_not_a_go_kart()
+    {
+        var (scene, rig) = DrivingAt(30f);
+        var before = Heading(rig);
+        scene.World.Input.SetKey(Key.A, true);
+        Frames(scene, 2.5f);
+        var turned = MathF.Abs(Heading(rig) - before);
+
+        // Full lock for 2.5 s at 30 km/h used to swing the bus round 70 degrees or more.
+        Assert.InRange(turned, 25f, 50f);
+        Assert.InRange(VehicleSystem.Of(scene.World).PlayerInput.Steer, -0.8f, -0.2f);
+    }
+
+    [Fact]
+    public void The_brake_stops_the_bus_and_holds_it_before_the_same_press_backs_up()
+    {
+        var (scene, rig) = DrivingAt(20f);
+        scene.World.Input.SetKey(Key.S, true);
+        Frames(scene, 10f, () => rig.Vehicle.ForwardSpeed < 1f);
+        Assert.True(rig.Vehicle.ForwardSpeed < 1f);
+
+        Frames(scene, 0.4f);
+        Assert.False(rig.Vehicle.IsReversing);
+        Assert.True(rig.Vehicle.ForwardSpeed > -1f);
+
+        Frames(scene, 3f);
+        Assert.True(rig.Vehicle.IsReversing);
+        Assert.True(rig.Vehicle.ForwardSpeed < -1f);
+    }
+
+    [Fact]
+    public void A_fresh_brake_press_from_a_standstill_backs_up_at_once()
+    {
+        var scene = new BusScene();
+        scene.World.CreateObject("Input").AddComponent<PlayerDrivingInput>();
+        var rig = scene.Spawn(BusNames.VexBus1, new Vector3(0f, 0.2f, 0f), player: true);
+        scene.World.Input.SetKey(Key.S, true);
+        Frames(scene, 0.3f);
+
+        Assert.True(rig.Vehicle.IsReversing);
     }
 }

@@ -74,6 +74,32 @@ public sealed class MinimapTests
         Assert.Equal(50f * (216f * 0.5f - 3.5f) / 110f, Vector2.Distance(marker, centre), 1);
     }
 
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(800, 600, false)]
+    [InlineData(800, 600, true)]
+    [InlineData(1920, 1080, true)]
+    public void The_corner_map_keeps_to_the_place_its_canvas_leaves_for_it(int width, int height, bool canvas)
+    {
+        var s = new Scene();
+        s.Painter.ScreenWidth = width;
+        s.Painter.ScreenHeight = height;
+        float ui = height / 720f;
+        if (canvas)
+        {
+            var hud = VexBus.Platform.UI.Ui.Canvas(s.Test.World, "Hud");
+            s.Map.ScaleCanvas = hud;
+            ui = hud.ScaleFactor;
+        }
+
+        s.Draw();
+
+        var size = 216f * ui;
+        var centre = new Vector2(width - 18f * ui - size / 2f, 18f * ui + size / 2f);
+        Assert.Equal(centre.X, s.Map.LastProjection.ScreenCentre.X, 1);
+        Assert.Equal(centre.Y, s.Map.LastProjection.ScreenCentre.Y, 1);
+    }
+
     [Fact]
     public void Switched_off_markers_are_not_drawn()
     {
@@ -132,6 +158,26 @@ public sealed class MinimapTests
         var southWest = stops[0];
         var northEast = stops[^1];
         Assert.True(northEast.Y < southWest.Y, "north is up");
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_legend_names_only_markers_that_can_be_seen(bool onlyUnderObjective, bool listed)
+    {
+        var s = new Scene();
+        var next = s.AddMarker(new Vector3(150f, 0f, 150f), "Bus stop");
+        s.Map.Objective = next.Transform;
+        if (!onlyUnderObjective)
+        {
+            s.AddMarker(new Vector3(-150f, 0f, -150f), "Bus stop");
+        }
+
+        s.Map.FullScreen = true;
+        s.Draw();
+
+        Assert.Contains(s.Map.ObjectiveLabel, s.Painter.Texts);
+        Assert.Equal(listed, s.Painter.Texts.Contains("Bus stop"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using VexBus.Tests.Support;
 using VexBus.Game.Ads;
 using VexBus.Game.Core;
 using VexBus.Tests.Core;
@@ -11,7 +12,7 @@ public sealed class StopAdTests
     public void An_intermediate_city_stop_asks_for_an_interstitial_behind_the_loading_panel()
     {
         var s = new MissionScene(ModeNames.MissionMode, 0);
-        var ads = s.World.CreateObject("Ads").AddComponent<MaxAdManager>();
+        var ads = AdServices.Quick(s.World);
         s.Start();
 
         s.DriveInto(s.Station(0));
@@ -23,6 +24,7 @@ public sealed class StopAdTests
         s.Run(5f);
         Assert.True(s.Controller.Continue!.ActiveSelf);
         Assert.True(ads.isShowingAd);
+        Assert.False(s.Controller.adloading!.ActiveSelf);
         s.Run(4f);
         Assert.False(s.Controller.adloading!.ActiveSelf);
     }
@@ -34,7 +36,7 @@ public sealed class StopAdTests
     public void No_stop_ad_off_road_offline_or_with_the_switch_off(string mode, bool online, bool pickDrop)
     {
         var s = new MissionScene(mode, 0);
-        var ads = s.World.CreateObject("Ads").AddComponent<MaxAdManager>();
+        var ads = AdServices.Quick(s.World);
         ads.PickDropInter = pickDrop;
         s.World.Device.Offline = !online;
         s.Start();
@@ -50,7 +52,7 @@ public sealed class StopAdTests
     public void The_last_stop_shows_no_stop_ad()
     {
         var s = new MissionScene(ModeNames.MissionMode, 0);
-        s.World.CreateObject("Ads").AddComponent<MaxAdManager>();
+        AdServices.Quick(s.World);
         s.Start();
         s.Bus.missionHandler!.last_stop = "StopA(Clone)";
 

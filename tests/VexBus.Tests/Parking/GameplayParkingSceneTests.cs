@@ -2,6 +2,7 @@ using VexBus.Game.Ads;
 using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Game.Mission;
+using VexBus.Game.Mission.Results;
 using VexBus.Game.Parking;
 using VexBus.Platform.Analytics;
 using VexBus.Platform.Engine;
@@ -192,6 +193,28 @@ public sealed class GameplayParkingSceneTests
         Assert.Equal(level * 100 + 100, s.Game.mission_reward);
         Assert.True(s.Controller.missionCompleteDialog!.ActiveSelf);
         Assert.Empty(s.Test.Lines.Messages(LogLevel.Error));
+
+        // Parking has no count-down, yet the dialog shows the time the level took, not "0:0".
+        var dialog = s.Test.World.FindFirst<MissionCompleteDialog>()!;
+        Assert.InRange(s.Game.mission_end_time_Seconds, 5, 180);
+        Assert.Equal(MissionCompleteDialog.FormatPlayTime(s.Game.mission_end_time_Seconds, out _, out _), dialog.timeText!.Text);
+    }
+
+    [Fact]
+    public void The_board_keeps_the_failing_hit_while_the_failure_dialog_is_up()
+    {
+        var s = new ParkingScene(7);
+        var board = s.Test.World.FindFirst<ParkingBoard>()!;
+        s.Controller.busController!.HurdleDamageCount = 3;
+        s.Test.Step();
+        s.Controller.missionFailedDialog!.SetActive(true);
+        s.Controller.busController.HurdleDamageCount = 0;
+        s.Test.Step();
+        Assert.Equal("Hits 3/3", board.hits!.Text);
+
+        s.Controller.missionFailedDialog.SetActive(false);
+        s.Test.Step();
+        Assert.Equal("Hits 0/3", board.hits.Text);
     }
 
     private static List<SceneObject> Tagged(SceneObject root, string tag)

@@ -36,6 +36,17 @@ public sealed class MissionCompleteDialogTests
     }
 
     [Fact]
+    public void A_win_keeps_the_level_s_best_time()
+    {
+        var r = new ResultScene().Start();
+        r.Run(3.2f);
+        r.WinCity();
+
+        Assert.Equal(r.Game.mission_end_time_Seconds, Progress.BestTime(r.World.Settings, ModeNames.MissionMode, 0));
+        Assert.InRange(r.Game.mission_end_time_Seconds, 3, 4);
+    }
+
+    [Fact]
     public void Winning_city_level_2_unlocks_level_3_and_next_replays_the_scene_there_after_the_events_in_order()
     {
         var r = new ResultScene(ModeNames.MissionMode, 2);

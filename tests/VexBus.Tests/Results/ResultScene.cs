@@ -1,3 +1,4 @@
+using VexBus.Tests.Support;
 using VexBus.Game.Ads;
 using VexBus.Game.Core;
 using VexBus.Game.DevTools;
@@ -20,7 +21,7 @@ internal sealed class ResultScene
 {
     public const string Scene = SceneNames.GameplayDay;
 
-    public ResultScene(string mode = ModeNames.MissionMode, int level = 0, bool ads = false, bool recorder = false)
+    public ResultScene(string mode = ModeNames.MissionMode, int level = 0, bool ads = false, bool recorder = false, AdSimulationSettings? adSettings = null)
     {
         TimerFill.ResetForTests();
         Mission = new MissionScene(mode, level);
@@ -33,8 +34,8 @@ internal sealed class ResultScene
 
         if (ads)
         {
-            Networks = AdNetworks.Install(World, AdTestRig.Quick);
-            Ads = World.CreateObject("Ads").AddComponent<MaxAdManager>();
+            Networks = AdNetworks.Install(World, adSettings ?? AdTestRig.Quick);
+            Ads = AdServices.Quick(World);
         }
 
         var canvas = Ui.Canvas(World, "Panels", sortOrder: 20);

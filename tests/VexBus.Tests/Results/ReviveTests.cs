@@ -127,13 +127,16 @@ public sealed class ReviveTests
         r.Controller.ReduceBusHealth(60f);
         Assert.True(r.Failed.ActiveSelf);
 
-        // The result interstitial comes up 1.5 s in; the ring waits behind it.
+        // The loading-ad card covers the dialog for 1.5 s, then the result interstitial: the ring waits behind
+        // both, so the player gets its whole three seconds once the dialog is in view.
         r.Run(1.4f);
-        Assert.InRange(r.Ring.fillImage!.FillAmount, 0.4f, 0.5f);
+        Assert.Equal(0f, r.Ring.fillImage!.FillAmount);
         r.Run(0.3f);
-        Assert.InRange(r.Ring.fillImage.FillAmount, 0.45f, 0.55f);
+        Assert.True(r.Ads!.IsFullScreenAdUp);
+        r.Run(2f);
+        Assert.Equal(0f, r.Ring.fillImage.FillAmount);
         r.CloseInterstitial();
-        r.Run(1.2f);
+        r.Run(2.7f);
         Assert.False(r.Ring.called);
         r.Run(0.5f);
         Assert.True(r.Ring.called);
@@ -203,6 +206,25 @@ public sealed class ReviveTests
         var start = r.Controller.busStartingPositionOffRoad[1]!.Position;
         Assert.True(Vector3.Distance(start, r.Mission.BusBody.Position) < 1f);
         Assert.False(r.Failed.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(175f, 175f)]
+    [InlineData(20f, GameController.RevivedFuel)]
+    public void Revive_all_never_takes_fuel_away(float before, float after)
+    {
+        var r = new ResultScene(ads: true).Start();
+        r.Controller.fueldialogonce = true;
+        r.Controller.fuel = before;
+        r.TimeOut();
+        Assert.True(r.Failed.ActiveSelf);
+
+        r.Ring.AllRewardsButton();
+        r.WatchAd();
+
+        Assert.False(r.Failed.ActiveSelf);
+        Assert.Equal(after, r.Controller.fuel, 0.5f);
+        Assert.Equal(GameController.MissionHealth, r.Controller.health);
     }
 
     [Fact]

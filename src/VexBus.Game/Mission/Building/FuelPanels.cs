@@ -89,6 +89,8 @@ public static class FuelPanels
         controller.healthBarRectTransform = health.Object.Transform.Parent!.Object.GetComponent<UiRect>();
     }
 
+    public const string StopRatingName = "StopRating";
+
     private static void Notices(Canvas canvas, GameController controller)
     {
         var (fuelToast, fuelText) = FuelScreens.Toast(canvas, FuelNoticeName, IconKind.Pump, FuelTheme.Fuel, UiPlace.At(UiAnchor.Top, 0f, 94f, 430f, 56f), string.Empty);
@@ -98,6 +100,10 @@ public static class FuelPanels
         var (damageToast, _) = FuelScreens.Toast(canvas, DamageNoticeName, IconKind.Health, FuelTheme.Heart, UiPlace.At(UiAnchor.Top, 0f, 158f, 430f, 56f), "Bus damaged!");
         damageToast.HideAfter = DamageNoticeSeconds;
         controller.damageMessage = damageToast.Object;
+
+        var (ratingToast, ratingText) = FuelScreens.Toast(canvas, StopRatingName, IconKind.Star, MenuUi.Gold, UiPlace.At(UiAnchor.Top, 0f, 158f, 430f, 56f), string.Empty);
+        ratingToast.HideAfter = DamageNoticeSeconds;
+        canvas.Object.AddComponent(new Guidance.StopRatingNotice { toast = ratingToast, text = ratingText });
     }
 
     private static void Sounds(World world, GameController controller)

@@ -74,8 +74,9 @@ public static partial class GuidancePanels
         var body = parts.Body;
         Ui.Label(body, "Text", "Drive to the glowing bus stop, let your passengers on, then take them to the next stop before the clock runs out.",
             UiPlace.At(UiAnchor.Top, 0f, 0f, 620f, 110f), 25f);
-        Ui.Label(body, "Keys", "W A S D or the arrows drive  ·  E opens the doors  ·  M shows the map",
+        var keys = Ui.Label(body, "Keys", KeyHints.Tutorial(canvas.Object.World.Input.Bindings),
             UiPlace.At(UiAnchor.Top, 0f, 118f, 620f, 34f), 19f, TextAlign.Centre, UiTheme.Default.TextMuted);
+        keys.Object.AddComponent(new KeyHintLabel { label = keys, text = KeyHints.Tutorial });
         MenuUi.IconTextButton(body, "Controls", "Controls", IconKind.Gear, UiPlace.At(UiAnchor.Bottom, -150f, 0f, 270f, 68f), howToPlay.EnableSettingDialog, ButtonStyle.Secondary);
         var go = MenuUi.IconTextButton(body, "Drive", "Let's drive", IconKind.Play, UiPlace.At(UiAnchor.Bottom, 150f, 0f, 270f, 68f), howToPlay.PlayNextAnimation, ButtonStyle.Success);
         go.DefaultFocus = true;

@@ -36,6 +36,7 @@ public static partial class GuidancePanels
         controller.Object.AddComponent<NextStopGuide>();
 
         var pause = PauseDialog(world, hud);
+        controller.adloading?.AddComponent(new HiddenUnderPause { pause = pause });
         var largeMap = LargeMap(world, controller, hud, pause);
         var opener = pause.Object.Transform.Parent!.Object.AddComponent(new PauseOpener { dialog = pause });
         opener.blockers.Add(largeMap.map!);
@@ -93,6 +94,9 @@ public static partial class GuidancePanels
         loading.Object.SetActive(false);
         dialog.adsLoadingPanel = loading.Object;
         parts.Root.SetActive(false);
+
+        // Added while hidden, so building the dialog shows no MREC.
+        parts.Root.AddComponent<Ads.Triggers.ShowMRec>();
         return dialog;
     }
 

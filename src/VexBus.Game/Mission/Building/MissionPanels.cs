@@ -30,6 +30,7 @@ public static class MissionPanels
         var top = Ui.Canvas(world, "ScreenCut", sortOrder: 30, keyboardNavigation: false);
         var black = Ui.Image(top, "BlackImage", UiPlace.Fill(), Color4.Black);
         controller.blackImage = black.Object;
+        black.Object.AddComponent<Guidance.ScreenCutFade>();
         black.Object.SetActive(false);
     }
 }

@@ -57,11 +57,13 @@ public static class MissionScene
         foreach (var corner in world.FindAll<Platform.Minimap.Minimap>(includeInactive: true))
         {
             corner.TopMargin = DrivingHud.MiniMapTop;
+            corner.ScaleCanvas = hud.Canvas;
         }
 
         MissionPanels.Build(world, controller, sceneName);
         FuelPanels.Build(world, controller, hud);
         GuidancePanels.Build(world, controller, hud, sceneName, map);
+        FreeModeAdTimer.Build(world);
         MissionEvents.Of(world).RaiseDrivingScreenBuilt(controller, sceneName, map);
         return hud;
     }

@@ -14,7 +14,7 @@ public sealed class fuelrefill : Behaviour
     /// <summary>Asks for a rewarded ad; the tank is filled only when the ad is done.</summary>
     public void ShowRewardedForFuel()
     {
-        MaxAdManager.Instance?.ShowRewardedAd();
+        RewardedVideo.Ask(World);
         Unsubscribe();
         MaxAdManager.RewardedAdDoneEvent += FuelFull;
         _waiting = true;

@@ -6,13 +6,15 @@ namespace VexBus.Game.Mission.Guidance;
 
 /// <summary>
 /// The full-screen map: the map and its close button on, the 3D view and the small map's parts off (nothing is
-/// drawn twice), and back. M opens and closes it; Escape closes it.
+/// drawn twice), and back. M opens and closes it; Escape and the pause key close it. Play stands still while it
+/// covers the view, so reading the map never costs the clock.
 /// </summary>
 public sealed class LargeMap : Behaviour
 {
     public const Key MapKey = Key.M;
 
     private long _changedFrame = -10;
+    private bool _froze;
 
     public SceneObject? map;
     public Camera? mainCamera;
@@ -48,7 +50,7 @@ public sealed class LargeMap : Behaviour
         }
 
         var input = World.Input;
-        if (IsOpen && (input.BackPressed || input.GetKeyDown(MapKey)))
+        if (IsOpen && (input.BackPressed || input.GetKeyDown(MapKey) || input.GetActionDown(InputActions.Pause)))
         {
             CloseMapButton();
         }
@@ -72,6 +74,27 @@ public sealed class LargeMap : Behaviour
         if (minimap != null)
         {
             minimap.FullScreen = open;
+        }
+
+        HoldPlay(open);
+    }
+
+    // Only a running game is held, and only the hold this map made is let go: a dialog's freeze stays its own.
+    private void HoldPlay(bool open)
+    {
+        var time = World.Time;
+        if (open && !_froze && time.TimeScale == 1f)
+        {
+            time.TimeScale = 0f;
+            _froze = true;
+        }
+        else if (!open && _froze)
+        {
+            _froze = false;
+            if (time.TimeScale == 0f)
+            {
+                time.TimeScale = 1f;
+            }
         }
     }
 }

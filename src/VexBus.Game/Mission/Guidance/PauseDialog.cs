@@ -33,7 +33,7 @@ public sealed class PauseDialog : Behaviour
 
     public bool IsOpen => IsActiveAndEnabled;
 
-    public static string PausedEvent(string mode, int level) => mode + PausedEventInfix + level.ToString(CultureInfo.InvariantCulture);
+    public static string PausedEvent(string mode, int level) => AnalyticsEvents.LevelPaused(mode, level);
 
     public void Buttons(string name)
     {
@@ -111,7 +111,12 @@ public sealed class PauseDialog : Behaviour
         }
     }
 
-    protected override void OnDisable() => Restore();
+    protected override void OnDisable()
+    {
+        // Resumed before the ad came: its routine stopped with the dialog, so its pill must go too.
+        adsLoadingPanel?.SetActive(false);
+        Restore();
+    }
 
     protected override void OnDestroy() => Restore();
 

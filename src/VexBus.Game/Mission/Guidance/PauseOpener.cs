@@ -1,4 +1,5 @@
 using VexBus.Game.Core;
+using VexBus.Game.Frontend;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Input;
 using VexBus.Platform.Loading;
@@ -60,6 +61,15 @@ public sealed class PauseOpener : Behaviour
 
         // P reaches the dialog through the driving screen's pause button; only Escape is ours to open with.
         if (back)
+        {
+            Open();
+        }
+    }
+
+    // A player who switches to another window comes back to a paused, silent game (unless they turned it off).
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused && PlayerSettings.Load(World.Settings).PauseOnFocusLoss)
         {
             Open();
         }

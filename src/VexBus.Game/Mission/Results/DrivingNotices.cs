@@ -1,3 +1,4 @@
+using VexBus.Game.Widgets;
 using VexBus.Game.Mission.Fuel;
 
 namespace VexBus.Game.Mission.Results;

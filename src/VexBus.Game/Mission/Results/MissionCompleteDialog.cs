@@ -120,7 +120,7 @@ public sealed class MissionCompleteDialog : Behaviour
 
         try
         {
-            controller?.SendEvent(Game.modeType + "_Level_Complete_" + previousLevelNum.ToString(CultureInfo.InvariantCulture));
+            controller?.SendEvent(AnalyticsEvents.LevelComplete(Game.modeType, previousLevelNum));
         }
         catch (Exception ex)
         {

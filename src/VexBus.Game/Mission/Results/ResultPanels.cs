@@ -22,8 +22,6 @@ public static class ResultPanels
     public const string NightButtonName = "NightButton";
     public const string ReviveAllButtonName = "ReviveAll";
 
-    private static readonly int[] FallbackPrices = [0, 3000, 6000, 10000, 15000, 25000];
-
     private static readonly Color4 Gold = Color4.FromHex("#ffd166");
     private static readonly Color4 Tile = new(1f, 1f, 1f, 0.07f);
     private static readonly Color4 Muted = Color4.FromHex("#a9b6cc");
@@ -229,8 +227,9 @@ public static class ResultPanels
         }
         catch (Exception ex)
         {
-            world.Log.Warning("Bus prices not read, using the usual ones: " + ex.Message);
-            return FallbackPrices;
+            // No prices means no "you can afford" notice, rather than one that quotes prices the garage does not ask.
+            world.Log.Warning("Bus prices not read, no new-bus notice: " + ex.Message);
+            return [];
         }
     }
 }

@@ -40,15 +40,7 @@ public sealed class ReviveReward : Behaviour
             MaxAdManager.RewardedAdDoneEvent += RewardedCompleteCall;
         }
 
-        var ads = MaxAdManager.Instance;
-        if (ads == null || ads.IsFullScreenAdUp)
-        {
-            Unsubscribe();
-            return;
-        }
-
-        ads.ShowRewardedAd();
-        if (!ads.IsFullScreenAdUp)
+        if (!RewardedVideo.Ask(World))
         {
             // Nothing to show: the offer stays, but no later ad pays for it.
             Unsubscribe();

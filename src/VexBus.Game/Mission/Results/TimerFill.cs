@@ -42,8 +42,9 @@ public sealed class TimerFill : Behaviour
 
     protected override void Update()
     {
-        // Nobody sees the ring behind a full-screen ad, so it waits.
-        if (isStop || fillImage == null || World.IsOverlayModal)
+        // The ring counts only while the player can see it: not behind a full-screen ad, nor while the
+        // loading-ad card that comes before one covers the dialog.
+        if (isStop || fillImage == null || World.IsOverlayModal || Controller?.IsResultAdComing == true)
         {
             return;
         }

@@ -3,7 +3,7 @@ using VexBus.Platform.Engine;
 using VexBus.Platform.Tweens;
 using VexBus.Platform.UI;
 
-namespace VexBus.Game.Mission.Fuel;
+namespace VexBus.Game.Widgets;
 
 /// <summary>
 /// A short notice that pops in when shown and fades out when hidden; with <see cref="HideAfter"/> set it also

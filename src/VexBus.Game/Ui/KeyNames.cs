@@ -1,6 +1,6 @@
 using VexBus.Platform.Input;
 
-namespace VexBus.Game.Frontend;
+namespace VexBus.Game.Widgets;
 
 /// <summary>Key names as a player reads them.</summary>
 public static class KeyNames

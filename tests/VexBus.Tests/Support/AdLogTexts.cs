@@ -1,0 +1,16 @@
+namespace VexBus.Tests.Support;
+
+/// <summary>Error-level lines the ad code writes on purpose (its fixed texts); runs may have them and still be clean.</summary>
+internal static class AdLogTexts
+{
+    public static readonly string[] ErrorLevelTexts =
+    [
+        "Max proro", "Show abmmerTrue", "OnBannerAdClickedEvent", "OnMRecAdClickedEvent", "BannerHandleOnAdOpened",
+        "BigBannerHandleOnAdOpened", " before appopen onpuased activity", "appopen onpuased activity", "Calling recusive call",
+        "Not Connected to Internet",
+    ];
+
+    /// <summary>The error lines that are not the ad code's own texts.</summary>
+    public static IEnumerable<string> Unexpected(IEnumerable<string> errors) =>
+        errors.Where(e => !ErrorLevelTexts.Contains(e) && !e.StartsWith("AdmobManager - RequestAdmobBanner() - custombanner === ", StringComparison.Ordinal));
+}
