@@ -47,6 +47,7 @@ public sealed class SingletonCollectionTests
     [Theory]
     [InlineData("", true)]
     [InlineData("[Collection(SingletonCollection.Name)]", false)]
+    [InlineData("[Collection(Core.SingletonCollection.Name)]", false)]
     public void A_test_that_reaches_the_state_through_a_rig_must_join_the_collection(string attribute, bool flagged)
     {
         var sources = new[]

@@ -108,6 +108,6 @@ internal static partial class SingletonUse
     [GeneratedRegex(@"\bclass\s+(\w+)")]
     private static partial Regex ClassDeclaration();
 
-    [GeneratedRegex(@"\[Collection\((?:SingletonCollection\.Name|""Singletons"")\)\]")]
+    [GeneratedRegex(@"\[Collection\((?:(?:\w+\.)*SingletonCollection\.Name|""Singletons"")\)\]")]
     private static partial Regex InCollection();
 }
