@@ -67,35 +67,30 @@ public static class Program
             return AlreadyRunningExitCode;
         }
 
-        var store = readOnlyView != null ? JsonSettingsStore.OpenReadOnly(readOnlyView, log) : new JsonSettingsStore(dataDir, log);
-        world.Settings = store;
-        world.AddSystem(new SettingsAutosave(store));
-        if (dataDir != null)
-        {
-            world.Device.UseDataFolder(dataDir);
-        }
-
-        world.Device.Offline = options.Offline;
         using var http = new HttpWebClient();
-        world.Device.Web = WebFor(http);
-        if (!options.Headless)
+        using var audioBackend = options.Headless ? null : new RaylibAudioBackend(log);
+        using var services = GameServices.Compose(world, new GameSetup
         {
-            world.Device.UrlOpener = new SystemUrlOpener();
-        }
-
-        var adSettings = AdSimulationSettingsFile.Load(Path.Combine(dataDir ?? readOnlyView ?? ".", AdSimulationSettingsFile.FileName), log);
-        AdNetworks.Install(world, options.AdSettings?.Invoke(adSettings) ?? adSettings);
-        using var analytics = AnalyticsClient.Install(world, dataDir);
-        RemoteConfigService.Install(world, new RemoteConfigSettings(
-            options.RemoteConfig, dataDir, options.RemoteTimeoutSeconds, Force: options.RemoteFetch, Offline: options.Offline));
-        world.Device.SafeWidthDpOverride = options.SafeWidthDp;
-        if (options.Language != null)
-        {
-            world.Device.LanguageTag = options.Language;
-        }
+            Game = options.Game,
+            DataFolder = dataDir,
+            SaveSettings = true,
+            ReadOnlySettings = readOnlyView,
+            Offline = options.Offline,
+            AdOverrides = options.AdSettings,
+            Audio = audioBackend,
+            Web = WebFor(http),
+            UrlOpener = options.Headless ? null : new SystemUrlOpener(),
+            RemoteConfig = new RemoteConfigSettings(
+                options.RemoteConfig, dataDir, options.RemoteTimeoutSeconds, Force: options.RemoteFetch, Offline: options.Offline),
+            SafeWidthDp = options.SafeWidthDp,
+            Language = options.Language,
+        });
+        StartSoak(world, options);
+        var recorder = services.Recorder;
+        var wheelSession = services.Wheel;
+        var promoSession = services.Promo;
 
         IFrontEnd frontEnd;
-        RaylibAudioBackend? audioBackend = null;
         if (options.Headless)
         {
             var headless = HeadlessFrontEnd.ForSteps(options.HeadlessSteps);
@@ -104,7 +99,7 @@ public static class Program
         }
         else
         {
-            var saved = PlayerSettings.Load(store);
+            var saved = PlayerSettings.Load(world.Settings);
             var preset = saved.Preset;
             options = options with { VSync = saved.VSync };
             if (!options.SizeGiven && saved.WindowSize is { } size)
@@ -126,20 +121,9 @@ public static class Program
                 script = new InputScriptRunner(script.Steps) { Shoot = window.RequestScreenshot };
                 window.Script = script;
             }
-
-            audioBackend = new RaylibAudioBackend(log);
-            world.Audio = new AudioSystem(audioBackend);
-            _ = world.Audio.Clips.PrepareAllAsync();
         }
 
-        using var audioLifetime = audioBackend;
-
         using var frontEndLifetime = frontEnd;
-        var recorder = RunRecorder.Install(world);
-        VexBusGame.Install(world, options.Game);
-        StartSoak(world, options);
-        var wheelSession = Game.DevTools.WheelSession.Install(world, options.Game);
-        var promoSession = Game.DevTools.PromoSession.Install(world, options.Game);
         if (options.WindowModeGiven)
         {
             world.Device.WantedFullscreen = options.Fullscreen;
@@ -163,7 +147,7 @@ public static class Program
                 // Going to the background is where a player may kill the game: save first.
                 if (!frontEnd.Focused || frontEnd.Minimised)
                 {
-                    store.Save();
+                    services.Save();
                 }
 
                 return true;
@@ -183,7 +167,7 @@ public static class Program
             WriteReport(options.ReportPath, recorder.Build(GameManager.Instance) with { Wheel = wheelSession.Report, MoreApps = promoSession.Report(world) }, log);
         }
 
-        store.Save();
+        services.Save();
         if (signals.Requested)
         {
             return 0;

@@ -11,73 +11,31 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 {
     private const int KeepFrames = 240;
 
-    private readonly Dictionary<MeshData, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly GpuCopies<MeshData, Mesh[]> _copies = new(
+        KeepFrames,
+        data => data.Version,
+        Upload,
+        (data, old) =>
+        {
+            Free(old);
+            return Upload(data);
+        },
+        Free);
 
-    public int Count => _entries.Count;
+    public int Count => _copies.Count;
 
     /// <summary>Meshes sent to the GPU since the counter was last cleared.</summary>
-    public int Uploads { get; set; }
-
-    public Mesh[] Get(MeshData data, long frame)
+    public int Uploads
     {
-        if (_entries.TryGetValue(data, out var entry))
-        {
-            entry.LastFrame = frame;
-            if (entry.Version == data.Version)
-            {
-                return entry.Parts;
-            }
-
-            Free(entry.Parts);
-            Uploads++;
-            entry.Parts = Upload(data);
-            entry.Version = data.Version;
-            return entry.Parts;
-        }
-
-        Uploads++;
-        entry = new Entry { Parts = Upload(data), Version = data.Version, LastFrame = frame };
-        _entries[data] = entry;
-        return entry.Parts;
+        get => _copies.Uploads;
+        set => _copies.Uploads = value;
     }
 
-    public void Evict(long frame)
-    {
-        if (frame % 60 != 0)
-        {
-            return;
-        }
+    public Mesh[] Get(MeshData data, long frame) => _copies.Get(data, frame);
 
-        List<MeshData>? stale = null;
-        foreach (var (data, entry) in _entries)
-        {
-            if (frame - entry.LastFrame > KeepFrames)
-            {
-                (stale ??= new()).Add(data);
-            }
-        }
+    public void Evict(long frame) => _copies.Evict(frame);
 
-        if (stale == null)
-        {
-            return;
-        }
-
-        foreach (var data in stale)
-        {
-            Free(_entries[data].Parts);
-            _entries.Remove(data);
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var entry in _entries.Values)
-        {
-            Free(entry.Parts);
-        }
-
-        _entries.Clear();
-    }
+    public void Dispose() => _copies.Dispose();
 
     private static Mesh[] Upload(MeshData data)
     {
@@ -147,12 +105,5 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         {
             Raylib.UnloadMesh(m);
         }
-    }
-
-    private sealed class Entry
-    {
-        public Mesh[] Parts = [];
-        public int Version;
-        public long LastFrame;
     }
 }

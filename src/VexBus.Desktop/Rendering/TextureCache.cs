@@ -11,10 +11,14 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     private const int KeepFrames = 600;
 
-    private readonly Dictionary<PixelImage, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly GpuCopies<PixelImage, Texture2D> _copies;
     private readonly bool _surface;
 
-    public TextureCache(bool surface) => _surface = surface;
+    public TextureCache(bool surface)
+    {
+        _surface = surface;
+        _copies = new GpuCopies<PixelImage, Texture2D>(KeepFrames, image => image.Version, Upload, Refresh, Raylib.UnloadTexture);
+    }
 
     /// <summary>How surface textures are filtered; changing it refilters every texture held.</summary>
     public TextureFilter SurfaceFilter
@@ -30,9 +34,9 @@ internal sealed unsafe class TextureCache : IDisposable
             _surfaceFilter = value;
             if (_surface)
             {
-                foreach (var e in _entries.Values)
+                foreach (var texture in _copies.Copies)
                 {
-                    Raylib.SetTextureFilter(e.Texture, value);
+                    Raylib.SetTextureFilter(texture, value);
                 }
             }
         }
@@ -41,60 +45,31 @@ internal sealed unsafe class TextureCache : IDisposable
     private TextureFilter _surfaceFilter = TextureFilter.Trilinear;
 
     /// <summary>Pictures sent to the GPU (new or changed) since the counter was last cleared.</summary>
-    public int Uploads { get; set; }
-
-    public Texture2D Get(PixelImage image, long frame)
+    public int Uploads
     {
-        if (_entries.TryGetValue(image, out var entry))
-        {
-            entry.LastFrame = frame;
-            if (entry.Version != image.Version)
-            {
-                Uploads++;
-                fixed (byte* p = image.Rgba)
-                {
-                    Raylib.UpdateTexture(entry.Texture, p);
-                }
-
-                if (_surface)
-                {
-                    Raylib.GenTextureMipmaps(ref entry.Texture);
-                }
-
-                entry.Version = image.Version;
-            }
-
-            return entry.Texture;
-        }
-
-        Uploads++;
-        entry = new Entry { Texture = Upload(image), Version = image.Version, LastFrame = frame };
-        _entries[image] = entry;
-        return entry.Texture;
+        get => _copies.Uploads;
+        set => _copies.Uploads = value;
     }
 
-    public void Evict(long frame)
+    public Texture2D Get(PixelImage image, long frame) => _copies.Get(image, frame);
+
+    public void Evict(long frame) => _copies.Evict(frame);
+
+    public void Dispose() => _copies.Dispose();
+
+    private Texture2D Refresh(PixelImage image, Texture2D texture)
     {
-        if (frame % 60 != 0)
+        fixed (byte* p = image.Rgba)
         {
-            return;
+            Raylib.UpdateTexture(texture, p);
         }
 
-        foreach (var image in _entries.Where(e => frame - e.Value.LastFrame > KeepFrames).Select(e => e.Key).ToArray())
+        if (_surface)
         {
-            Raylib.UnloadTexture(_entries[image].Texture);
-            _entries.Remove(image);
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var e in _entries.Values)
-        {
-            Raylib.UnloadTexture(e.Texture);
+            Raylib.GenTextureMipmaps(ref texture);
         }
 
-        _entries.Clear();
+        return texture;
     }
 
     private Texture2D Upload(PixelImage image)
@@ -126,12 +101,5 @@ internal sealed unsafe class TextureCache : IDisposable
         }
 
         return tex;
-    }
-
-    private sealed class Entry
-    {
-        public Texture2D Texture;
-        public int Version;
-        public long LastFrame;
     }
 }

@@ -8,7 +8,7 @@ namespace VexBus.Game.Boot;
 /// <summary>Puts the game into a world: scenes by build index, resources, content; then loads the first scene.</summary>
 public static class VexBusGame
 {
-    public const string StartSceneName = "Splash";
+    public const string StartSceneName = SceneNames.Splash;
 
     public static void Install(World world, GameOptions options)
     {
@@ -16,7 +16,7 @@ public static class VexBusGame
         SceneCatalogue.Register(world);
         Frontend.StartOptions.Install(world, options);
         Frontend.PlayerSettings.Restore(world);
-        DevToolsHookup.Install(world, options);
+        DevToolsHookup.Install(world);
         Widgets.SaveProblemNotice.Install(world);
         Promo.PromoAddress.Install(world, options.MoreAppsUrl);
         Derby.DerbyLaunchOverride.Install(world, options.Derby);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using VexBus.Platform.Engine;
-using VexBus.Platform.Physics;
 using VexBus.Platform.Rendering;
 using VexBus.Platform.Traffic;
 
@@ -15,16 +14,10 @@ public sealed class CityTraffic
         new(0.3f, 0.6f, 0.42f), new(0.95f, 0.72f, 0.15f), new(0.55f, 0.57f, 0.6f), new(0.45f, 0.22f, 0.5f),
     };
 
-    private readonly MeshData[] _bodies;
-    private readonly MeshData _headlamps;
-    private readonly MeshData _tailLamps;
-    private readonly Material _paint = new("traffic paint");
-    private readonly Material _headGlow = Material.Glow("traffic headlamps", new Color4(1f, 0.95f, 0.8f), 1.4f, nightOnly: true);
-    private readonly Material _tailGlow = Material.Glow("traffic tail lamps", new Color4(1f, 0.1f, 0.08f), 0.8f);
+    private readonly TrafficBodies _bodies;
 
     public CityTraffic()
     {
-        _bodies = Paints.Select((p, i) => Car(p, i)).ToArray();
         var head = new MeshBuilder("car headlamps");
         var tail = new MeshBuilder("car tail lamps");
         foreach (var x in new[] { -0.62f, 0.62f })
@@ -33,11 +26,20 @@ public sealed class CityTraffic
             tail.Box(new Vector3(0.34f, 0.14f, 0.06f), new Color4(0.9f, 0.1f, 0.08f), Matrix4x4.CreateTranslation(x, 0.8f, -2.11f));
         }
 
-        _headlamps = head.ToMesh();
-        _tailLamps = tail.ToMesh();
+        _bodies = new TrafficBodies("traffic", Paints.Select((p, i) => Car(p, i)).ToArray(), head.ToMesh(), tail.ToMesh(), new TrafficBodyShape
+        {
+            ObjectName = "Car body",
+            Shadow = new Vector2(2.2f, 4.8f),
+            Headlight = new Vector3(0f, 0.75f, 2.2f),
+            HeadlightRange = 18f,
+            BeamLength = 6f,
+            ColliderSize = new Vector3(1.8f, 1.4f, 4.2f),
+            ColliderCentre = new Vector3(0f, 0.75f, 0f),
+            Mass = 1300f,
+        });
     }
 
-    public int VariantCount => _bodies.Length;
+    public int VariantCount => _bodies.VariantCount;
 
     /// <summary>A small car of a few hundred triangles: traffic comes by the dozen.</summary>
     private static MeshData Car(Color4 paint, int seed)
@@ -65,20 +67,5 @@ public sealed class CityTraffic
     }
 
     /// <summary>For <see cref="TrafficManager.CarFactory"/>.</summary>
-    public SceneObject CarBody(World world, int variant)
-    {
-        var obj = world.CreateObject("Car body");
-        obj.Tag = TrafficCar.CarTag;
-        obj.AddComponent(new MeshRenderer(_bodies[Math.Abs(variant) % _bodies.Length], _paint));
-        obj.AddComponent(new BlobShadow { Size = new Vector2(2.2f, 4.8f), Opacity = 0.55f });
-        var lamps = world.CreateObject("Lamps", obj.Transform);
-        lamps.AddComponent(new MeshRenderer(_headlamps, _headGlow));
-        lamps.AddComponent(new MeshRenderer(_tailLamps, _tailGlow));
-        var light = world.CreateObject("Headlight", obj.Transform);
-        light.Transform.LocalPosition = new Vector3(0f, 0.75f, 2.2f);
-        light.AddComponent(new PointLight { ShadesSurfaces = false }.AsHeadlight(range: 18f, coneAngle: 60f, beamLength: 6f));
-        obj.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 1.4f, 4.2f), Center = new Vector3(0f, 0.75f, 0f) });
-        obj.AddComponent(new RigidBody { IsKinematic = true, Mass = 1300f });
-        return obj;
-    }
+    public SceneObject CarBody(World world, int variant) => _bodies.CarBody(world, variant);
 }

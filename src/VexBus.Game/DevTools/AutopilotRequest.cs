@@ -1,11 +1,10 @@
+using VexBus.Game.Frontend;
 using VexBus.Platform.Engine;
 
 namespace VexBus.Game.DevTools;
 
-/// <summary>Marks a run started with --autopilot, kept across scene loads for the gameplay scenes to find.</summary>
-public sealed class AutopilotRequest : Component
+/// <summary>Whether the run was started with --autopilot, for the tools that drive the bus and answer its dialogs.</summary>
+public static class AutopilotRequest
 {
-    public const string ObjectName = "AutopilotRequest";
-
-    public static bool IsOn(World world) => world.FindFirst<AutopilotRequest>() != null;
+    public static bool IsOn(World world) => StartOptions.Of(world).Autopilot;
 }

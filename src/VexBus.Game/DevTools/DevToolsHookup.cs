@@ -29,23 +29,8 @@ public sealed class DevToolsHookup : IFrameSystem
 
     int IFrameSystem.Order => 10_000;
 
-    /// <summary>Keeps the run's --dev override and --autopilot request across scene loads and hooks the tools on.</summary>
-    public static DevToolsHookup Install(World world, GameOptions options)
+    public static DevToolsHookup Install(World world)
     {
-        if (options.DevTest != null)
-        {
-            var holder = world.CreateObject(DeveloperTestOverride.ObjectName);
-            holder.AddComponent(new DeveloperTestOverride { Test = options.DevTest });
-            world.KeepAcrossLoads(holder);
-        }
-
-        if (options.Autopilot)
-        {
-            var request = world.CreateObject(AutopilotRequest.ObjectName);
-            request.AddComponent<AutopilotRequest>();
-            world.KeepAcrossLoads(request);
-        }
-
         var hookup = world.GetSystem<DevToolsHookup>();
         if (hookup == null)
         {
@@ -110,11 +95,20 @@ public sealed class DevToolsHookup : IFrameSystem
         }
     }
 
-    private void AddDriver(GameController controller, MissionMap? map)
+    private void AddDriver(GameController controller, string sceneName, MissionMap? map)
     {
-        if (map != null && AutopilotRequest.IsOn(_world))
+        if (!AutopilotRequest.IsOn(_world))
+        {
+            return;
+        }
+
+        if (map != null)
         {
             controller.Object.AddComponent<Autopilot>().map = map;
+        }
+        else if (sceneName == SceneNames.GameplayParking)
+        {
+            controller.Object.AddComponent<ParkingAutopilot>();
         }
     }
 

@@ -1,15 +1,12 @@
 using VexBus.Game.Core;
+using VexBus.Game.Frontend;
 using VexBus.Platform.Engine;
 
 namespace VexBus.Game.DevTools;
 
-/// <summary>Carries the --dev override across scene loads so each gameplay scene's controller can pick it up.</summary>
-public sealed class DeveloperTestOverride : Component
+/// <summary>The --dev override of this run, which each gameplay scene's controller picks up as it is made.</summary>
+public static class DeveloperTestOverride
 {
-    public const string ObjectName = "DeveloperTestOverride";
-
-    public DeveloperTest Test { get; set; } = new();
-
     /// <summary>The override of this run, or null when the game was not started with --dev.</summary>
-    public static DeveloperTest? Find(World world) => world.FindFirst<DeveloperTestOverride>()?.Test;
+    public static DeveloperTest? Find(World world) => StartOptions.Of(world).DevTest;
 }

@@ -127,15 +127,8 @@ public sealed class SoakRunner : IFrameSystem, ILogSink
     private void StartLeg(RunRecorder? recorder)
     {
         var leg = LegAt(_next++);
-        var holder = _world.FindFirst<DeveloperTestOverride>();
-        if (holder == null)
-        {
-            var obj = _world.CreateObject(DeveloperTestOverride.ObjectName);
-            holder = obj.AddComponent<DeveloperTestOverride>();
-            _world.KeepAcrossLoads(obj);
-        }
-
-        holder.Test = new DeveloperTest { Mode = leg.Mode, Level = leg.Level, Bus = leg.Bus };
+        // Each leg is a --dev run of its own; the scenes read the override from the start options.
+        Frontend.StartOptions.Of(_world).DevTest = new DeveloperTest { Mode = leg.Mode, Level = leg.Level, Bus = leg.Bus };
         var game = GameManager.Instance;
         game.modeType = leg.Mode;
         game.mission_no = leg.Level;

@@ -12,6 +12,7 @@ public sealed class StartOptions : IFrameSystem
         SplashToGameplay = options.SplashToGameplay;
         MenuScreen = options.MenuScreen;
         Autopilot = options.Autopilot;
+        DevTest = options.DevTest;
     }
 
     /// <summary>Leave the start screen at once.</summary>
@@ -22,6 +23,9 @@ public sealed class StartOptions : IFrameSystem
 
     /// <summary>The game drives the bus itself: no tutorial stops it.</summary>
     public bool Autopilot { get; }
+
+    /// <summary>The developer test override (--dev) each gameplay scene plays instead of the menu's choice; null without it.</summary>
+    public DeveloperTest? DevTest { get; set; }
 
     /// <summary>The menu screen to walk to when the menu first opens; taken once.</summary>
     public string? MenuScreen { get; private set; }

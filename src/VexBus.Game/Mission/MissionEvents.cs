@@ -18,8 +18,8 @@ public sealed class MissionEvents : IFrameSystem
 
     public event Action<FuelPanelParts>? FuelPanelsBuilt;
 
-    /// <summary>The driving screen and all its panels are up; the map is null where the scene has none.</summary>
-    public event Action<GameController, MissionMap?>? DrivingScreenBuilt;
+    /// <summary>The driving screen and all its panels are up in the named scene; the map is null where the scene has none.</summary>
+    public event Action<GameController, string, MissionMap?>? DrivingScreenBuilt;
 
     public event Action? StopServed;
 
@@ -55,7 +55,7 @@ public sealed class MissionEvents : IFrameSystem
 
     public void RaiseFuelPanelsBuilt(FuelPanelParts parts) => FuelPanelsBuilt?.Invoke(parts);
 
-    public void RaiseDrivingScreenBuilt(GameController controller, MissionMap? map) => DrivingScreenBuilt?.Invoke(controller, map);
+    public void RaiseDrivingScreenBuilt(GameController controller, string sceneName, MissionMap? map) => DrivingScreenBuilt?.Invoke(controller, sceneName, map);
 
     public void RaiseStopServed() => StopServed?.Invoke();
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using VexBus.Game.City;
 using VexBus.Platform.Engine;
-using VexBus.Platform.Physics;
 using VexBus.Platform.Rendering;
 using VexBus.Platform.Traffic;
 
@@ -14,16 +14,10 @@ public sealed class OffroadJeeps
         new(0.33f, 0.42f, 0.24f), new(0.72f, 0.62f, 0.42f), new(0.62f, 0.14f, 0.1f), new(0.9f, 0.9f, 0.88f), new(0.18f, 0.3f, 0.45f),
     };
 
-    private readonly MeshData[] _bodies;
-    private readonly MeshData _headlamps;
-    private readonly MeshData _tailLamps;
-    private readonly Material _paint = new("jeep paint");
-    private readonly Material _headGlow = Material.Glow("jeep headlamps", new Color4(1f, 0.95f, 0.8f), 1.4f, nightOnly: true);
-    private readonly Material _tailGlow = Material.Glow("jeep tail lamps", new Color4(1f, 0.1f, 0.08f), 0.8f);
+    private readonly TrafficBodies _bodies;
 
     public OffroadJeeps()
     {
-        _bodies = Paints.Select((p, i) => Jeep(p, i)).ToArray();
         var head = new MeshBuilder("jeep headlamps");
         var tail = new MeshBuilder("jeep tail lamps");
         foreach (var x in new[] { -0.66f, 0.66f })
@@ -32,11 +26,20 @@ public sealed class OffroadJeeps
             tail.Box(new Vector3(0.18f, 0.26f, 0.06f), new Color4(0.9f, 0.1f, 0.08f), Matrix4x4.CreateTranslation(x + (x > 0 ? 0.12f : -0.12f), 1.05f, -2.06f));
         }
 
-        _headlamps = head.ToMesh();
-        _tailLamps = tail.ToMesh();
+        _bodies = new TrafficBodies("jeep", Paints.Select((p, i) => Jeep(p, i)).ToArray(), head.ToMesh(), tail.ToMesh(), new TrafficBodyShape
+        {
+            ObjectName = "Jeep body",
+            Shadow = new Vector2(2.3f, 4.8f),
+            Headlight = new Vector3(0f, 1f, 2.25f),
+            HeadlightRange = 20f,
+            BeamLength = 7f,
+            ColliderSize = new Vector3(1.95f, 1.8f, 4.2f),
+            ColliderCentre = new Vector3(0f, 1.1f, 0f),
+            Mass = 1900f,
+        });
     }
 
-    public int VariantCount => _bodies.Length;
+    public int VariantCount => _bodies.VariantCount;
 
     private static MeshData Jeep(Color4 paint, int seed)
     {
@@ -83,20 +86,5 @@ public sealed class OffroadJeeps
     }
 
     /// <summary>For <see cref="TrafficManager.CarFactory"/>.</summary>
-    public SceneObject CarBody(World world, int variant)
-    {
-        var obj = world.CreateObject("Jeep body");
-        obj.Tag = TrafficCar.CarTag;
-        obj.AddComponent(new MeshRenderer(_bodies[Math.Abs(variant) % _bodies.Length], _paint));
-        obj.AddComponent(new BlobShadow { Size = new Vector2(2.3f, 4.8f), Opacity = 0.55f });
-        var lamps = world.CreateObject("Lamps", obj.Transform);
-        lamps.AddComponent(new MeshRenderer(_headlamps, _headGlow));
-        lamps.AddComponent(new MeshRenderer(_tailLamps, _tailGlow));
-        var light = world.CreateObject("Headlight", obj.Transform);
-        light.Transform.LocalPosition = new Vector3(0f, 1f, 2.25f);
-        light.AddComponent(new PointLight { ShadesSurfaces = false }.AsHeadlight(range: 20f, coneAngle: 60f, beamLength: 7f));
-        obj.AddComponent(new BoxCollider { Size = new Vector3(1.95f, 1.8f, 4.2f), Center = new Vector3(0f, 1.1f, 0f) });
-        obj.AddComponent(new RigidBody { IsKinematic = true, Mass = 1900f });
-        return obj;
-    }
+    public SceneObject CarBody(World world, int variant) => _bodies.CarBody(world, variant);
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using VexBus.Game.Art;
 using VexBus.Game.Buses;
 using VexBus.Game.Core;
-using VexBus.Game.DevTools;
+using VexBus.Game.Frontend;
 using VexBus.Game.Hud;
 using VexBus.Game.People;
 using VexBus.Game.Stops;
@@ -30,7 +30,7 @@ public static class DrivingTestSceneBuilder
     public static void Build(World world, Scene scene)
     {
         PhysicsWorld.Install(world);
-        var test = DeveloperTestOverride.Find(world);
+        var test = StartOptions.Of(world).DevTest;
         var night = test?.Night ?? false;
         var settings = RenderScene.Of(world).Settings;
         if (night)

@@ -2,16 +2,12 @@ using VexBus.Game.Buses;
 using VexBus.Game.City;
 using VexBus.Game.ContentModel;
 using VexBus.Game.Core;
-using VexBus.Game.Mission;
 using VexBus.Game.Mission.Building;
 using VexBus.Game.Mission.Content;
 using VexBus.Game.Mission.Map;
-using VexBus.Game.People;
 using VexBus.Game.Stops;
-using VexBus.Platform.Audio;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Physics;
-using VexBus.Platform.Rendering;
 using VexBus.Platform.Vehicles;
 
 namespace VexBus.Game.Scenes;
@@ -39,7 +35,7 @@ public static class GameplayDaySceneBuilder
         var camera = parts.CameraObject;
         var controller = parts.Controller;
         CityLayers.ApplyCullDistances(parts.Lens);
-        Looks(world, controller, city);
+        MissionScene.DayAndNight(world, controller, CityLook.Apply, CityLook.DayFogColour, CityLook.NightFogColour, city.NightOnly);
 
         controller.cityTrafficManager = city.Traffic?.Transform;
         if (city.Spawner != null)
@@ -62,27 +58,11 @@ public static class GameplayDaySceneBuilder
         var levels = MissionContent.LoadCityLevels(world.Log, report: report);
         var jobs = MissionContent.LoadFreeJobs(world.Log, report: report);
         ReportUnknownSites(world, map, levels, jobs, report);
-        MissionLevels.Build(world, map, controller, levels, jobs, Passenger);
+        MissionLevels.Build(world, map, controller, levels, jobs, MissionScene.Passenger);
 
         MissionScene.Finish(world, parts, Name, map);
         ContentErrorScreen.ShowIfNeeded(world, report, controller, Name);
     }
-
-    /// <summary>The city's own day and night looks, and its night-only scenery.</summary>
-    private static void Looks(World world, GameController controller, CityWorld city)
-    {
-        var settings = RenderScene.Of(world).Settings;
-        CityLook.Apply(world, night: true);
-        controller.nightSkybox.CopyFrom(settings);
-        CityLook.Apply(world, night: false);
-        controller.daySkybox.CopyFrom(settings);
-        controller.dayFogColor = CityLook.DayFogColour;
-        controller.nightFogColor = CityLook.NightFogColour;
-        controller.nightObjects.AddRange(city.NightOnly);
-    }
-
-    private static SceneObject Passenger(World world, int look) =>
-        PeopleFactory.Passenger(world, look, female: look % 3 == 1, name: "Passanger");
 
     private static void ReportUnknownSites(World world, MissionMap map, CityLevelSet? city, FreeJobSet? jobs, ContentReport report)
     {

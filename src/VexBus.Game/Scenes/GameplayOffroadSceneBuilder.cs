@@ -2,15 +2,12 @@ using VexBus.Game.Buses;
 using VexBus.Game.City;
 using VexBus.Game.ContentModel;
 using VexBus.Game.Core;
-using VexBus.Game.DevTools;
-using VexBus.Game.Mission;
+using VexBus.Game.Frontend;
 using VexBus.Game.Mission.Building;
 using VexBus.Game.Offroad;
-using VexBus.Game.People;
 using VexBus.Game.Stops;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Physics;
-using VexBus.Platform.Rendering;
 
 namespace VexBus.Game.Scenes;
 
@@ -28,7 +25,7 @@ public static class GameplayOffroadSceneBuilder
         // This map has only off-road levels: whatever else the selection carries, it plays the off-road mode.
         // A developer override sets the mode itself when the controller starts.
         var game = GameManager.Instance;
-        if (game.modeType != ModeNames.OffRoadMode && DeveloperTestOverride.Find(world) == null)
+        if (game.modeType != ModeNames.OffRoadMode && StartOptions.Of(world).DevTest == null)
         {
             world.Log.Warning($"{Name} plays {ModeNames.OffRoadMode}; the selection carried '{game.modeType}'.");
             game.modeType = ModeNames.OffRoadMode;
@@ -49,7 +46,7 @@ public static class GameplayOffroadSceneBuilder
 
         // Open country: the wooded hill across the loop should stay wooded from the far side.
         parts.Lens.LayerCullDistances[CityLayers.Trees] = OffroadBuilder.TreeDistance;
-        Looks(world, controller, offroad);
+        MissionScene.DayAndNight(world, controller, OffroadLook.Apply, OffroadLook.DayFogColour, OffroadLook.NightFogColour, offroad.NightOnly);
 
         controller.offRoadTrafficManager = offroad.Traffic?.Transform;
         if (offroad.Spawner != null)
@@ -73,23 +70,8 @@ public static class GameplayOffroadSceneBuilder
             report.Add(problem);
         }
 
-        OffroadLevels.Build(world, map, controller, levels, Passenger);
+        OffroadLevels.Build(world, map, controller, levels, MissionScene.Passenger);
         MissionScene.Finish(world, parts, Name, map);
         ContentErrorScreen.ShowIfNeeded(world, report, controller, Name);
     }
-
-    private static void Looks(World world, GameController controller, OffroadWorld offroad)
-    {
-        var settings = RenderScene.Of(world).Settings;
-        OffroadLook.Apply(settings, night: true);
-        controller.nightSkybox.CopyFrom(settings);
-        OffroadLook.Apply(settings, night: false);
-        controller.daySkybox.CopyFrom(settings);
-        controller.dayFogColor = OffroadLook.DayFogColour;
-        controller.nightFogColor = OffroadLook.NightFogColour;
-        controller.nightObjects.AddRange(offroad.NightOnly);
-    }
-
-    private static SceneObject Passenger(World world, int look) =>
-        PeopleFactory.Passenger(world, look, female: look % 3 == 1, name: "Passanger");
 }

@@ -1,7 +1,6 @@
 using VexBus.Game.Buses;
 using VexBus.Game.ContentModel;
 using VexBus.Game.Core;
-using VexBus.Game.DevTools;
 using VexBus.Game.Mission.Building;
 using VexBus.Game.Parking;
 using VexBus.Platform.Engine;
@@ -47,9 +46,5 @@ public static class GameplayParkingSceneBuilder
         MissionScene.Finish(world, parts, Name, map: null);
         ContentErrorScreen.ShowIfNeeded(world, report, controller, Name);
         ParkingBoard.Build(world);
-        if (AutopilotRequest.IsOn(world))
-        {
-            controller.Object.AddComponent<ParkingAutopilot>();
-        }
     }
 }

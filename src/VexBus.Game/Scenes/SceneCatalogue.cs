@@ -1,3 +1,4 @@
+using VexBus.Game.Core;
 using VexBus.Platform.Engine;
 
 namespace VexBus.Game.Scenes;
@@ -7,7 +8,7 @@ public static class SceneCatalogue
 {
     public static void Register(World world)
     {
-        world.Scenes.Register(Boot.VexBusGame.StartSceneName, 0, SplashSceneBuilder.Build);
+        world.Scenes.Register(SceneNames.Splash, 0, SplashSceneBuilder.Build);
         world.Scenes.Register("MainMenu", 1, MainMenuSceneBuilder.Build);
         world.Scenes.Register(GameplayDaySceneBuilder.Name, Core.SceneNames.BuildIndexOf(GameplayDaySceneBuilder.Name), GameplayDaySceneBuilder.Build);
         world.Scenes.Register(GameplayParkingSceneBuilder.Name, Core.SceneNames.BuildIndexOf(GameplayParkingSceneBuilder.Name), GameplayParkingSceneBuilder.Build);

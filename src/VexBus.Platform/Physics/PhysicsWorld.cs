@@ -71,7 +71,9 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IFrameSystem, ITrans
         ArgumentNullException.ThrowIfNull(world);
         if (world.Physics is PhysicsWorld existing)
         {
-            existing.Deterministic = deterministic;
+            // A scene's builder installs physics again without asking for determinism; a world that was asked
+            // for it (a test, a replay) keeps it.
+            existing.Deterministic |= deterministic;
             return existing;
         }
 

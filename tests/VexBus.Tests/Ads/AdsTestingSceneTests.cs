@@ -55,7 +55,7 @@ public sealed class AdsTestingSceneTests : IDisposable
         Game.RemoteConfig.RemoteConfig_Script.ResetForTests();
         var t = new Support.TestWorld();
         var options = new Game.Core.GameOptions { StartScene = scene };
-        Game.Boot.VexBusGame.Install(t.World, options);
+        Support.TestGame.Compose(t, options);
 
         Assert.True(Game.Boot.VexBusGame.Start(t.World, options));
         t.Step(2);

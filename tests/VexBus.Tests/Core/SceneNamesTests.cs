@@ -2,6 +2,7 @@ using VexBus.Game.Core;
 
 namespace VexBus.Tests.Core;
 
+[Collection(SingletonCollection.Name)]
 public sealed class SceneNamesTests
 {
     [Theory]

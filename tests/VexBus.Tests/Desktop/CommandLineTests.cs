@@ -1,8 +1,10 @@
 using VexBus.Desktop;
 using VexBus.Game.Core;
+using VexBus.Tests.Core;
 
 namespace VexBus.Tests.Desktop;
 
+[Collection(SingletonCollection.Name)]
 public sealed class CommandLineTests
 {
     [Fact]

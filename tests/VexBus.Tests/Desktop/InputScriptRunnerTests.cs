@@ -1,11 +1,13 @@
 using VexBus.Desktop.Scripting;
 using VexBus.Game.Core;
 using VexBus.Platform.Engine;
+using VexBus.Tests.Core;
 using VexBus.Tests.Frontend;
 
 namespace VexBus.Tests.Desktop;
 
 /// <summary>Scripts played into the real menu, headless, the way the host plays them: script, commit, frame.</summary>
+[Collection(SingletonCollection.Name)]
 public sealed class InputScriptRunnerTests
 {
     private const float Dt = 0.02f;

@@ -30,7 +30,7 @@ public sealed class KeyboardDriveTests(ITestOutputHelper output)
         game.mission_no = 0;
         game.bus_name = BusNames.VexBus1;
         game.mapMood = MapMoods.Day;
-        VexBusGame.Install(t.World, new GameOptions());
+        TestGame.Compose(t, new GameOptions());
         Assert.True(VexBusGame.Start(t.World, new GameOptions { StartScene = SceneNames.GameplayDay }));
 
         var (steps, error) = InputScript.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Desktop", "first-stop.script")));

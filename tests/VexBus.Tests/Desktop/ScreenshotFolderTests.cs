@@ -1,7 +1,9 @@
 using VexBus.Desktop;
+using VexBus.Tests.Core;
 
 namespace VexBus.Tests.Desktop;
 
+[Collection(SingletonCollection.Name)]
 public sealed class ScreenshotFolderTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "vexbus-shots-" + Guid.NewGuid().ToString("N"));

@@ -1,6 +1,7 @@
 using VexBus.Game.Frontend;
 using VexBus.Platform.Ads;
 using VexBus.Platform.Input;
+using VexBus.Tests.Core;
 
 namespace VexBus.Tests.Frontend;
 

@@ -1,11 +1,12 @@
-using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Game.Frontend;
 using VexBus.Game.Scenes;
+using VexBus.Tests.Core;
 using VexBus.Tests.Support;
 
 namespace VexBus.Tests.Frontend;
 
+[Collection(SingletonCollection.Name)]
 public sealed class CutSceneCaptionTests
 {
     [Theory]
@@ -17,7 +18,7 @@ public sealed class CutSceneCaptionTests
         try
         {
             var t = new TestWorld();
-            VexBusGame.Install(t.World, new GameOptions());
+            TestGame.Compose(t, new GameOptions());
             GameManager.Instance.mapMood = mood;
             t.World.Scenes.LoadScene(SceneNames.CutScene);
             t.World.Scenes.ProcessRequests();

@@ -44,7 +44,7 @@ public sealed class FrontendPartsTests : IDisposable
     public void The_start_scene_moves_on_12_seconds_after_it_began(bool toGameplay, bool skip, string next, string mode)
     {
         var t = new TestWorld();
-        VexBusGame.Install(t.World, new GameOptions { SplashToGameplay = toGameplay, SkipSplash = skip });
+        TestGame.Compose(t, new GameOptions { SplashToGameplay = toGameplay, SkipSplash = skip });
         t.World.Scenes.Register(SceneNames.GameplayDay, 2, (_, _) => { });
         VexBusGame.Start(t.World, new GameOptions());
         Assert.False(MaxAdManager.Instance!.SplashToGameplay == !toGameplay);
@@ -61,7 +61,7 @@ public sealed class FrontendPartsTests : IDisposable
     {
         var t = new TestWorld();
         var options = new GameOptions { SkipSplash = true };
-        VexBusGame.Install(t.World, options);
+        TestGame.Compose(t, options);
         VexBusGame.Start(t.World, options);
         t.Step(2);
         Assert.Equal(SceneNames.MainMenu, SceneLoader.Current(t.World)?.SceneName);
@@ -76,7 +76,7 @@ public sealed class FrontendPartsTests : IDisposable
     public void The_cut_scene_hands_over_by_mode_without_a_loading_screen(string mode, string? scene)
     {
         var t = new TestWorld();
-        VexBusGame.Install(t.World, new GameOptions());
+        TestGame.Compose(t, new GameOptions());
         foreach (var name in new[] { SceneNames.GameplayDay, SceneNames.GameplayOffroad, SceneNames.GameplayParking })
         {
             t.World.Scenes.Register(name, SceneNames.BuildIndexOf(name), (w, _) => w.CreateObject(name + " marker"));
@@ -100,7 +100,7 @@ public sealed class FrontendPartsTests : IDisposable
     public void Escape_skips_the_cut_scene()
     {
         var t = new TestWorld();
-        VexBusGame.Install(t.World, new GameOptions());
+        TestGame.Compose(t, new GameOptions());
         t.World.Scenes.Register(SceneNames.GameplayDay, 2, (_, _) => { });
         t.World.Scenes.LoadScene(SceneNames.CutScene);
         t.World.Scenes.ProcessRequests();
@@ -175,7 +175,7 @@ public sealed class FrontendPartsTests : IDisposable
 
         var next = new TestWorld();
         next.World.Settings = t.World.Settings;
-        VexBusGame.Install(next.World, new GameOptions());
+        TestGame.Compose(next, new GameOptions());
         Assert.Equal(settings, PlayerSettings.Load(next.World.Settings));
         Assert.Equal(0.4f, next.World.Audio.EffectsVolume, 3);
         Assert.Equal(0.1f, next.World.Audio.MusicVolume, 3);

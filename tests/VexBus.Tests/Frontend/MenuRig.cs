@@ -1,5 +1,4 @@
 using VexBus.Game.Ads;
-using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Game.Frontend;
 using VexBus.Platform.Engine;
@@ -14,7 +13,7 @@ internal sealed class MenuRig : IDisposable
     public MenuRig(Action<World>? beforeLoad = null, GameOptions? options = null)
     {
         Reset();
-        VexBusGame.Install(T.World, options ?? new GameOptions());
+        TestGame.Compose(T, options ?? new GameOptions());
         foreach (var name in new[] { SceneNames.GameplayDay, SceneNames.GameplayOffroad, SceneNames.GameplayParking })
         {
             T.World.Scenes.Register(name, SceneNames.BuildIndexOf(name), (w, _) => w.CreateObject(name + " marker"));

@@ -27,7 +27,7 @@ public sealed class FuelSceneTests
         GameManager.Instance.modeType = ModeNames.MissionMode;
         GameManager.Instance.mission_no = level;
         GameManager.Instance.bus_name = BusNames.VexBus3;
-        VexBusGame.Install(t.World, new GameOptions { Autopilot = autopilot });
+        TestGame.Compose(t, new GameOptions { Autopilot = autopilot });
         Assert.True(VexBusGame.Start(t.World, new GameOptions { StartScene = SceneNames.GameplayDay }));
         t.RunSeconds(1f);
         return (t, GameController.Instance!);

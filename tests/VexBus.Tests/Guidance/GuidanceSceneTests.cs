@@ -33,7 +33,7 @@ public sealed class GuidanceSceneTests
         game.mission_no = level;
         game.bus_name = BusNames.VexBus3;
         before?.Invoke(game);
-        VexBusGame.Install(t.World, new GameOptions());
+        TestGame.Compose(t, new GameOptions());
         if (tutorialDone)
         {
             t.World.Settings.SetInt(SettingsKeys.LevelLocked, 1);

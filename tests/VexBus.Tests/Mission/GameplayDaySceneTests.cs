@@ -25,7 +25,7 @@ public sealed class GameplayDaySceneTests
         GameManager.Instance.modeType = mode;
         GameManager.Instance.mission_no = level;
         GameManager.Instance.bus_name = bus;
-        VexBusGame.Install(t.World, new GameOptions { Autopilot = autopilot });
+        TestGame.Compose(t, new GameOptions { Autopilot = autopilot });
 
         // The tutorial is behind us: the first level plays as every other one does.
         t.World.Settings.SetInt(SettingsKeys.LevelLocked, 1);
@@ -73,7 +73,7 @@ public sealed class GameplayDaySceneTests
         var t = new TestWorld();
         AnalyticsClient.Install(t.World, null);
         var options = new GameOptions { DevTest = new DeveloperTest { Mode = ModeNames.FreeMode, Level = 7, Bus = BusNames.VexBus2 } };
-        VexBusGame.Install(t.World, options);
+        TestGame.Compose(t, options);
         t.World.Settings.SetInt(SettingsKeys.LevelLocked, 1);
         Assert.True(VexBusGame.Start(t.World, options with { StartScene = SceneNames.GameplayDay }));
         t.RunSeconds(16f);

@@ -4,10 +4,12 @@ using VexBus.Game.Mission.Building;
 using VexBus.Game.Mission.Content;
 using VexBus.Game.Mission.Map;
 using VexBus.Platform.Logging;
+using VexBus.Tests.Core;
 
 namespace VexBus.Tests.Mission;
 
 /// <summary>The level and job files that ship: they load, name only sites the city has, and each can be driven in time.</summary>
+[Collection(SingletonCollection.Name)]
 public sealed class ShippedContentTests
 {
     /// <summary>

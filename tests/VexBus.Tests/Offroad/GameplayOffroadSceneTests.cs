@@ -28,7 +28,7 @@ public sealed class GameplayOffroadSceneTests
         GameManager.Instance.mission_no = level;
         GameManager.Instance.bus_name = bus;
         GameManager.Instance.mapMood = mood;
-        VexBusGame.Install(t.World, new GameOptions());
+        TestGame.Compose(t, new GameOptions());
         Assert.True(VexBusGame.Start(t.World, new GameOptions { StartScene = SceneNames.GameplayOffroad }));
         t.RunSeconds(1f);
         return (t, GameController.Instance!);
@@ -95,7 +95,7 @@ public sealed class GameplayOffroadSceneTests
         AnalyticsClient.Install(t.World, null);
         GameManager.Instance.modeType = ModeNames.MissionMode;
         GameManager.Instance.mission_no = 4;
-        VexBusGame.Install(t.World, new GameOptions());
+        TestGame.Compose(t, new GameOptions());
         Assert.True(VexBusGame.Start(t.World, new GameOptions { StartScene = SceneNames.GameplayOffroad }));
         t.RunSeconds(1f);
 

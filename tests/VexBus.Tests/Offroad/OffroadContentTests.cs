@@ -7,10 +7,12 @@ using VexBus.Game.Mission.Map;
 using VexBus.Game.Offroad;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Logging;
+using VexBus.Tests.Core;
 
 namespace VexBus.Tests.Offroad;
 
 /// <summary>offroad_levels.json: faults are named by file, level and field; the shipped file is playable on the shipped map.</summary>
+[Collection(SingletonCollection.Name)]
 public sealed class OffroadContentTests
 {
     private static readonly OffroadLayout Layout = OffroadLayout.Create();

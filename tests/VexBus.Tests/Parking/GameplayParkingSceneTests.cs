@@ -10,6 +10,7 @@ using VexBus.Platform.Logging;
 using VexBus.Platform.Physics;
 using VexBus.Platform.Rendering;
 using VexBus.Tests.Core;
+using VexBus.Tests.Support;
 
 namespace VexBus.Tests.Parking;
 
@@ -56,7 +57,7 @@ public sealed class GameplayParkingSceneTests
         var t = new Support.TestWorld();
         GameManager.Instance.modeType = ModeNames.MissionMode;
         GameManager.Instance.mission_no = 2;
-        VexBusGame.Install(t.World, new GameOptions());
+        TestGame.Compose(t, new GameOptions());
         Assert.True(VexBusGame.Start(t.World, new GameOptions { StartScene = SceneNames.GameplayParking }));
         t.RunSeconds(1f);
 

@@ -1,10 +1,12 @@
 using System.Numerics;
 using VexBus.Game.Parking;
 using VexBus.Platform.Navigation;
+using VexBus.Tests.Core;
 
 namespace VexBus.Tests.Parking;
 
 /// <summary>The twenty courses as data: each one drivable, on the asphalt, and clear of its own hurdles.</summary>
+[Collection(SingletonCollection.Name)]
 public sealed class ParkingCourseTests
 {
     /// <summary>Half a bus and a cone's radius, with a little to spare for a driver who is not exact.</summary>

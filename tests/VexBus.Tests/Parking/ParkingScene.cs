@@ -22,7 +22,7 @@ internal sealed class ParkingScene
         Game.mission_no = level;
         Game.bus_name = bus;
         Game.mapMood = mood;
-        VexBusGame.Install(Test.World, new GameOptions { Autopilot = autopilot });
+        TestGame.Compose(Test, new GameOptions { Autopilot = autopilot });
         Assert.True(VexBusGame.Start(Test.World, new GameOptions { StartScene = SceneNames.GameplayParking }));
         Controller.levelNumberAnimator!.TriggerSet += Triggers.Add;
         Test.Step(2);

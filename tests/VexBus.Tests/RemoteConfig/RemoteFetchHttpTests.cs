@@ -3,11 +3,13 @@ using System.Net.Sockets;
 using System.Text;
 using VexBus.Platform.Device;
 using VexBus.Platform.RemoteConfig;
+using VexBus.Tests.Core;
 using VexBus.Tests.Support;
 
 namespace VexBus.Tests.RemoteConfig;
 
 /// <summary>The service against a loopback server the test starts.</summary>
+[Collection(SingletonCollection.Name)]
 public sealed class RemoteFetchHttpTests : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);

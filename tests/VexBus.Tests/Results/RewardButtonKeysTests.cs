@@ -29,7 +29,7 @@ public sealed class RewardButtonKeysTests
         game.mission_no = 3;
         game.bus_name = BusNames.VexBus3;
         game.mapMood = mood;
-        VexBusGame.Install(t.World, new GameOptions());
+        TestGame.Compose(t, new GameOptions());
         t.World.Settings.SetInt(SettingsKeys.LevelLocked, 4);
         Assert.True(VexBusGame.Start(t.World, new GameOptions { StartScene = SceneNames.GameplayDay }));
         t.RunSeconds(1f);

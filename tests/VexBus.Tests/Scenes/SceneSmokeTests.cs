@@ -14,7 +14,7 @@ public sealed class SceneSmokeTests
     public static TheoryData<string> SceneNames()
     {
         var t = new TestWorld();
-        VexBusGame.Install(t.World, new GameOptions());
+        TestGame.Compose(t, new GameOptions());
         var data = new TheoryData<string>();
         foreach (var name in t.World.Scenes.RegisteredNames)
         {
@@ -32,7 +32,7 @@ public sealed class SceneSmokeTests
         MaxAdManager.ResetForTests();
         var t = new TestWorld();
         PromoWeb.Install(t.World);
-        VexBusGame.Install(t.World, new GameOptions { StartScene = scene });
+        TestGame.Compose(t, new GameOptions { StartScene = scene });
         Assert.True(VexBusGame.Start(t.World, new GameOptions { StartScene = scene }));
 
         t.RunSeconds(3f);

@@ -1,6 +1,5 @@
 using VexBus.Game.Mission.Results;
 using VexBus.Platform.Engine;
-using VexBus.Platform.Loading;
 using VexBus.Platform.Rendering;
 using VexBus.Platform.UI;
 

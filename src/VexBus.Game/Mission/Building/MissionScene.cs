@@ -1,6 +1,6 @@
-using VexBus.Game.Core;
 using VexBus.Game.Hud;
 using VexBus.Game.Mission.Map;
+using VexBus.Game.People;
 using VexBus.Platform.Audio;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Rendering;
@@ -65,9 +65,29 @@ public static class MissionScene
         FuelPanels.Build(world, controller, hud);
         GuidancePanels.Build(world, controller, hud, sceneName, map);
         FreeModeAdTimer.Build(world);
-        MissionEvents.Of(world).RaiseDrivingScreenBuilt(controller, map);
+        MissionEvents.Of(world).RaiseDrivingScreenBuilt(controller, sceneName, map);
         return hud;
     }
+
+    /// <summary>
+    /// Gives the controller the scene's night and day looks to switch between, made by <paramref name="applyLook"/>
+    /// on the world's render settings, with their fog colours and the scenery only night shows; the day look is left on.
+    /// </summary>
+    public static void DayAndNight(World world, GameController controller, Action<World, bool> applyLook, Color4 dayFog, Color4 nightFog, IEnumerable<SceneObject> nightOnly)
+    {
+        var settings = RenderScene.Of(world).Settings;
+        applyLook(world, true);
+        controller.nightSkybox.CopyFrom(settings);
+        applyLook(world, false);
+        controller.daySkybox.CopyFrom(settings);
+        controller.dayFogColor = dayFog;
+        controller.nightFogColor = nightFog;
+        controller.nightObjects.AddRange(nightOnly);
+    }
+
+    /// <summary>A passenger for the levels to seat at their stops: one look in three is a woman's.</summary>
+    public static SceneObject Passenger(World world, int look) =>
+        PeopleFactory.Passenger(world, look, female: look % 3 == 1, name: "Passanger");
 
     private static AudioClip?[] Clips(World world)
     {

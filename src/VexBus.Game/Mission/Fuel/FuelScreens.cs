@@ -1,6 +1,5 @@
 using VexBus.Game.Ads;
 using VexBus.Game.Widgets;
-using VexBus.Platform.Engine;
 using VexBus.Platform.Rendering;
 using VexBus.Platform.UI;
 
