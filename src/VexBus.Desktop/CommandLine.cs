@@ -314,13 +314,13 @@ public static class CommandLine
             return (null, $"{p.DevOnlyFlag} is part of the developer test override and needs --dev.");
         }
 
-        var game = (p.Dev ? p.Game with { DevTest = p.DevTest } : p.Game) with { Derby = p.Derby };
+        var game = p.Dev ? p.Game with { DevTest = p.DevTest } : p.Game;
         if (p.O.SoakMinutes != null)
         {
             game = game with { Autopilot = true };
         }
 
-        return (p.O with { Game = game }, null);
+        return (p.O with { Game = game, Derby = p.Derby }, null);
     }
 
     private static string NotBlank(string flag, string s, string what) =>

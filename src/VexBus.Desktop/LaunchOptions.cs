@@ -75,4 +75,7 @@ public sealed record LaunchOptions
     public bool ListEvents { get; init; }
 
     public GameOptions Game { get; init; } = new();
+
+    /// <summary>The derby's kind and developer overrides (--derby and the --derby-* flags); null without them.</summary>
+    public VexBus.Game.Derby.DerbyLaunch? Derby { get; init; }
 }

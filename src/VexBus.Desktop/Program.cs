@@ -85,6 +85,7 @@ public static class Program
             SafeWidthDp = options.SafeWidthDp,
             Language = options.Language,
         });
+        VexBus.Game.Derby.DerbyLaunchOverride.Install(world, options.Derby);
         StartSoak(world, options);
         var recorder = services.Recorder;
         var wheelSession = services.Wheel;

@@ -33,8 +33,9 @@ public static class DerbyBench
         }
 
         var world = new World(7, new Log()) { Settings = new MemorySettingsStore() };
-        var options = new GameOptions { Autopilot = true, StartScene = SceneNames.DemolitionDerby, Derby = new DerbyLaunch { AiCount = 5 } };
+        var options = new GameOptions { Autopilot = true, StartScene = SceneNames.DemolitionDerby };
         VexBusGame.Install(world, options);
+        DerbyLaunchOverride.Install(world, new DerbyLaunch { AiCount = 5 });
         VexBusGame.Start(world, options);
         using (window)
         using (var renderer = new RaylibRenderer())
@@ -105,8 +106,9 @@ public static class DerbyBench
             GameManager.Instance.derbyMode = (int)kind;
             var world = new World(seed, new Log()) { Settings = new MemorySettingsStore() };
             var recorder = RunRecorder.Install(world);
-            var options = new GameOptions { Seed = seed, Autopilot = true, StartScene = SceneNames.DemolitionDerby, Derby = new DerbyLaunch { Kind = kind } };
+            var options = new GameOptions { Seed = seed, Autopilot = true, StartScene = SceneNames.DemolitionDerby };
             VexBusGame.Install(world, options);
+            DerbyLaunchOverride.Install(world, new DerbyLaunch { Kind = kind });
             VexBusGame.Start(world, options);
             var loop = new GameLoop(world, new HeadlessFrontEnd(0.02f));
             var start = world.Time.Time;

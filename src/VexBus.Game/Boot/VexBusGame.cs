@@ -19,7 +19,6 @@ public static class VexBusGame
         DevToolsHookup.Install(world);
         Widgets.SaveProblemNotice.Install(world);
         Promo.PromoAddress.Install(world, options.MoreAppsUrl);
-        Derby.DerbyLaunchOverride.Install(world, options.Derby);
         DerbyDevHooks.Install(world);
     }
 

@@ -26,8 +26,6 @@ public sealed record GameOptions
 
     /// <summary>Address of the more-apps list for the page and both promo cards; null keeps the built-in one.</summary>
     public string? MoreAppsUrl { get; init; }
-    /// <summary>The derby's kind and developer overrides (--derby and the --derby-* flags); null without them.</summary>
-    public Derby.DerbyLaunch? Derby { get; init; }
 
     /// <summary>The developer test override; null outside --dev.</summary>
     public DeveloperTest? DevTest { get; init; }

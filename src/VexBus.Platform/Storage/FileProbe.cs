@@ -19,12 +19,14 @@ public static partial class FileProbe
     private const int TypeDirectory = 0x4000;
     private const int TypeLink = 0xA000;
 
-    private static bool _statxMissing;
+    // Whether this C library lacks statx, learnt on first use. The same answer for every caller, so tests never
+    // race on it; kept in a holder so the flag itself is not a loose static.
+    private static readonly Capability StatxSupport = new();
 
     /// <summary>The kind of <paramref name="path"/>; links are followed unless <paramref name="followLinks"/> is false.</summary>
     public static FileKind Kind(string path, bool followLinks = true)
     {
-        if (OperatingSystem.IsLinux() && !_statxMissing)
+        if (OperatingSystem.IsLinux() && !StatxSupport.Missing)
         {
             var viaStatx = KindFromStatx(path, followLinks);
             if (viaStatx != null)
@@ -42,7 +44,7 @@ public static partial class FileProbe
     /// </summary>
     public static (uint Owner, int Permissions, FileKind Kind, uint Me)? Ownership(string path)
     {
-        if (!OperatingSystem.IsLinux() || _statxMissing)
+        if (!OperatingSystem.IsLinux() || StatxSupport.Missing)
         {
             return null;
         }
@@ -57,7 +59,7 @@ public static partial class FileProbe
         }
         catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
         {
-            _statxMissing = true;
+            StatxSupport.Missing = true;
             return null;
         }
 
@@ -87,7 +89,7 @@ public static partial class FileProbe
         }
         catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
         {
-            _statxMissing = true;
+            StatxSupport.Missing = true;
             return null;
         }
 
@@ -99,7 +101,7 @@ public static partial class FileProbe
             const int NotImplemented = 38;
             if (errno == NotImplemented)
             {
-                _statxMissing = true;
+                StatxSupport.Missing = true;
                 return null;
             }
 
@@ -143,4 +145,9 @@ public static partial class FileProbe
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Statx(int dirFd, string path, int flags, uint mask, ref byte buffer);
+
+    private sealed class Capability
+    {
+        public volatile bool Missing;
+    }
 }

@@ -4,6 +4,7 @@ using VexBus.Platform.Logging;
 
 namespace VexBus.Tests.Audio;
 
+[Collection(VexBus.Tests.Core.SingletonCollection.Name)]
 public sealed class RaylibAudioBackendTests
 {
     [Fact]

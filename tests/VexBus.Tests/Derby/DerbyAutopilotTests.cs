@@ -25,8 +25,9 @@ public sealed class DerbyAutopilotTests
         AdNetworks.Install(t.World, AdTestRig.Quick);
         var recorder = RunRecorder.Install(t.World);
         t.World.Scenes.SceneLoaded += (_, _) => VexBus.Platform.Physics.PhysicsWorld.Of(t.World).Deterministic = true;
-        var options = new GameOptions { Seed = 3, Autopilot = true, StartScene = SceneNames.DemolitionDerby, Derby = new DerbyLaunch { Kind = kind, AiCount = 2 } };
+        var options = new GameOptions { Seed = 3, Autopilot = true, StartScene = SceneNames.DemolitionDerby };
         VexBus.Game.Boot.VexBusGame.Install(t.World, options);
+        DerbyLaunchOverride.Install(t.World, new DerbyLaunch { Kind = kind, AiCount = 2 });
         Assert.True(VexBus.Game.Boot.VexBusGame.Start(t.World, options));
         for (var i = 0; i < 300 * 50 && !recorder.HasResult; i++)
         {

@@ -20,7 +20,8 @@ internal sealed class DerbyRig
         AnalyticsClient.Install(T.World, null);
         before?.Invoke(T.World);
         T.World.Scenes.SceneLoaded += (_, _) => VexBus.Platform.Physics.PhysicsWorld.Of(T.World).Deterministic = true;
-        VexBusGame.Install(T.World, new GameOptions { Seed = seed, Derby = (launch ?? new DerbyLaunch()) with { Kind = kind } });
+        VexBusGame.Install(T.World, new GameOptions { Seed = seed });
+        DerbyLaunchOverride.Install(T.World, (launch ?? new DerbyLaunch()) with { Kind = kind });
         Assert.True(VexBusGame.Start(T.World, new GameOptions { StartScene = SceneNames.DemolitionDerby }));
         T.Step();
     }

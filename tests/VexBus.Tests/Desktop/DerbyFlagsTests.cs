@@ -3,6 +3,7 @@ using VexBus.Game.Derby;
 
 namespace VexBus.Tests.Desktop;
 
+[Collection(VexBus.Tests.Core.SingletonCollection.Name)]
 public sealed class DerbyFlagsTests
 {
     [Fact]
@@ -15,8 +16,8 @@ public sealed class DerbyFlagsTests
         });
 
         Assert.Null(error);
-        Assert.Equal(new DerbyLaunch { Kind = modes.timeDerby, AiCount = 3, Clock = 45, Pickups = types.shield, Difficulty = difficulty.Aggressive }, o!.Game.Derby);
-        Assert.Null(CommandLine.Parse(new[] { "--headless" }).Options!.Game.Derby);
+        Assert.Equal(new DerbyLaunch { Kind = modes.timeDerby, AiCount = 3, Clock = 45, Pickups = types.shield, Difficulty = difficulty.Aggressive }, o!.Derby);
+        Assert.Null(CommandLine.Parse(new[] { "--headless" }).Options!.Derby);
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using VexBus.Game.DevTools;
 
 namespace VexBus.Tests.DevTools;
 
+[Collection(VexBus.Tests.Core.SingletonCollection.Name)]
 public sealed class SoakRunnerTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using VexBus.Game.FortuneWheel;
 
 namespace VexBus.Tests.PrizeWheel;
 
+[Collection(VexBus.Tests.Core.SingletonCollection.Name)]
 public sealed class WheelDrawTests
 {
     private static readonly PieceFeatures[] Thresholds =

@@ -5,6 +5,7 @@ using VexBus.Tests.Support;
 
 namespace VexBus.Tests.Storage;
 
+[Collection(VexBus.Tests.Core.SingletonCollection.Name)]
 public sealed class SaveProblemNoticeTests
 {
     [Fact]
