@@ -9,8 +9,8 @@ namespace VexBus.Game.Buses;
 /// </summary>
 internal sealed class BusKit : IFrameSystem
 {
-    // Keyed by the spec's content: every scene load reads buses.json afresh, and a record holding lists
-    // compares those by reference, so keying by the spec itself kept a new set of meshes per load.
+    // Keyed by the bus record's content: every scene load reads buses.json afresh, and a record holding lists
+    // compares those by reference, so keying by the record itself kept a new set of meshes per load.
     private readonly Dictionary<string, BusMeshes> _meshes = new(StringComparer.Ordinal);
 
     private BusKit()
