@@ -45,6 +45,11 @@ public static class RaceBench
             {
                 var start = clock.Elapsed.TotalMilliseconds;
                 world.Frame(1f / 60f);
+                if (i == 1)
+                {
+                    SkyDomeSwitches(world, args);
+                }
+
                 var simulated = clock.Elapsed.TotalMilliseconds - start;
                 renderer.Render(world, i == warmup + frames - 1 ? Str(args, "--screenshot") : null);
                 if (i >= warmup)
@@ -61,6 +66,35 @@ public static class RaceBench
         }
 
         return 0;
+    }
+
+    /// <summary>`--dome-stage toNight` holds the race sky at the start of a stage; `--no-dome` takes the dome away, to price it.</summary>
+    private static void SkyDomeSwitches(World world, string[] args)
+    {
+        var dome = world.FindFirst<VexBus.Game.Effects.UpdateSkyDome>();
+        if (dome == null)
+        {
+            return;
+        }
+
+        if (Enum.TryParse<VexBus.Game.Effects.DayStageEnum>(Str(args, "--dome-stage"), out var stage))
+        {
+            dome.DayStage = stage;
+            dome.lerpValue = 0.5f;
+            dome.speed = 0f;
+            foreach (var layer in new[] { dome.cloudDoom, dome.midDayDoom, dome.starDoom })
+            {
+                layer!.Enabled = true;
+            }
+        }
+
+        if (args.Contains("--no-dome"))
+        {
+            foreach (var layer in new[] { dome.cloudDoom, dome.midDayDoom, dome.starDoom, dome.sky })
+            {
+                layer!.Enabled = false;
+            }
+        }
     }
 
     public static int Headless(string[] args)

@@ -39,6 +39,7 @@ public sealed class RaylibInputBackend : IInputBackend
     // half-pressed (half throttle). A trigger counts only after it has been seen at rest once.
     private readonly bool[] _triggerSeenAtRest = new bool[2];
     private bool _hadFocus = true;
+    private bool _cursorHeld;
 
     public RaylibInputBackend()
     {
@@ -50,6 +51,7 @@ public sealed class RaylibInputBackend : IInputBackend
         input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         var focused = Raylib.IsWindowFocused();
+        HoldCursor(focused && input.CursorLocked);
         if (!focused)
         {
             if (_hadFocus)
@@ -74,6 +76,24 @@ public sealed class RaylibInputBackend : IInputBackend
         input.SetMouseButton(Platform.Input.MouseButton.Middle, Raylib.IsMouseButtonDown(RlMouse.Middle));
         input.AddWheel(Raylib.GetMouseWheelMove());
         PollGamepad(input.Gamepad);
+    }
+
+    private void HoldCursor(bool hold)
+    {
+        if (hold == _cursorHeld)
+        {
+            return;
+        }
+
+        _cursorHeld = hold;
+        if (hold)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
     }
 
     private void PollGamepad(GamepadState pad)

@@ -259,6 +259,7 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
             Errors = errors,
             Note = Note,
             Race = _race?.Build(),
+            Effects = EffectsReport.Of(_world),
             Ads = _ads.BuildAds(),
             RemoteConfig = _ads.BuildRemoteConfig(),
             Derby = DerbySource?.Invoke(),

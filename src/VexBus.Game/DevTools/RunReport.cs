@@ -60,6 +60,10 @@ public sealed record RunReport
     [JsonIgnore(Condition = JsonIgnoreCondition.Never)]
     public DevTools.RaceReport? Race { get; init; }
 
+    /// <summary>Sky dome, orbit camera and walker at the end of the run; null where the scene has none.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.Never)]
+    public EffectsReport? Effects { get; init; }
+
     /// <summary>Anything the run wants a reader to know (a bus without a template, say).</summary>
     public string? Note { get; init; }
 

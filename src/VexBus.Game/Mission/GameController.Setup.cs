@@ -121,6 +121,7 @@ public sealed partial class GameController
             case ModeNames.FreeMode:
                 RenderScene.Of(World).Settings.CopyFrom(mood == MapMoods.Day ? daySkybox : nightSkybox);
                 ShowNightObjects(mood != MapMoods.Day);
+                World.FindFirst<ICitySky>()?.HoldLook(mood != MapMoods.Day);
                 break;
         }
     }
@@ -242,6 +243,12 @@ public sealed partial class GameController
                 mapCanvasController.Target = bus;
             }
 
+            // The free mode roams the same city, so its dome follows the bus too.
+            if (Game.modeType is ModeNames.MissionMode or ModeNames.FreeMode)
+            {
+                World.FindFirst<ICitySky>()?.FindPlayer();
+            }
+
             TrafficSetting();
         }
 
@@ -273,6 +280,7 @@ public sealed partial class GameController
         var settings = RenderScene.Of(World).Settings;
         settings.CopyFrom(sky);
         settings.FogColour = fog;
+        World.FindFirst<ICitySky>()?.HoldLook(night);
         nightButton?.SetActive(!night);
         dayButton?.SetActive(night);
         ShowNightObjects(night);

@@ -119,6 +119,9 @@ public static partial class BusRaceSceneBuilder
             end.race = race;
         }
 
+        RaceSky(world, setup.Clock, circuit, bus);
+        MovingProps(world, track, circuit);
+        FinishOrbits(follow, bus, complete, failed);
         events.RaiseBuilt(race, guide.Transform);
     }
 
@@ -169,15 +172,6 @@ public static partial class BusRaceSceneBuilder
         obj.AddComponent(new WrongWayWatch { route = guide.Transform, race = race });
         obj.AddComponent<StayAwake>();
         return race;
-    }
-
-    private static SceneObject IntroCamera(World world, RaceTrack track, RaceCircuit circuit, FollowCamera follow)
-    {
-        var (d, _) = GridSlot(track, 2);
-        var intro = world.CreateObject("cutscene");
-        intro.AddComponent(new RaceIntroCamera { cameraTransform = follow.Transform, follow = follow, centre = circuit.PointAt(d) });
-        intro.SetActive(false);
-        return intro;
     }
 
     private static void Minimap(World world, RaceTrack track, RaceCircuit circuit, VehicleController bus, DrivingHudView hud)

@@ -36,6 +36,8 @@ public static class GameplayDaySceneBuilder
         var controller = parts.Controller;
         CityLayers.ApplyCullDistances(parts.Lens);
         MissionScene.DayAndNight(world, controller, CityLook.Apply, CityLook.DayFogColour, CityLook.NightFogColour, city.NightOnly);
+        CitySkyDome.Build(world, controller);
+        FuelStationSigns.Build(world, city);
 
         controller.cityTrafficManager = city.Traffic?.Transform;
         if (city.Spawner != null)

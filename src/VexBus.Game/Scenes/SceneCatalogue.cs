@@ -23,5 +23,6 @@ public static class SceneCatalogue
         CityPreviewSceneBuilder.Register(world, 30);
         world.Scenes.Register(DrivingTestSceneBuilder.Name, 41, DrivingTestSceneBuilder.Build);
         AdsTestingSceneBuilder.Register(world, 42);
+        world.Scenes.Register(BusRaceSceneBuilder.TrackWalkName, 47, BusRaceSceneBuilder.BuildTrackWalk);
     }
 }
