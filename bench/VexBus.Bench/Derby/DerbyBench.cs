@@ -38,7 +38,7 @@ public static class DerbyBench
         DerbyLaunchOverride.Install(world, new DerbyLaunch { AiCount = 5 });
         VexBusGame.Start(world, options);
         using (window)
-        using (var renderer = new RaylibRenderer())
+        using (var renderer = new RaylibRenderer { PresentLate = true, RenderScale = Bench.Rendering.GameScale.For(args, window!, world.Settings) })
         {
             var times = new List<double>();
             var simulation = new List<double>();
@@ -65,10 +65,10 @@ public static class DerbyBench
             simulation.Sort();
             var m = world.FindFirst<DerbyManager>()!;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "derby {0}x{1}: {2} frames, {3} computer cars, {4} wrecks, {5} loose parts: median {6:F2} ms, p95 {7:F2}, p99 {8:F2}, max {9:F2}",
+                "derby {0}x{1} at scale {10:0.##}: {2} frames, {3} computer cars, {4} wrecks, {5} loose parts: median {6:F2} ms, p95 {7:F2}, p99 {8:F2}, max {9:F2}",
                 window!.Width, window.Height, times.Count, m.AI_Cars.Count(c => c.Object.GetComponent<derbyCar>() != null),
                 world.FindAll<destroyedTruck>().Count(), world.FindAll<LoosePart>().Count(p => p.IsOff),
-                times[times.Count / 2], times[(int)(times.Count * 0.95)], times[(int)(times.Count * 0.99)], times[^1]));
+                times[times.Count / 2], times[(int)(times.Count * 0.95)], times[(int)(times.Count * 0.99)], times[^1], renderer.RenderScale));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  simulation median {0:F2} ms, p99 {1:F2}", simulation[simulation.Count / 2], simulation[(int)(simulation.Count * 0.99)]));
             Console.WriteLine($"  {renderer.LastStats}");
         }

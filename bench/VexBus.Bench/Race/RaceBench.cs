@@ -36,7 +36,7 @@ public static class RaceBench
         var world = Start(args, log);
         var ci = CultureInfo.InvariantCulture;
         using (window)
-        using (var renderer = new RaylibRenderer())
+        using (var renderer = new RaylibRenderer { PresentLate = true, RenderScale = Bench.Rendering.GameScale.For(args, window!, world.Settings) })
         {
             var times = new List<double>();
             var simulation = new List<double>();
@@ -59,9 +59,9 @@ public static class RaceBench
                 }
             }
 
-            Console.WriteLine(string.Format(ci, "race {0}x{1}{2}: {3} frames: median {4:F2} ms, p95 {5:F2}, max {6:F2}; simulation median {7:F2} ms",
+            Console.WriteLine(string.Format(ci, "race {0}x{1}{2} at scale {8:0.##}: {3} frames: median {4:F2} ms, p95 {5:F2}, p99 {9:F2}, max {6:F2}; simulation median {7:F2} ms",
                 window!.Width, window.Height, args.Contains("--no-msaa") ? "" : " msaa", times.Count, Percentile(times, 0.5), Percentile(times, 0.95),
-                times.Count > 0 ? times.Max() : 0, Percentile(simulation, 0.5)));
+                times.Count > 0 ? times.Max() : 0, Percentile(simulation, 0.5), renderer.RenderScale, Percentile(times, 0.99)));
             Console.WriteLine($"  {renderer.LastStats}");
         }
 
