@@ -215,4 +215,37 @@ public sealed class BusContactTests
         Assert.True(body.IsKinematic);
         Assert.True(Vector3.Distance(stood, prop.Transform.Position) < 1e-3f);
     }
+
+    [Fact]
+    public void Props_knocked_over_one_after_another_each_return_ten_seconds_after_their_own_hit()
+    {
+        var s = new MissionScene().Start();
+        var spawn = s.World.CreateObject(PropCollider.SpawnPositionName);
+        var collider = s.Bus.GetComponent<PropCollider>()!;
+        collider.Enabled = false;
+        collider.Enabled = true;
+
+        var first = s.Obstacle(PropCollider.PropsTag, kinematicBody: true);
+        var firstStood = first.Transform.Position;
+        s.Ram(12f);
+        s.Run(3f);
+        var second = s.Obstacle(PropCollider.PropsTag, kinematicBody: true);
+        var secondStood = second.Transform.Position;
+        s.Ram(12f);
+
+        Assert.False(first.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.False(second.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.Equal(secondStood, spawn.Transform.Position);
+        Assert.Equal(2, collider.LooseCount);
+
+        s.Run(7.2f);
+        Assert.True(first.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.True(Vector3.Distance(firstStood, first.Transform.Position) < 1e-3f);
+        Assert.False(second.GetComponent<RigidBody>()!.IsKinematic);
+
+        s.Run(3f);
+        Assert.True(second.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.True(Vector3.Distance(secondStood, second.Transform.Position) < 1e-3f);
+        Assert.Equal(0, collider.LooseCount);
+    }
 }
