@@ -116,6 +116,43 @@ public sealed class CityRoutePlanner
     }
 
     /// <summary>
+    /// Like <see cref="Plan(CityPose, CityPose)"/>, but a pose off the lanes (on grass, a pavement, a car park) or
+    /// across them is first led back to the nearest road lane, preferring one that runs its way, and the drive
+    /// starts there. The hop back is the one stretch off the asphalt: a way over the lawns would cut corners
+    /// and run through walls.
+    /// </summary>
+    public CityRoute PlanFromAnywhere(CityPose from, CityPose to)
+    {
+        var route = Plan(from, to);
+        if (route.Found || NearestRoadLane(from) is not var (lane, s))
+        {
+            return route;
+        }
+
+        return Plan(new CityPose(lane.PointAt(s), CityPose.HeadingOf(lane.DirectionAt(s))), to);
+    }
+
+    /// <summary>The road lane nearest to a pose in any direction; of two about as near, the one running its way.</summary>
+    private (TrafficLane Lane, float Distance)? NearestRoadLane(CityPose pose)
+    {
+        (TrafficLane, float)? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var lane in _network.RoadLanes)
+        {
+            var s = Math.Clamp(lane.Project(pose.Position, out var offset), 0f, lane.Length);
+            var against = Vector3.Dot(lane.DirectionAt(s), pose.Forward) < 0f;
+            var score = offset + (against ? CityDimensions.LaneWidth * 1.5f : 0f);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = (lane, s);
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
     /// Where the drive eases sideways into its goal, as distances along it. Into a bus bay the move waits
     /// until the front wheels reach the bay's slanted kerb and is done before the bus stands, so neither end
     /// of a long bus rides over the pavement beside the bay.

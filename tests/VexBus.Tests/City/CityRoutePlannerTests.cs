@@ -130,4 +130,39 @@ public sealed class CityRoutePlannerTests
         Assert.False(City.Planner.Plan(site.Pose, new CityPose(building.Footprint.CentreAt(0f), 0f)).Found);
         Assert.True(City.Planner.Plan(wrongWay, site).Found, "a pose on the other lane joins that lane and turns round properly");
     }
+
+    public static TheoryData<string> StrayPoses() => new() { "park", "across the road", "pavement, facing back" };
+
+    private static CityPose Stray(string where)
+    {
+        var site = City.StopSites[4];
+        var (lane, along) = City.Planner.FindLane(site.Pose, includeConnectors: false)!.Value;
+        var at = lane.PointAt(Math.Max(0f, along - 40f));
+        var heading = CityPose.HeadingOf(lane.DirectionAt(Math.Max(0f, along - 40f)));
+        return where switch
+        {
+            "park" => new CityPose(new Vector3(City.Blocks.First(b => b.Kind == CityBlockKind.Park).Lot.Centre.X, CityDimensions.SlabY, City.Blocks.First(b => b.Kind == CityBlockKind.Park).Lot.Centre.Y), 30f),
+            "across the road" => new CityPose(at, heading + 90f),
+            _ => new CityPose(at + new CityPose(at, heading).Right * (CityDimensions.HalfRoad + 1.5f), heading + 180f),
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(StrayPoses))]
+    public void A_bus_off_the_lanes_or_across_them_is_led_back_to_the_road_and_stays_on_it(string where)
+    {
+        var from = Stray(where);
+        var site = City.StopSites[4];
+
+        Assert.False(City.Planner.Plan(from, site.Pose).Found, "the ordinary plan would already serve");
+        var route = City.Planner.PlanFromAnywhere(from, site.Pose);
+
+        Assert.True(route.Found);
+        Assert.True(site.Bay.Contains(route.Points[^1]));
+        Assert.All(route.Points, p =>
+        {
+            Assert.True(CityDimensions.RoadY == City.SurfaceHeight(p.X, p.Z), $"{p} is off the road");
+            Assert.DoesNotContain(City.Buildings, b => b.Footprint.Contains(p));
+        });
+    }
 }
