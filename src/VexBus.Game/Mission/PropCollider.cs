@@ -23,7 +23,10 @@ public sealed class PropCollider : Behaviour
     private readonly Queue<(SceneObject Prop, Vector3 Position, Quaternion Rotation)> _loose = new();
     private SceneObject? _spawnPosition;
     private VehicleController? _vehicle;
+    private RigidBody? _busBody;
     private float _stepStartSpeed;
+    private Vector3 _stepVelocity;
+    private Vector3 _stepSpin;
 
     /// <summary>Props knocked loose and not yet put back, oldest first.</summary>
     public int LooseCount => _loose.Count;
@@ -32,9 +35,18 @@ public sealed class PropCollider : Behaviour
     {
         _spawnPosition = World.Find(SpawnPositionName);
         _vehicle = GetComponent<VehicleController>() ?? Object.GetComponentInParent<VehicleController>();
+        _busBody = GetComponent<RigidBody>() ?? Object.GetComponentInParent<RigidBody>();
     }
 
-    protected override void FixedUpdate() => _stepStartSpeed = _vehicle?.Speed ?? 0f;
+    protected override void FixedUpdate()
+    {
+        _stepStartSpeed = _vehicle?.Speed ?? 0f;
+        if (_busBody != null)
+        {
+            _stepVelocity = _busBody.Velocity;
+            _stepSpin = _busBody.AngularVelocity;
+        }
+    }
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -52,6 +64,7 @@ public sealed class PropCollider : Behaviour
         if (body != null)
         {
             body.IsKinematic = false;
+            CarryOn(body);
         }
 
         Invoke(nameof(AfterCollision), RestoreSeconds);
@@ -75,6 +88,23 @@ public sealed class PropCollider : Behaviour
         {
             loose.Prop.Transform.SetPositionAndRotation(loose.Position, loose.Rotation);
         }
+    }
+
+    /// <summary>
+    /// The prop was still held when the step met it, so the solver stopped the bus as if at a wall. Give the bus
+    /// back its speed, less what pushing the prop along costs, and send the prop off with it.
+    /// </summary>
+    private void CarryOn(RigidBody prop)
+    {
+        if (_busBody == null || _busBody.IsKinematic)
+        {
+            return;
+        }
+
+        var share = _busBody.Mass / (_busBody.Mass + prop.Mass);
+        _busBody.Velocity = _stepVelocity * share;
+        _busBody.AngularVelocity = _stepSpin;
+        prop.Velocity = _stepVelocity;
     }
 
     private bool IsLoose(SceneObject prop)

@@ -248,4 +248,20 @@ public sealed class BusContactTests
         Assert.True(Vector3.Distance(secondStood, second.Transform.Position) < 1e-3f);
         Assert.Equal(0, collider.LooseCount);
     }
+
+    [Fact]
+    public void A_prop_knocked_over_at_speed_is_pushed_aside_without_stopping_the_bus_like_a_wall()
+    {
+        var s = new MissionScene().Start();
+        var collider = s.Bus.GetComponent<PropCollider>()!;
+        collider.Enabled = false;
+        collider.Enabled = true;
+        var prop = s.Obstacle(PropCollider.PropsTag, kinematicBody: true);
+
+        s.Ram(13f);
+
+        Assert.False(prop.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.InRange(s.BusBody.Velocity.Length(), 12f, 13.1f);
+        Assert.True(prop.GetComponent<RigidBody>()!.Velocity.Length() > 10f, "the prop goes off with the bus");
+    }
 }
