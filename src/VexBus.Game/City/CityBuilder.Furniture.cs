@@ -8,6 +8,9 @@ namespace VexBus.Game.City;
 public sealed partial class CityBuilder
 {
     private static readonly Color4 Stone = new(0.64f, 0.62f, 0.58f);
+
+    /// <summary>Share of a tree's drawn height below its crown.</summary>
+    private const float CanopyFrom = 0.35f;
     private readonly CityArt _art = new();
 
     private void BuildFurniture()
@@ -37,6 +40,10 @@ public sealed partial class CityBuilder
                 if (CityArt.IsSmallTree(t))
                 {
                     MakeKnockable(obj, CityArt.SmallTreeMass);
+                }
+                else
+                {
+                    CameraBlockers.Canopy(_world, obj, _art.Tree(t.Kind), CanopyFrom);
                 }
             }
         }

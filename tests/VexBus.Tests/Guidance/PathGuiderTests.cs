@@ -145,13 +145,6 @@ public sealed class PathGuiderTests
         Assert.Equal(3, calls);
     }
 
-    private sealed class Vec3Near : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
-
-        public int GetHashCode(Vector3 v) => 0;
-    }
-
     [Fact]
     public void Where_the_roads_lead_nowhere_it_shows_no_ribbon_rather_than_a_cut_over_a_walking_grid()
     {
@@ -162,5 +155,12 @@ public sealed class PathGuiderTests
 
         Assert.Empty(guider.Corners);
         Assert.Empty(guider.myLineRenderer!.Points);
+    }
+
+    private sealed class Vec3Near : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
+
+        public int GetHashCode(Vector3 v) => 0;
     }
 }
