@@ -1,6 +1,7 @@
 using System.Numerics;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Physics;
+using VexBus.Platform.Rendering;
 using VexBus.Platform.Vehicles;
 
 namespace VexBus.Game.Mission;
@@ -67,6 +68,8 @@ public sealed class PropCollider : Behaviour
             CarryOn(body);
         }
 
+        SetLights(prop, on: false);
+
         Invoke(nameof(AfterCollision), RestoreSeconds);
     }
 
@@ -87,6 +90,17 @@ public sealed class PropCollider : Behaviour
         else
         {
             loose.Prop.Transform.SetPositionAndRotation(loose.Position, loose.Rotation);
+        }
+
+        SetLights(loose.Prop, on: true);
+    }
+
+    /// <summary>A lamp knocked down goes dark rather than lighting the road from where it lies.</summary>
+    private static void SetLights(SceneObject prop, bool on)
+    {
+        foreach (var light in prop.GetComponentsInChildren<PointLight>(includeInactive: true))
+        {
+            light.Enabled = on;
         }
     }
 

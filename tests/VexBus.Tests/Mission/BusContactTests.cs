@@ -3,6 +3,7 @@ using VexBus.Game.Core;
 using VexBus.Game.Mission;
 using VexBus.Platform.Animation;
 using VexBus.Platform.Physics;
+using VexBus.Platform.Rendering;
 using VexBus.Tests.Core;
 
 namespace VexBus.Tests.Mission;
@@ -250,18 +251,23 @@ public sealed class BusContactTests
     }
 
     [Fact]
-    public void A_prop_knocked_over_at_speed_is_pushed_aside_without_stopping_the_bus_like_a_wall()
+    public void A_prop_knocked_over_at_speed_is_pushed_aside_without_stopping_the_bus_like_a_wall_and_its_light_goes_out()
     {
         var s = new MissionScene().Start();
         var collider = s.Bus.GetComponent<PropCollider>()!;
         collider.Enabled = false;
         collider.Enabled = true;
         var prop = s.Obstacle(PropCollider.PropsTag, kinematicBody: true);
+        var lamp = s.World.CreateObject("Lamp light", prop.Transform).AddComponent(new PointLight());
 
         s.Ram(13f);
 
+        Assert.False(lamp.Enabled, "a lamp knocked down goes dark");
         Assert.False(prop.GetComponent<RigidBody>()!.IsKinematic);
         Assert.InRange(s.BusBody.Velocity.Length(), 12f, 13.1f);
         Assert.True(prop.GetComponent<RigidBody>()!.Velocity.Length() > 10f, "the prop goes off with the bus");
+
+        s.Run(PropCollider.RestoreSeconds + 0.1f);
+        Assert.True(lamp.Enabled);
     }
 }
