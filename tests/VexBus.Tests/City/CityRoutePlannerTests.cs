@@ -165,4 +165,37 @@ public sealed class CityRoutePlannerTests
             Assert.DoesNotContain(City.Buildings, b => b.Footprint.Contains(p));
         });
     }
+
+    [Fact]
+    public void A_bus_in_a_junction_a_little_off_line_is_not_sent_round_the_block_by_the_turn_it_is_nearest()
+    {
+        static float Turn(Platform.Traffic.TrafficLane l)
+        {
+            var a = l.DirectionAt(0f);
+            var b = l.DirectionAt(l.Length);
+            return a.Z * b.X - a.X * b.Z;
+        }
+
+        var checkedCases = 0;
+        foreach (var straight in City.Network.Lanes.Where(l => l.IsConnector && MathF.Abs(Turn(l)) < 0.2f))
+        {
+            var right = City.Network.Lanes.FirstOrDefault(l => l.IsConnector && Turn(l) > 0.5f && Vector3.Distance(l.PointAt(0f), straight.PointAt(0f)) < 0.5f);
+            var onward = straight.Next.FirstOrDefault(l => !l.IsConnector && l.Length > 40f);
+            if (right == null || onward == null)
+            {
+                continue;
+            }
+
+            // Two metres into the junction on the turning line, still facing straight on.
+            var from = new CityPose(right.PointAt(2f), CityPose.HeadingOf(straight.DirectionAt(2f)));
+            var goal = new CityPose(onward.PointAt(30f), CityPose.HeadingOf(onward.DirectionAt(30f)));
+            var route = City.Planner.Plan(from, goal);
+
+            Assert.True(route.Found);
+            Assert.True(route.Length < Vector3.Distance(from.Position, goal.Position) + 10f, $"{route.Length:0} m round the block for {Vector3.Distance(from.Position, goal.Position):0} m straight on");
+            checkedCases++;
+        }
+
+        Assert.True(checkedCases > 5);
+    }
 }
