@@ -121,7 +121,7 @@ public sealed class RenderCuller
         // Near first, so the depth test throws away most of what lies behind.
         queue.StaticBatches.Sort((a, b) => Vector3.DistanceSquared(a.Centre, eye).CompareTo(Vector3.DistanceSquared(b.Centre, eye)));
         stats.StaticBatches = queue.StaticBatches.Count;
-        queue.Transparent.Sort((a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+        queue.Transparent.Sort(BackToFront);
         stats.TransparentDraws = queue.Transparent.Count;
 
         CollectShadows(scene, camera, queue);
@@ -131,6 +131,12 @@ public sealed class RenderCuller
         stats.Shadows = queue.Shadows.Count;
         stats.Lights = queue.Lights.Count;
         stats.Lines = queue.Lines.Count;
+    }
+
+    private static int BackToFront(DrawItem a, DrawItem b)
+    {
+        var order = a.Material.DrawOrder.CompareTo(b.Material.DrawOrder);
+        return order != 0 ? order : b.DistanceSquared.CompareTo(a.DistanceSquared);
     }
 
     /// <summary>The culling rule for one bounding sphere, counted into <paramref name="stats"/> when it fails.</summary>
