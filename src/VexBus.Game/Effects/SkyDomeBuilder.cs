@@ -27,7 +27,8 @@ public static class SkyDomeBuilder
         obj.SetActive(false);
         var dome = obj.AddComponent<UpdateSkyDome>();
         dome.DayStage = stage;
-        dome.sky = Layer(world, obj, "Sky", Horizon(), SkyOrder);
+        // The haze band is always painted at full alpha: drawn solid it skips the blend and hides the sky pass behind it.
+        dome.sky = Layer(world, obj, "Sky", Horizon(), SkyOrder, blended: false);
         dome.cloudDoom = Layer(world, obj, "Clouds", Clouds(world.Random), SkyOrder + 3);
         dome.midDayDoom = Layer(world, obj, "MidDay Sun", Sun(), SkyOrder + 2);
         dome.starDoom = Layer(world, obj, "Stars", Stars(world.Random), SkyOrder + 1);
@@ -58,10 +59,10 @@ public static class SkyDomeBuilder
         d.morningfogAndSkyColor = dawn;
     }
 
-    private static MeshRenderer Layer(World world, SceneObject dome, string name, MeshData mesh, int order)
+    private static MeshRenderer Layer(World world, SceneObject dome, string name, MeshData mesh, int order, bool blended = true)
     {
         var layer = world.CreateObject(name, dome.Transform);
-        var material = new Material(name) { Unlit = true, Transparent = true, IgnoreFog = true, DoubleSided = true, DrawOrder = order };
+        var material = new Material(name) { Unlit = true, Transparent = blended, IgnoreFog = true, DoubleSided = true, DrawOrder = order };
         return layer.AddComponent(new MeshRenderer(mesh, material));
     }
 

@@ -53,7 +53,7 @@ public sealed class RenderCuller
         {
             var mesh = r.Mesh;
             var material = r.Material;
-            if (mesh == null || material == null || mesh.VertexCount == 0)
+            if (mesh == null || material == null || mesh.VertexCount == 0 || Clear(material))
             {
                 continue;
             }
@@ -132,6 +132,9 @@ public sealed class RenderCuller
         stats.Lights = queue.Lights.Count;
         stats.Lines = queue.Lines.Count;
     }
+
+    /// <summary>A blended surface at alpha 0 adds nothing to the picture but would still cost a blend of every pixel it covers.</summary>
+    private static bool Clear(Material material) => material.IsTransparent && material.BaseColour.A <= 0f;
 
     private static int BackToFront(DrawItem a, DrawItem b)
     {
