@@ -81,7 +81,9 @@ public static class CityDomeBench
             Console.WriteLine(string.Format(ci, "city {0} level {1} {2}x{3}{4} at scale {5:0.##}, sky {6}: with the dome median {7:F2} ms (p95 {8:F2}, {9} frames); without {10:F2} ms; the dome costs {11:F2} ms",
                 night ? "night" : "day", level, window!.Width, window.Height, window.Multisampled ? " msaa" : "", renderer.RenderScale, dome.Stage,
                 on, Percentile(with, 0.95), with.Count, off, on - off));
-            Console.WriteLine(string.Format(ci, "  paired over {0} neighbouring turns: the dome costs {1:F2} ms", dome.Pairs, dome.PairedCost()));
+            var cpu = dome.CpuPerFrame();
+            Console.WriteLine(string.Format(ci, "  paired over {0} neighbouring turns: the dome costs {1:F2} ms; processor time per frame {2:F2} ms with, {3:F2} without, {4:F2} for the dome",
+                dome.Pairs, dome.PairedCost(), cpu.With, cpu.Without, cpu.With - cpu.Without));
             Console.WriteLine($"  {renderer.LastStats}");
         }
 

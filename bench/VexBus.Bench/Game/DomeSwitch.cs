@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using VexBus.Game.Effects;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Rendering;
@@ -16,6 +17,9 @@ internal sealed class DomeSwitch
     public const int TurnFrames = 30;
 
     private readonly List<(List<double> On, List<double> Off)> _pairs = new();
+    private readonly List<double> _cpuOn = new();
+    private readonly List<double> _cpuOff = new();
+    private TimeSpan _turnCpu;
 
     public bool Found { get; private set; }
 
@@ -26,6 +30,19 @@ internal sealed class DomeSwitch
 
     public void Add(int measured, double ms)
     {
+        // Processor time of the whole process per frame, the software rasteriser's threads included: it
+        // hardly moves with the machine's load, where wall time does.
+        if (measured % TurnFrames == 0)
+        {
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            if (measured > 0)
+            {
+                (Hidden(measured - 1) ? _cpuOff : _cpuOn).Add((cpu - _turnCpu).TotalMilliseconds / TurnFrames);
+            }
+
+            _turnCpu = cpu;
+        }
+
         var pair = measured / (2 * TurnFrames);
         while (_pairs.Count <= pair)
         {
@@ -45,6 +62,9 @@ internal sealed class DomeSwitch
             .Select(p => BenchArgs.Percentile(p.On, 0.5) - BenchArgs.Percentile(p.Off, 0.5)).ToList();
         return BenchArgs.Percentile(diffs, 0.5);
     }
+
+    /// <summary>Processor milliseconds per frame with the dome and without it, medians over the turns.</summary>
+    public (double With, double Without) CpuPerFrame() => (BenchArgs.Percentile(_cpuOn, 0.5), BenchArgs.Percentile(_cpuOff, 0.5));
 
     public int Pairs => _pairs.Count(p => p.On.Count > 0 && p.Off.Count > 0);
 

@@ -80,8 +80,9 @@ public static class RaceBench
                 times.Count > 0 ? times.Max() : 0, Percentile(simulation, 0.5), renderer.RenderScale, Percentile(times, 0.99)));
             if (domeAb != null)
             {
-                Console.WriteLine(string.Format(ci, "  in turns of 30 frames without the dome: median {0:F2} ms over {1} frames; the dome costs {2:F2} ms, paired over {3} neighbouring turns {4:F2} ms",
-                    Percentile(withoutDome, 0.5), withoutDome.Count, Percentile(times, 0.5) - Percentile(withoutDome, 0.5), domeAb.Pairs, domeAb.PairedCost()));
+                var cpu = domeAb.CpuPerFrame();
+                Console.WriteLine(string.Format(ci, "  in turns of 30 frames without the dome: median {0:F2} ms over {1} frames; the dome costs {2:F2} ms, paired over {3} neighbouring turns {4:F2} ms; processor time per frame {5:F2} ms with, {6:F2} without",
+                    Percentile(withoutDome, 0.5), withoutDome.Count, Percentile(times, 0.5) - Percentile(withoutDome, 0.5), domeAb.Pairs, domeAb.PairedCost(), cpu.With, cpu.Without));
             }
 
             Console.WriteLine($"  {renderer.LastStats}");

@@ -15,8 +15,9 @@ public static class SkyDomeBuilder
     public const float Radius = 520f;
 
     /// <summary>
-    /// The layers draw before every other blended surface, far sky first: they share the eye as their
-    /// centre, so distance alone would neither keep them behind glass and beams nor in a steady order.
+    /// The blended layers draw before every other blended surface, farthest first (stars, sun, clouds):
+    /// they share the eye as their centre, so distance alone would neither keep them behind glass and
+    /// glows nor in a steady order.
     /// </summary>
     public const int SkyOrder = -100;
 
