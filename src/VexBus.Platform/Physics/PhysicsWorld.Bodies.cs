@@ -160,6 +160,7 @@ public sealed partial class PhysicsWorld
     internal void ApplyMotion(PhysicsBody body)
     {
         var jb = body.Jitter;
+        _watchersStale = true;
         if (body.Component is { } rb)
         {
             jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -174,7 +175,7 @@ public sealed partial class PhysicsWorld
                 jb.AngularVelocity = JVector.Zero;
             }
 
-            jb.SetActivationState(true);
+            body.Wake();
         }
         else if (body.IsTriggerProxy)
         {
@@ -322,6 +323,7 @@ public sealed partial class PhysicsWorld
         jb.BeginCollide += body.BeginHandler;
         jb.EndCollide += body.EndHandler;
         _bodies.Add(body);
+        _watchersStale = true;
         if (component != null)
         {
             _componentBodies.Add(body);
@@ -349,6 +351,7 @@ public sealed partial class PhysicsWorld
         _jitter.Remove(body.Jitter);
         body.Removed = true;
         _bodies.Remove(body);
+        _watchersStale = true;
         if (body.Component != null)
         {
             _componentBodies.Remove(body);
@@ -490,6 +493,15 @@ public sealed partial class PhysicsWorld
         var bodyPosition = body.TransformToBodyPosition(position, rotation).ToJ();
         var turned = jb.Orientation != orientation;
         var moved = jb.Position != bodyPosition;
+        if ((turned || moved) && TryPark(body, bodyPosition, orientation))
+        {
+            body.SyncedPosition = position;
+            body.SyncedRotation = rotation;
+            body.PreviousPosition = body.CurrentPosition = position;
+            body.PreviousRotation = body.CurrentRotation = rotation;
+            return;
+        }
+
         if (turned && moved && jb.MotionType != MotionType.Dynamic)
         {
             jb.Data.Orientation = orientation;
@@ -514,7 +526,7 @@ public sealed partial class PhysicsWorld
         body.PreviousRotation = body.CurrentRotation = rotation;
         if (jb.MotionType != MotionType.Static)
         {
-            jb.SetActivationState(true);
+            body.Wake();
         }
     }
 
@@ -544,6 +556,8 @@ public sealed partial class PhysicsWorld
 
         // Only the bodies on the list can be out of step; the scenery (thousands of static colliders) is not
         // visited at all. Creation order keeps the teleports, and so the solver's lists, as a full walk had them.
+        MeasureWatchers();
+        WakeAgain();
         _visiting.AddRange(_visits);
         _visits.Clear();
         _visiting.Sort(static (a, b) => a.Id.CompareTo(b.Id));
@@ -557,6 +571,7 @@ public sealed partial class PhysicsWorld
         }
 
         _visiting.Clear();
+        UnparkNearWatchers();
         Flush();
     }
 
