@@ -163,7 +163,13 @@ public sealed partial class PhysicsWorld
         _watchersStale = true;
         if (body.Component is { } rb)
         {
+            var turnsDynamic = !rb.IsKinematic && jb.MotionType != MotionType.Dynamic;
             jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            if (turnsDynamic)
+            {
+                RefreshShapes(body);
+            }
+
             ApplyMass(body);
             jb.AffectedByGravity = rb.UseGravity;
             jb.Damping = rb.DampingPerStep();
@@ -179,7 +185,13 @@ public sealed partial class PhysicsWorld
         }
         else if (body.IsTriggerProxy)
         {
+            var turnsDynamic = jb.MotionType != MotionType.Dynamic;
             jb.MotionType = MotionType.Dynamic;
+            if (turnsDynamic)
+            {
+                RefreshShapes(body);
+            }
+
             ApplyMass(body);
             jb.AffectedByGravity = false;
             jb.Damping = (0f, 0f);

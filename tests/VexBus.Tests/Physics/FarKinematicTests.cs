@@ -123,4 +123,26 @@ public sealed class FarKinematicTests
         Assert.Equal(car, hit.Collider.Object);
         Assert.InRange(hit.Point.Y, 0.6f, 0.8f);
     }
+
+    // The broadphase keeps no pairs between bodies that are not dynamic; one that turns dynamic must find the
+    // ground it rests on at once, or it sinks into it before the tree notices.
+    [Fact]
+    public void A_kinematic_box_let_go_on_the_ground_stays_on_it()
+    {
+        var scene = new PhysicsScene();
+        scene.Ground();
+        var (box, body) = scene.DynamicBox("Crate", new Vector3(0f, 0.5f, 0f), mass: 5f);
+        body.IsKinematic = true;
+        scene.Run(2f);
+
+        body.IsKinematic = false;
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 60; i++)
+        {
+            scene.Steps(1);
+            lowest = MathF.Min(lowest, box.Transform.Position.Y);
+        }
+
+        Assert.InRange(lowest, 0.47f, 0.51f);
+    }
 }
