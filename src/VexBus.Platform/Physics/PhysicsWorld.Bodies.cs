@@ -583,6 +583,9 @@ public sealed partial class PhysicsWorld
         }
 
         _visiting.Clear();
+
+        // A watcher the game moved in this sync (a reset, a revive) has a new box to be met at.
+        MeasureWatchers();
         UnparkNearWatchers();
         Flush();
     }

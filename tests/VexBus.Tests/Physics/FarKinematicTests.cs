@@ -82,6 +82,29 @@ public sealed class FarKinematicTests
         Assert.Equal(placed.CrateRotation, parked.CrateRotation);
     }
 
+    [Fact]
+    public void A_parked_car_is_met_by_a_body_teleported_onto_it_in_the_same_step()
+    {
+        var scene = new PhysicsScene();
+        scene.Ground(600f);
+        var (crate, _) = scene.DynamicBox("Crate", new Vector3(0f, 0.5f, 0f), mass: 50f);
+        var events = crate.AddComponent<EventRecorder>();
+        var car = scene.World.CreateObject("Car");
+        car.Transform.Position = new Vector3(100f, 0.75f, 0f);
+        car.AddComponent(new BoxCollider { Size = new Vector3(4f, 1.4f, 1.8f) });
+        car.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
+        scene.Steps(3);
+        car.Transform.Position = new Vector3(101f, 0.75f, 0f);
+        scene.Steps(3);
+        Assert.Equal(1, scene.Physics.ParkedCount);
+
+        crate.Transform.Position = new Vector3(101f, 0.5f, 0f);
+        scene.Steps(1);
+
+        Assert.Equal(0, scene.Physics.ParkedCount);
+        Assert.Contains(events.CollisionEnters, c => c.Collider?.Object == car);
+    }
+
     public enum Query
     {
         Ray,
