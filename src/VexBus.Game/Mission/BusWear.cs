@@ -1,0 +1,133 @@
+using System.Numerics;
+using VexBus.Platform.Engine;
+using VexBus.Platform.Rendering;
+using VexBus.Platform.Vehicles;
+
+namespace VexBus.Game.Mission;
+
+/// <summary>
+/// Shows on the bus what the crashes cost: a dent where each hit landed (bigger for harder hits), sparks at the
+/// moment of impact, and smoke from the engine once health is low, thicker and darker as it falls. A repair
+/// to full health takes it all away.
+/// </summary>
+public sealed class BusWear : Behaviour
+{
+    /// <summary>Below this share of health the engine smokes.</summary>
+    public const float SmokeBelow = 0.6f;
+
+    /// <summary>Below this share the smoke turns black.</summary>
+    public const float HeavySmokeBelow = 0.3f;
+
+    public const int MaxDents = 12;
+
+    private static readonly Material DentPaint = new("dent", new Color4(0.2f, 0.2f, 0.21f));
+    private static readonly Material ScrapePaint = new("scrape", new Color4(0.62f, 0.62f, 0.6f));
+
+    private readonly List<SceneObject> _dents = new();
+    private ParticleEmitter? _smoke;
+    private ParticleEmitter? _sparks;
+
+    /// <summary>Health as a share of a full bus, 0..1 (more in free mode); set by whoever keeps the health.</summary>
+    public Func<float>? HealthShare { get; set; }
+
+    public IReadOnlyList<SceneObject> Dents => _dents;
+
+    public bool IsSmoking => _smoke is { IsPlaying: true };
+
+    /// <summary>Marks a hit of <paramref name="damage"/> health at a world point on the body.</summary>
+    public void Dent(Vector3 worldPoint, Vector3 normal, float damage)
+    {
+        if (damage <= 0f)
+        {
+            return;
+        }
+
+        EnsureParts();
+        var local = Transform.InverseTransformPoint(worldPoint);
+        var localNormal = Vector3.Normalize(Vector3.TransformNormal(normal, Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation))));
+        if (!float.IsFinite(localNormal.X))
+        {
+            localNormal = Vector3.UnitZ;
+        }
+
+        var size = Math.Clamp(0.45f + damage / 35f, 0.45f, 1.8f);
+        var dent = _dents.Count >= MaxDents ? _dents[0] : null;
+        if (dent != null)
+        {
+            _dents.RemoveAt(0);
+            World.Destroy(dent);
+        }
+
+        dent = World.CreateObject("Dent", Transform);
+        dent.Transform.LocalPosition = local + localNormal * 0.04f;
+        dent.Transform.LocalRotation = MathUtil.LookRotation(localNormal, MathF.Abs(localNormal.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY);
+        var mesh = new MeshBuilder("dent")
+            .Box(new Vector3(size, size * 0.6f, 0.05f), Color4.White)
+            .ToMesh();
+        dent.AddComponent(new MeshRenderer(mesh, DentPaint));
+        var scrape = World.CreateObject("Scrape", dent.Transform);
+        scrape.Transform.LocalPosition = new Vector3(size * 0.1f, size * 0.32f, 0.01f);
+        scrape.AddComponent(new MeshRenderer(new MeshBuilder("scrape").Box(new Vector3(size * 1.1f, 0.08f, 0.05f), Color4.White).ToMesh(), ScrapePaint));
+        _dents.Add(dent);
+
+        _sparks!.Transform.Position = worldPoint;
+        _sparks.Burst((int)Math.Clamp(damage * 1.5f, 6f, 40f));
+    }
+
+    protected override void Update()
+    {
+        var share = HealthShare?.Invoke() ?? 1f;
+        if (share >= 0.999f)
+        {
+            Repair();
+            return;
+        }
+
+        if (share >= SmokeBelow)
+        {
+            _smoke?.Stop();
+            return;
+        }
+
+        EnsureParts();
+        var heavy = share < HeavySmokeBelow;
+        _smoke!.Rate = heavy ? 22f : 8f;
+        _smoke.ColourStart = heavy ? new Color4(0.08f, 0.08f, 0.09f, 0.8f) : new Color4(0.45f, 0.45f, 0.47f, 0.55f);
+        _smoke.SizeEnd = heavy ? 2.6f : 1.9f;
+        if (!_smoke.IsPlaying)
+        {
+            _smoke.Play();
+        }
+    }
+
+    private void Repair()
+    {
+        foreach (var dent in _dents)
+        {
+            World.Destroy(dent);
+        }
+
+        _dents.Clear();
+        _smoke?.Stop();
+    }
+
+    /// <summary>The smoke sits over the engine at the back of the roof, the sparks wherever the last hit was.</summary>
+    private void EnsureParts()
+    {
+        if (_smoke != null)
+        {
+            return;
+        }
+
+        var settings = GetComponent<VehicleController>()?.Settings ?? VehicleSettings.CityBus;
+        var smoke = World.CreateObject("Engine smoke", Transform);
+        smoke.Transform.LocalPosition = new Vector3(settings.Width * 0.25f, settings.Height * 0.92f, -settings.Length * 0.5f + 1.2f);
+        _smoke = smoke.AddComponent(new ParticleEmitter { MaxParticles = 60 }.UsePreset(ParticlePreset.Smoke));
+        _smoke.Stop();
+        var sparks = World.CreateObject("Crash sparks");
+        _sparks = sparks.AddComponent(new ParticleEmitter { MaxParticles = 48 }.UsePreset(ParticlePreset.Sparks));
+        _sparks.Stop();
+    }
+
+    protected override void OnDestroy() => World.Destroy(_sparks?.Object);
+}
