@@ -30,6 +30,7 @@ public sealed partial class TrafficManager
         car.Speed = vNew;
         car.Odometer += ds;
         car.StandingTime = vNew < 0.1f ? car.StandingTime + dt : 0f;
+        car.HeldTime = vNew < 0.1f && (car.IsHeldByBlocker || TouchesBlocker(car)) ? car.HeldTime + dt : 0f;
         Advance(car, ds);
         PlaceCar(car);
     }
