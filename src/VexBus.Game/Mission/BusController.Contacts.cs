@@ -175,9 +175,16 @@ public sealed partial class BusController
     /// </summary>
     private float ClosingKmh(Collision collision, ImpactKind kind)
     {
-        if (kind != ImpactKind.Solid || collision.Contacts.Count == 0)
+        if (kind != ImpactKind.Solid)
         {
             return ImpactDamage.ClosingKmh(collision.RelativeVelocity, collision.Contacts.Select(c => c.Normal).ToList());
+        }
+
+        // The ground the wheels roll on is never a crash (a long bus grounding its belly on a crest), and
+        // neither is a touch whose direction cannot be told.
+        if (collision.Collider?.SurfaceAt != null || collision.Contacts.Count == 0)
+        {
+            return 0f;
         }
 
         var normals = collision.Contacts.Where(c => Transform.InverseTransformPoint(c.Point).Y > StepHeight).Select(c => c.Normal).ToList();

@@ -68,6 +68,19 @@ public sealed class BusContactTests
     }
 
     [Fact]
+    public void The_ground_and_touches_without_a_direction_are_no_crash()
+    {
+        // A long bus grounding its belly on a crest hits the ground collider hard, with or without contact points.
+        var s = new MissionScene().Start();
+        var ground = s.Obstacle("Untagged");
+        ground.GetComponent<BoxCollider>()!.SurfaceAt = _ => GroundSurface.Grass;
+        s.Ram(17f);
+        s.Bus.CallOnCollisionEnter(new Collision(s.World.CreateObject("Wall"), null, new Vector3(0f, -20f, 10f), []));
+
+        Assert.Equal(100f, s.Controller.health);
+    }
+
+    [Fact]
     public void Knocking_over_a_prop_costs_nothing()
     {
         var s = new MissionScene().Start();
