@@ -20,8 +20,8 @@ public sealed class BusWear : Behaviour
 
     public const int MaxDents = 12;
 
-    private static readonly Material DentPaint = new("dent", new Color4(0.2f, 0.2f, 0.21f));
-    private static readonly Material ScrapePaint = new("scrape", new Color4(0.62f, 0.62f, 0.6f));
+    private static readonly Material DentPaint = new("dent crease", new Color4(0.12f, 0.12f, 0.13f));
+    private static readonly Material ScrapePaint = new("scraped metal", new Color4(0.66f, 0.67f, 0.68f));
 
     private readonly List<SceneObject> _dents = new();
     private ParticleEmitter? _smoke;
@@ -50,7 +50,23 @@ public sealed class BusWear : Behaviour
             localNormal = Vector3.UnitZ;
         }
 
-        var size = Math.Clamp(0.45f + damage / 35f, 0.45f, 1.8f);
+        // Contacts often come at the sill; the dent goes up onto the panel above, where it can be seen, and
+        // onto the skin of the face that was hit.
+        var body = GetComponent<VehicleController>()?.Settings ?? VehicleSettings.CityBus;
+        local.Y = Math.Clamp(local.Y, 0.9f, Math.Max(0.9f, body.Height - 0.8f));
+        if (MathF.Abs(localNormal.Z) >= MathF.Abs(localNormal.X))
+        {
+            local.Z = MathF.Sign(localNormal.Z) * body.Length * 0.5f;
+            local.X = Math.Clamp(local.X, -body.Width * 0.5f + 0.4f, body.Width * 0.5f - 0.4f);
+            localNormal = Vector3.UnitZ * MathF.Sign(localNormal.Z);
+        }
+        else
+        {
+            local.X = MathF.Sign(localNormal.X) * body.Width * 0.5f;
+            localNormal = Vector3.UnitX * MathF.Sign(localNormal.X);
+        }
+
+        var size = Math.Clamp(0.6f + damage / 25f, 0.6f, 2f);
         var dent = _dents.Count >= MaxDents ? _dents[0] : null;
         if (dent != null)
         {
@@ -59,15 +75,21 @@ public sealed class BusWear : Behaviour
         }
 
         dent = World.CreateObject("Dent", Transform);
-        dent.Transform.LocalPosition = local + localNormal * 0.04f;
+        dent.Transform.LocalPosition = local + localNormal * 0.05f;
         dent.Transform.LocalRotation = MathUtil.LookRotation(localNormal, MathF.Abs(localNormal.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY);
-        var mesh = new MeshBuilder("dent")
-            .Box(new Vector3(size, size * 0.6f, 0.05f), Color4.White)
-            .ToMesh();
-        dent.AddComponent(new MeshRenderer(mesh, DentPaint));
-        var scrape = World.CreateObject("Scrape", dent.Transform);
-        scrape.Transform.LocalPosition = new Vector3(size * 0.1f, size * 0.32f, 0.01f);
-        scrape.AddComponent(new MeshRenderer(new MeshBuilder("scrape").Box(new Vector3(size * 1.1f, 0.08f, 0.05f), Color4.White).ToMesh(), ScrapePaint));
+
+        // Bare scraped metal with dark creases across it.
+        var scraped = new MeshBuilder("dent").Box(new Vector3(size, size * 0.6f, 0.04f), Color4.White);
+        dent.AddComponent(new MeshRenderer(scraped.ToMesh(), ScrapePaint));
+        var creases = new MeshBuilder("creases");
+        for (var k = -1; k <= 1; k++)
+        {
+            var tilt = Matrix4x4.CreateRotationZ(0.5f + k * 0.35f) * Matrix4x4.CreateTranslation(k * size * 0.22f, 0f, 0.03f);
+            creases.Box(new Vector3(size * 0.75f, 0.07f, 0.03f), Color4.White, tilt);
+        }
+
+        var crease = World.CreateObject("Creases", dent.Transform);
+        crease.AddComponent(new MeshRenderer(creases.ToMesh(), DentPaint));
         _dents.Add(dent);
 
         _sparks!.Transform.Position = worldPoint;
@@ -91,8 +113,8 @@ public sealed class BusWear : Behaviour
 
         EnsureParts();
         var heavy = share < HeavySmokeBelow;
-        _smoke!.Rate = heavy ? 22f : 8f;
-        _smoke.ColourStart = heavy ? new Color4(0.08f, 0.08f, 0.09f, 0.8f) : new Color4(0.45f, 0.45f, 0.47f, 0.55f);
+        _smoke!.Rate = heavy ? 22f : 12f;
+        _smoke.ColourStart = heavy ? new Color4(0.08f, 0.08f, 0.09f, 0.8f) : new Color4(0.3f, 0.3f, 0.32f, 0.65f);
         _smoke.SizeEnd = heavy ? 2.6f : 1.9f;
         if (!_smoke.IsPlaying)
         {
