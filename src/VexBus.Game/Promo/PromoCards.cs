@@ -9,7 +9,8 @@ public static class PromoCards
 
     public static SceneObject Ensure(World world)
     {
-        if (MoreAppsHandlerNativeAds.Instance is { IsDestroyed: false } native)
+        // An instance left by another world (a test run before this one) is not this world's.
+        if (MoreAppsHandlerNativeAds.Instance is { IsDestroyed: false } native && native.World == world)
         {
             return native.Object;
         }
