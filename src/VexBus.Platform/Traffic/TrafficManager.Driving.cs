@@ -107,6 +107,9 @@ public sealed partial class TrafficManager
     /// <summary>A standing car this close to the player's bus along its way is waiting for the bus, metres.</summary>
     private const float HeldByBlockerGap = 4f;
 
+    /// <summary>Slower than this, metres per second, a car by the player's bus is being held up by it.</summary>
+    private const float HeldSpeed = 1f;
+
     /// <summary>Gap between a car's body and the player's bus below which the two touch, metres.</summary>
     private const float TouchGap = 1f;
 
