@@ -34,6 +34,18 @@ public sealed class GameplayOffroadSceneTests
         return (t, GameController.Instance!);
     }
 
+    [Fact]
+    public void The_bus_starts_on_dirt_and_grass_beside_the_track_is_grass()
+    {
+        var (_, gc) = Load(0);
+        var vehicle = gc.busObject!.GetComponent<Platform.Vehicles.VehicleController>()!;
+
+        Assert.All(vehicle.Wheels, w => Assert.Equal(Platform.Physics.GroundSurface.Dirt, w.Surface));
+        var field = gc.busObject.Transform.Position + gc.bus!.Right * 40f;
+        var ground = vehicle.Wheels[0].GroundCollider!;
+        Assert.Equal(Platform.Physics.GroundSurface.Grass, ground.SurfaceAt!(field));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(5)]
