@@ -26,6 +26,7 @@ public sealed class BusWear : Behaviour
     private readonly List<SceneObject> _dents = new();
     private ParticleEmitter? _smoke;
     private ParticleEmitter? _sparks;
+    private float _lastShare = 1f;
 
     /// <summary>Health as a share of a full bus, 0..1 (more in free mode); set by whoever keeps the health.</summary>
     public Func<float>? HealthShare { get; set; }
@@ -99,9 +100,17 @@ public sealed class BusWear : Behaviour
     protected override void Update()
     {
         var share = HealthShare?.Invoke() ?? 1f;
+        var was = _lastShare;
+        _lastShare = share;
         if (share >= 0.999f)
         {
-            Repair();
+            // Only a repair back up to full clears the body; free mode's huge health never falls below it.
+            if (was < 0.999f)
+            {
+                Repair();
+            }
+
+            _smoke?.Stop();
             return;
         }
 
