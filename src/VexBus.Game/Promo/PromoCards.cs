@@ -9,8 +9,7 @@ public static class PromoCards
 
     public static SceneObject Ensure(World world)
     {
-        // An instance left by another world (a test run before this one) is not this world's.
-        if (MoreAppsHandlerNativeAds.Instance is { IsDestroyed: false } native && native.World == world)
+        if (MoreAppsHandlerNativeAds.Instance is { IsDestroyed: false } native)
         {
             return native.Object;
         }
