@@ -158,7 +158,9 @@ public sealed class GameplayOffroadSceneTests
         gc.busRigid.Velocity = -facing * 4f;
         t.RunSeconds(3f);
 
-        Assert.True(gc.health <= GameController.MissionHealth - 30f, $"health {gc.health}");
+        // At 14 km/h a barrier costs a point or two, and counts as one of the three hits.
+        Assert.True(gc.health < GameController.MissionHealth, $"health {gc.health}");
+        Assert.Equal(1, gc.busController!.HurdleDamageCount);
     }
 
     [Fact]
