@@ -19,7 +19,7 @@ public sealed partial class BusController
     public const string FailedTag = "Failed";
     public const string HurdleTag = "hurdle";
 
-    /// <summary>Contacts slower than this (units per second) do no damage to pedestrians' victims.</summary>
+    /// <summary>A pedestrian hit slower than this (units per second) costs the bus no health.</summary>
     public const float DamageSpeed = 10f;
 
     public const float PedestrianDamage = 30f;
