@@ -211,6 +211,12 @@ public static class LuckyWheelSceneBuilder
 
         var spin = Ui.Button(panel, "TurnButton", "", UiPlace.At(UiAnchor.Bottom, 0f, 96f, 270f, 96f), wheel.TurnWheel, ButtonStyle.Success);
         spin.DefaultFocus = true;
+        // The card behind already sets the button off; its soft shadow was four more button-sized layers.
+        if (spin.TargetGraphic is UiImage face)
+        {
+            face.ShadowColour = Color4.Clear;
+        }
+
         var spinLabel = Title(spin, "Label", "SPIN", UiPlace.Fill(0f, 6f, 0f, 36f), 44f);
         spinLabel.Colour = Color4.White;
         var cost = Ui.Element(spin, "Cost", UiPlace.At(UiAnchor.Bottom, 0f, 8f, 120f, 30f));
