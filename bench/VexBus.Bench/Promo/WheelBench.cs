@@ -22,7 +22,8 @@ namespace VexBus.Bench.Promo;
 /// The menu under a real window, three ways in one session: bare, with the prize wheel spinning over it,
 /// and while the more-games page and the cards fill 50 icons of 512 x 512 from a loopback server.
 /// Flags: --frames N (600), --warmup N (120), --rounds N (3), --scale S (the game's), --hide NAME (keeps one
-/// object of the wheel hidden), --parts A,B (the cost of each named object of the wheel, shown against hidden).
+/// object of the wheel hidden), --parts A,B (the cost of each named object of the wheel, shown against hidden),
+/// --only wheel (leaves out the icon fill).
 /// Returns 0, or 2 without a display.
 /// </summary>
 public static class WheelBench
@@ -73,6 +74,12 @@ public static class WheelBench
                 Report($"{round}: paired, shown", shown);
                 Report($"{round}: paired, hidden", hidden);
 
+                if (BenchArgs.Str(args, "--only") == "wheel")
+                {
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  round {0}: wheel adds {1:F2} ms to the median", round, wheelDeltas[^1]));
+                    continue;
+                }
+
                 var (bare, filling, requests) = FillPair(renderer, server, round % 2 == 0);
                 fillDeltas.Add(filling.P99Ms - bare.P99Ms);
                 Report($"{round}: fresh bare", bare);
@@ -81,8 +88,8 @@ public static class WheelBench
                     round, wheelDeltas[^1], fillDeltas[^1], requests));
             }
 
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "median of {0} rounds: wheel adds {1:F2} ms to the median frame (target 2); the fill adds {2:F2} ms to p99 (target 2)",
-                wheelDeltas.Count, MedianOf(wheelDeltas), MedianOf(fillDeltas)));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "median of {0} rounds: wheel adds {1:F2} ms to the median frame (target 2); the fill adds {2} ms to p99 (target 2)",
+                wheelDeltas.Count, MedianOf(wheelDeltas), fillDeltas.Count > 0 ? MedianOf(fillDeltas).ToString("F2", CultureInfo.InvariantCulture) : "-"));
         }
 
         return 0;
