@@ -66,6 +66,7 @@ public static class LuckyWheelSceneBuilder
 
         root.AddComponent(wheel);
         root.AddComponent(new WheelBackKey { wheel = wheel });
+        root.AddComponent(new CoveredInterface { above = canvas });
         return wheel;
     }
 
