@@ -96,7 +96,8 @@ public static class WheelBench
     }
 
     /// <summary>
-    /// The spinning wheel's own cost: its canvas shown and hidden in turns of ten frames while it spins, so
+    /// The spinning wheel's cost: the wheel (with the screens beneath it not drawn, as the game does) against
+    /// the bare menu, in turns of ten frames while it spins, so
     /// both halves see the same stretch of the menu camera's circle (the view behind changes the frame cost
     /// far more than the wheel does). The first two frames of each turn are left out.
     /// </summary>
@@ -113,6 +114,16 @@ public static class WheelBench
         {
             var visible = i / 10 % 2 == 0;
             canvas?.SetActive(visible);
+
+            // The hidden half of the whole wheel is the bare menu: its screens come back while the wheel is off.
+            if (part == "WheelCanvas" && world.FindFirst<CoveredInterface>() is { } covered)
+            {
+                foreach (var beneath in covered.Hidden)
+                {
+                    beneath.Enabled = !visible;
+                }
+            }
+
             if (i % 10 == 0)
             {
                 // Processor time of the whole process over each turn: a loaded machine stretches the wall clock
@@ -140,6 +151,14 @@ public static class WheelBench
         }
 
         canvas?.SetActive(true);
+        if (world.FindFirst<CoveredInterface>() is { } stillCovered)
+        {
+            foreach (var beneath in stillCovered.Hidden)
+            {
+                beneath.Enabled = false;
+            }
+        }
+
         var shownCpu = FrameStats.Summarise(_blockCpu.Where((_, b) => b % 2 == 0).ToArray());
         var hiddenCpu = FrameStats.Summarise(_blockCpu.Where((_, b) => b % 2 == 1).ToArray());
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0}: processor {1:F2} ms a frame shown, {2:F2} hidden (medians of ten-frame turns), {3:F2} more",
