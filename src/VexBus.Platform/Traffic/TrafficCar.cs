@@ -46,6 +46,12 @@ public sealed class TrafficCar : Behaviour
     /// <summary>Seconds it has stood still held up by the player's bus, in its way or right against it.</summary>
     public float HeldTime { get; internal set; }
 
+    /// <summary>Reversing a little, away from the player's bus that stands in its way.</summary>
+    public bool IsBackingOff { get; internal set; }
+
+    /// <summary>Metres it has backed away from the player's bus since the bus last left its way.</summary>
+    public float BackedOff { get; internal set; }
+
     /// <summary>Metres driven since it was spawned.</summary>
     public float Odometer { get; internal set; }
 
@@ -117,6 +123,8 @@ public sealed class TrafficCar : Behaviour
         Odometer = 0f;
         StandingTime = 0f;
         HeldTime = 0f;
+        IsBackingOff = false;
+        BackedOff = 0f;
         Speed = 0f;
         Acceleration = 0f;
     }
