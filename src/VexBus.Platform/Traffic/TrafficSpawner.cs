@@ -88,6 +88,11 @@ public sealed class TrafficSpawner : Behaviour
             // player for ever; like any other, only where the camera cannot see it go.
             if ((d > DespawnRadius && !seen) || d > DespawnRadius * 1.5f || ((car.StandingTime > StuckTimeout || car.HeldTime > GiveUpSeconds) && !seen))
             {
+                if (car.HeldTime > GiveUpSeconds)
+                {
+                    World.Log.Info($"Traffic car {car.Id} gave up waiting on the bus and left the road out of sight.");
+                }
+
                 manager.Despawn(car);
             }
         }
