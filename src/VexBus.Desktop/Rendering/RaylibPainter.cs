@@ -37,7 +37,7 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
             return;
         }
 
-        Raylib.DrawRectangleRounded(Rect(rect), Roundness(rect, radius), Segments(radius), C(colour));
+        Raylib.DrawRectangleRounded(Rect(rect), Roundness(rect, radius), CornerSegments(rect, radius), C(colour));
     }
 
     public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color4 colour)
@@ -48,14 +48,14 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
             return;
         }
 
-        Raylib.DrawRectangleRoundedLinesEx(Rect(rect), Roundness(rect, radius), Segments(radius), thickness, C(colour));
+        Raylib.DrawRectangleRoundedLinesEx(Rect(rect), Roundness(rect, radius), CornerSegments(rect, radius, thickness), thickness, C(colour));
     }
 
     public void FillGradient(RectF rect, Color4 top, Color4 bottom) =>
         Raylib.DrawRectangleGradientEx(Rect(rect), C(top), C(bottom), C(bottom), C(top));
 
     public void FillCircle(Vector2 centre, float radius, Color4 colour) =>
-        Raylib.DrawCircleSector(centre, radius, 0f, 360f, Math.Clamp((int)(radius * 0.8f), 16, 96), C(colour));
+        Raylib.DrawCircleSector(centre, radius, 0f, 360f, ArcSegments.For(radius, 360f, 96), C(colour));
 
     public void FillRing(Vector2 centre, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color4 colour)
     {
@@ -71,7 +71,7 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
         }
 
         // Raylib measures from +X going clockwise on screen; ours start at the top.
-        var segments = Math.Clamp((int)(sweep / 4f), 6, 128);
+        var segments = ArcSegments.For(outerRadius, sweep, 128);
         Raylib.DrawRing(centre, MathF.Max(0f, innerRadius), outerRadius, startDegrees - 90f, endDegrees - 90f, segments, C(colour));
     }
 
@@ -190,7 +190,9 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
         return shortest <= 0f ? 0f : Math.Clamp(radius * 2f / shortest, 0f, 1f);
     }
 
-    private static int Segments(float radius) => Math.Clamp((int)(radius * 0.6f), 6, 32);
+    // The corner raylib draws is the radius cut down to half the short side; a stroke's outer edge is wider still.
+    private static int CornerSegments(RectF rect, float radius, float stroke = 0f) =>
+        ArcSegments.For(MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2f) + stroke, 90f, 32);
 
     private static Rectangle Rect(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
