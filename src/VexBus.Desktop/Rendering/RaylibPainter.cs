@@ -10,6 +10,7 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
     private readonly FontSet _fonts = new();
     private readonly TextureCache _textures = new(surface: false);
     private readonly Stack<RectF> _clips = new();
+    private readonly ShapeAtlas _quarters = new();
     private Func<int, Texture2D?>? _renderTargets;
     private long _frame;
 
@@ -19,6 +20,12 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
         get => _textures.Uploads;
         set => _textures.Uploads = value;
     }
+
+    /// <summary>False draws every rounded shape piece by piece (to compare pictures and costs).</summary>
+    public bool UseShapeAtlas { get; set; } = true;
+
+    /// <summary>Quarter discs drawn from the atlas and piece by piece since the frame began.</summary>
+    public (int FromAtlas, int Direct) Quarters => (_fromAtlas, _direct);
 
     public int ScreenWidth { get; private set; } = 1280;
 
@@ -37,7 +44,37 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
             return;
         }
 
-        Raylib.DrawRectangleRounded(Rect(rect), Roundness(rect, radius), CornerSegments(rect, radius), C(colour));
+        var segments = CornerSegments(rect, radius);
+        if (!Atlas(radius))
+        {
+            Raylib.DrawRectangleRounded(Rect(rect), Roundness(rect, radius), segments, C(colour));
+            return;
+        }
+
+        // As raylib works it out, so corners and bands meet on the very edges its own drawing uses.
+        var roundness = Roundness(rect, radius);
+        var r = rect.Width > rect.Height ? rect.Height * roundness / 2f : rect.Width * roundness / 2f;
+        float x0 = rect.X, y0 = rect.Y, x3 = rect.X + rect.Width, y3 = rect.Y + rect.Height;
+        float x1 = x0 + r, x2 = x3 - r, y1 = y0 + r, y2 = y3 - r;
+        var c = C(colour);
+        Quarter(new Vector2(x1, y1), r, 180, segments, c);
+        Quarter(new Vector2(x2, y1), r, 270, segments, c);
+        Quarter(new Vector2(x2, y2), r, 0, segments, c);
+        Quarter(new Vector2(x1, y2), r, 90, segments, c);
+        // Raylib's white for shapes is a patch of its default font's picture.
+        var white = Raylib.GetShapesTexture();
+        var patch = Raylib.GetShapesTextureRectangle();
+        var u = (patch.X + patch.Width / 2f) / white.Width;
+        var v = (patch.Y + patch.Height / 2f) / white.Height;
+        Rlgl.SetTexture(white.Id);
+        Rlgl.Begin(QuadMode);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Band(x1, y0, x2, y3, u, v);
+        Band(x0, y1, x1, y2, u, v);
+        Band(x2, y1, x3, y2, u, v);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color4 colour)
@@ -54,8 +91,22 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
     public void FillGradient(RectF rect, Color4 top, Color4 bottom) =>
         Raylib.DrawRectangleGradientEx(Rect(rect), C(top), C(bottom), C(bottom), C(top));
 
-    public void FillCircle(Vector2 centre, float radius, Color4 colour) =>
-        Raylib.DrawCircleSector(centre, radius, 0f, 360f, ArcSegments.For(radius, 360f, 96), C(colour));
+    public void FillCircle(Vector2 centre, float radius, Color4 colour)
+    {
+        // Whole quarters, so a circle from the atlas is the very polygon drawn here.
+        var segments = (ArcSegments.For(radius, 360f, 96) + 3) / 4 * 4;
+        var c = C(colour);
+        if (segments <= 8 || !Atlas(radius))
+        {
+            Raylib.DrawCircleSector(centre, radius, 0f, 360f, segments, c);
+            return;
+        }
+
+        for (var start = 0; start < 360; start += 90)
+        {
+            Quarter(centre, radius, start, segments / 4, c);
+        }
+    }
 
     public void FillRing(Vector2 centre, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color4 colour)
     {
@@ -157,6 +208,7 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
 
     public void Dispose()
     {
+        _quarters.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
     }
@@ -168,7 +220,11 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
         _frame = frame;
         _renderTargets = renderTargets;
         _clips.Clear();
+        _fromAtlas = _direct = 0;
     }
+
+    /// <summary>Paints the atlas's new shapes; call before the frame's first drawing.</summary>
+    internal void PrepareFrame() => _quarters.PaintNew();
 
     internal void EndFrame()
     {
@@ -179,6 +235,47 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
         }
 
         _textures.Evict(_frame);
+    }
+
+    private const int QuadMode = 0x0007;
+
+    private int _fromAtlas;
+    private int _direct;
+
+    /// <summary>
+    /// Not inside a clip: painting the atlas would be cut by the screen's scissor box. Nor for corners too
+    /// small to gain or too large for the atlas.
+    /// </summary>
+    private bool Atlas(float radius) => UseShapeAtlas && _clips.Count == 0 && radius >= 1f && radius <= 160f;
+
+    private void Quarter(Vector2 centre, float radius, int startAngle, int segments, Color colour)
+    {
+        if (_quarters.TryQuarter(centre, radius, startAngle, segments, colour, _frame))
+        {
+            _fromAtlas++;
+            return;
+        }
+
+        _direct++;
+        Raylib.DrawCircleSector(centre, radius, startAngle, startAngle + 90f, segments, colour);
+    }
+
+    /// <summary>One quad from its top left and bottom right, wound as raylib winds its own.</summary>
+    private static void Band(float x0, float y0, float x1, float y1, float u, float v)
+    {
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
+
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x1, y0);
     }
 
     private static void ApplyClip(RectF r) =>

@@ -74,6 +74,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         var presentStart = Stopwatch.GetTimestamp();
         var late = _framePending;
         FinishFrame();
+        Painter.PrepareFrame();
         _frame++;
         LastStats.Reset();
         LastTimings.Reset();
