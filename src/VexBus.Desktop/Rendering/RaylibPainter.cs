@@ -27,6 +27,12 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
     /// <summary>Quarter discs drawn from the atlas and piece by piece since the frame began.</summary>
     public (int FromAtlas, int Direct) Quarters => (_fromAtlas, _direct);
 
+    internal long FontBytes => _fonts.Bytes;
+
+    internal (long Bytes, int Count) Pictures => (_textures.Bytes, _textures.Count);
+
+    internal long AtlasBytes => _quarters.Bytes;
+
     public int ScreenWidth { get; private set; } = 1280;
 
     public int ScreenHeight { get; private set; } = 720;

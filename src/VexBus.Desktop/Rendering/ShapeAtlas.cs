@@ -27,6 +27,9 @@ internal sealed class ShapeAtlas : IDisposable
 
     public int Count => _plan.Count;
 
+    /// <summary>Colour and depth of the render target once it exists.</summary>
+    public long Bytes => _loaded ? GpuMemory.Picture(Width, Height, 1) * 2 : 0;
+
     /// <summary>
     /// Draws the quarter of the disc at <paramref name="centre"/> that starts at <paramref name="startAngle"/>
     /// (0, 90, 180 or 270; raylib's degrees, clockwise on screen from +X) as raylib's circle sector of
