@@ -67,15 +67,7 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
         Quarter(new Vector2(x2, y1), r, 270, segments, c);
         Quarter(new Vector2(x2, y2), r, 0, segments, c);
         Quarter(new Vector2(x1, y2), r, 90, segments, c);
-        // Raylib's white for shapes is a patch of its default font's picture.
-        var white = Raylib.GetShapesTexture();
-        var patch = Raylib.GetShapesTextureRectangle();
-        var u = (patch.X + patch.Width / 2f) / white.Width;
-        var v = (patch.Y + patch.Height / 2f) / white.Height;
-        Rlgl.SetTexture(white.Id);
-        Rlgl.Begin(QuadMode);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Normal3f(0f, 0f, 1f);
+        BeginBands(c, out var u, out var v);
         Band(x1, y0, x2, y3, u, v);
         Band(x0, y1, x1, y2, u, v);
         Band(x2, y1, x3, y2, u, v);
@@ -91,7 +83,37 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
             return;
         }
 
-        Raylib.DrawRectangleRoundedLinesEx(Rect(rect), Roundness(rect, radius), CornerSegments(rect, radius, thickness), thickness, C(colour));
+        var segments = CornerSegments(rect, radius, thickness);
+        // Thin outlines are drawn as lines, not as quarter rings.
+        if (thickness <= 1f || !Atlas(radius + thickness))
+        {
+            Raylib.DrawRectangleRoundedLinesEx(Rect(rect), Roundness(rect, radius), segments, thickness, C(colour));
+            return;
+        }
+
+        // As raylib works out its outline: rings round the corners and four strips outside the edges.
+        var roundness = Roundness(rect, radius);
+        var r = rect.Width > rect.Height ? rect.Height * roundness / 2f : rect.Width * roundness / 2f;
+        if (r <= 0f)
+        {
+            Raylib.DrawRectangleRoundedLinesEx(Rect(rect), roundness, segments, thickness, C(colour));
+            return;
+        }
+
+        float t = thickness, x0 = rect.X, y0 = rect.Y, x3 = rect.X + rect.Width, y3 = rect.Y + rect.Height;
+        float x1 = x0 + r, x2 = x3 - r, y1 = y0 + r, y2 = y3 - r;
+        var c = C(colour);
+        Quarter(new Vector2(x1, y1), r + t, 180, segments, c, r);
+        Quarter(new Vector2(x2, y1), r + t, 270, segments, c, r);
+        Quarter(new Vector2(x2, y2), r + t, 0, segments, c, r);
+        Quarter(new Vector2(x1, y2), r + t, 90, segments, c, r);
+        BeginBands(c, out var u, out var v);
+        Band(x1, y0 - t, x2, y0, u, v);
+        Band(x3, y1, x3 + t, y2, u, v);
+        Band(x1, y3, x2, y3 + t, u, v);
+        Band(x0 - t, y1, x0, y2, u, v);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     public void FillGradient(RectF rect, Color4 top, Color4 bottom) =>
@@ -254,16 +276,36 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
     /// </summary>
     private bool Atlas(float radius) => UseShapeAtlas && _clips.Count == 0 && radius >= 1f && radius <= 160f;
 
-    private void Quarter(Vector2 centre, float radius, int startAngle, int segments, Color colour)
+    private void Quarter(Vector2 centre, float radius, int startAngle, int segments, Color colour, float innerRadius = 0f)
     {
-        if (_quarters.TryQuarter(centre, radius, startAngle, segments, colour, _frame))
+        if (_quarters.TryQuarter(centre, radius, startAngle, segments, colour, _frame, innerRadius))
         {
             _fromAtlas++;
             return;
         }
 
         _direct++;
-        Raylib.DrawCircleSector(centre, radius, startAngle, startAngle + 90f, segments, colour);
+        if (innerRadius > 0f)
+        {
+            Raylib.DrawRing(centre, innerRadius, radius, startAngle, startAngle + 90f, segments, colour);
+        }
+        else
+        {
+            Raylib.DrawCircleSector(centre, radius, startAngle, startAngle + 90f, segments, colour);
+        }
+    }
+
+    /// <summary>Starts the plain quads between corners; raylib's white for shapes is a patch of its default font's picture.</summary>
+    private static void BeginBands(Color colour, out float u, out float v)
+    {
+        var white = Raylib.GetShapesTexture();
+        var patch = Raylib.GetShapesTextureRectangle();
+        u = (patch.X + patch.Width / 2f) / white.Width;
+        v = (patch.Y + patch.Height / 2f) / white.Height;
+        Rlgl.SetTexture(white.Id);
+        Rlgl.Begin(QuadMode);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
     }
 
     /// <summary>One quad from its top left and bottom right, wound as raylib winds its own.</summary>

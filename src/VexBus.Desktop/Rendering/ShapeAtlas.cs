@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace VexBus.Desktop.Rendering;
 
 /// <summary>
-/// Quarter discs (the corners of rounded rectangles, the quarters of circles) painted once in white into one
+/// Quarter discs and rings (the corners of rounded rectangles and their outlines, the quarters of circles) painted once in white into one
 /// render target and then drawn as single tinted quads. The software driver pays per vertex on the main
 /// thread: a round button drawn piece by piece is eighty, its four corners from here and three bands
 /// between them twenty-eight. Quarters are kept at their own fraction of a pixel and drawn back at
@@ -33,9 +33,10 @@ internal sealed class ShapeAtlas : IDisposable
     /// <summary>
     /// Draws the quarter of the disc at <paramref name="centre"/> that starts at <paramref name="startAngle"/>
     /// (0, 90, 180 or 270; raylib's degrees, clockwise on screen from +X) as raylib's circle sector of
-    /// <paramref name="segments"/> pieces would. False: the caller draws it directly.
+    /// <paramref name="segments"/> pieces would; with an <paramref name="innerRadius"/>, the quarter ring
+    /// raylib's ring draws. False: the caller draws it directly.
     /// </summary>
-    public bool TryQuarter(Vector2 centre, float radius, int startAngle, int segments, Color tint, long frame)
+    public bool TryQuarter(Vector2 centre, float radius, int startAngle, int segments, Color tint, long frame, float innerRadius = 0f)
     {
         var (minX, minY) = startAngle switch
         {
@@ -48,7 +49,7 @@ internal sealed class ShapeAtlas : IDisposable
         var top = (int)MathF.Floor(minY);
         var width = (int)MathF.Ceiling(minX + radius) - left;
         var height = (int)MathF.Ceiling(minY + radius) - top;
-        var key = new ShapeKey(radius, startAngle, segments, centre.X - left, centre.Y - top);
+        var key = new ShapeKey(radius, innerRadius, startAngle, segments, centre.X - left, centre.Y - top);
         if (_plan.Find(key, width, height, frame) is not { } region)
         {
             return false;
@@ -111,7 +112,15 @@ internal sealed class ShapeAtlas : IDisposable
         {
             Rlgl.PushMatrix();
             Rlgl.Translatef(region.X, region.Y, 0f);
-            Raylib.DrawCircleSector(new Vector2(key.CentreX, key.CentreY), key.Radius, key.StartAngle, key.StartAngle + 90f, key.Segments, Color.White);
+            var centre = new Vector2(key.CentreX, key.CentreY);
+            if (key.InnerRadius > 0f)
+            {
+                Raylib.DrawRing(centre, key.InnerRadius, key.Radius, key.StartAngle, key.StartAngle + 90f, key.Segments, Color.White);
+            }
+            else
+            {
+                Raylib.DrawCircleSector(centre, key.Radius, key.StartAngle, key.StartAngle + 90f, key.Segments, Color.White);
+            }
             Rlgl.PopMatrix();
         }
 
@@ -120,8 +129,8 @@ internal sealed class ShapeAtlas : IDisposable
 }
 
 /// <summary>
-/// A quarter disc as the atlas keeps it: radius, which quarter (its first angle), how many pieces, and where
-/// its centre sits from the top left of its whole-pixel footprint (the same quarter half a pixel further
-/// along covers other pixels).
+/// A quarter disc or ring as the atlas keeps it: outer and inner radius (0 for a disc), which quarter (its
+/// first angle), how many pieces, and where its centre sits from the top left of its whole-pixel footprint
+/// (the same quarter half a pixel further along covers other pixels).
 /// </summary>
-internal readonly record struct ShapeKey(float Radius, int StartAngle, int Segments, float CentreX, float CentreY);
+internal readonly record struct ShapeKey(float Radius, float InnerRadius, int StartAngle, int Segments, float CentreX, float CentreY);
