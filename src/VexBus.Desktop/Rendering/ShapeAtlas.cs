@@ -27,8 +27,8 @@ internal sealed class ShapeAtlas : IDisposable
 
     public int Count => _plan.Count;
 
-    /// <summary>Colour and depth of the render target once it exists.</summary>
-    public long Bytes => _loaded ? GpuMemory.Picture(Width, Height, 1) * 2 : 0;
+    /// <summary>The render target once it exists (colour only).</summary>
+    public long Bytes => _loaded ? GpuMemory.Picture(Width, Height, 1) : 0;
 
     /// <summary>
     /// Draws the quarter of the disc at <paramref name="centre"/> that starts at <paramref name="startAngle"/>
@@ -75,6 +75,22 @@ internal sealed class ShapeAtlas : IDisposable
         return true;
     }
 
+    /// <summary>A render target without the depth buffer raylib's own gives every one: flat shapes need none.</summary>
+    private static unsafe RenderTexture2D ColourOnlyTarget()
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(framebuffer);
+        var texture = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = texture, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
+
     public void Dispose()
     {
         if (_loaded)
@@ -95,7 +111,7 @@ internal sealed class ShapeAtlas : IDisposable
 
         if (!_loaded)
         {
-            _target = Raylib.LoadRenderTexture(Width, Height);
+            _target = ColourOnlyTarget();
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
             Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
             _loaded = true;
