@@ -132,6 +132,7 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
         _playEndedAt = -1;
         _cashTaken = false;
         _levelPlayed = null;
+        _ads.Clear();
         lock (_gate)
         {
             _errors.Clear();
