@@ -73,4 +73,32 @@ public sealed class SoakRunnerTests
             MenuRig.Reset();
         }
     }
+
+    [Fact]
+    public void A_finished_race_does_not_become_the_result_of_the_run_after_it()
+    {
+        MenuRig.Reset();
+        MiniGameController.ResetForTests();
+        try
+        {
+            var t = new TestWorld(3);
+            var options = new GameOptions { Seed = 3, Autopilot = true, StartScene = SceneNames.MainMenu };
+            var services = TestGame.Compose(t, options, AdTestRig.Quick);
+            SoakRunner? soak = null;
+            soak = SoakRunner.Install(t.World, minutes: 0, () => soak!.Legs.Count >= 2 ? 0 : -1, firstLeg: 5);
+            Assert.True(VexBus.Game.Boot.VexBusGame.Start(t.World, options));
+            for (var i = 0; i < 400 * 50 && !soak.Done; i++)
+            {
+                t.Step();
+            }
+
+            Assert.Equal([SoakRunner.RaceLeg, SoakRunner.WheelLeg], soak.Legs.Select(l => l.Mode));
+            Assert.Equal("complete", soak.Legs[0].Outcome);
+            Assert.Equal(("none", false), (services.Recorder.Outcome, services.Recorder.HasResult));
+        }
+        finally
+        {
+            MenuRig.Reset();
+        }
+    }
 }
