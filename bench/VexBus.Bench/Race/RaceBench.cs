@@ -16,7 +16,8 @@ namespace VexBus.Bench.Race;
 
 /// <summary>
 /// The bus race with four opponents and the autopilot. "race": frame time under a real window (--frames N,
-/// 600; --warmup N, 300; --size WxH; --no-msaa; --screenshot FILE). "race-headless": game seconds per wall
+/// 600; --warmup N, 300; --size WxH; --no-msaa; --screenshot FILE; --dome-ab, the sky dome hidden every other
+/// 30 frames, both medians). "race-headless": game seconds per wall
 /// second to the result, with --split for where the time goes. Both take --bus N (VexBus1).
 /// </summary>
 public static class RaceBench
@@ -41,9 +42,12 @@ public static class RaceBench
         {
             var times = new List<double>();
             var simulation = new List<double>();
+            var withoutDome = new List<double>();
+            var domeAb = args.Contains("--dome-ab") ? new DomeSwitch() : null;
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < warmup + frames && !window!.CloseRequested; i++)
             {
+                var hide = domeAb != null && DomeSwitch.Hidden(i - warmup);
                 var start = clock.Elapsed.TotalMilliseconds;
                 world.Frame(1f / 60f);
                 if (i == 1)
@@ -51,9 +55,20 @@ public static class RaceBench
                     SkyDomeSwitches(world, args);
                 }
 
+                domeAb?.Show(world, !hide);
+
                 var simulated = clock.Elapsed.TotalMilliseconds - start;
                 renderer.Render(world, i == warmup + frames - 1 ? Str(args, "--screenshot") : null);
                 if (i >= warmup)
+                {
+                    domeAb?.Add(i - warmup, clock.Elapsed.TotalMilliseconds - start);
+                }
+
+                if (hide)
+                {
+                    withoutDome.Add(clock.Elapsed.TotalMilliseconds - start);
+                }
+                else if (i >= warmup)
                 {
                     times.Add(clock.Elapsed.TotalMilliseconds - start);
                     simulation.Add(simulated);
@@ -63,6 +78,13 @@ public static class RaceBench
             Console.WriteLine(string.Format(ci, "race {0}x{1}{2} at scale {8:0.##}: {3} frames: median {4:F2} ms, p95 {5:F2}, p99 {9:F2}, max {6:F2}; simulation median {7:F2} ms",
                 window!.Width, window.Height, args.Contains("--no-msaa") ? "" : " msaa", times.Count, Percentile(times, 0.5), Percentile(times, 0.95),
                 times.Count > 0 ? times.Max() : 0, Percentile(simulation, 0.5), renderer.RenderScale, Percentile(times, 0.99)));
+            if (domeAb != null)
+            {
+                var cpu = domeAb.CpuPerFrame();
+                Console.WriteLine(string.Format(ci, "  in turns of 30 frames without the dome: median {0:F2} ms over {1} frames; the dome costs {2:F2} ms, paired over {3} neighbouring turns {4:F2} ms; processor time per frame {5:F2} ms with, {6:F2} without",
+                    Percentile(withoutDome, 0.5), withoutDome.Count, Percentile(times, 0.5) - Percentile(withoutDome, 0.5), domeAb.Pairs, domeAb.PairedCost(), cpu.With, cpu.Without));
+            }
+
             Console.WriteLine($"  {renderer.LastStats}");
         }
 

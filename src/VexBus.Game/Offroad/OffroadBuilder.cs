@@ -69,6 +69,7 @@ public sealed partial class OffroadBuilder
         if (physics)
         {
             b.BuildColliders();
+            CameraBlockers.Install(world);
         }
 
         if (traffic)

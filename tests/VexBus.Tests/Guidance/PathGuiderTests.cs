@@ -109,7 +109,7 @@ public sealed class PathGuiderTests
     [Fact]
     public void With_no_road_route_and_no_grid_it_runs_straight_and_empties_when_the_target_goes()
     {
-        var (guider, target) = Guide(new Vector3(1f, 0f, 1f), new Vector3(9f, 0f, 1f), (_, _) => []);
+        var (guider, target) = Guide(new Vector3(1f, 0f, 1f), new Vector3(9f, 0f, 1f));
 
         Assert.Equal([new Vector3(1f, 0f, 1f), new Vector3(9f, 0f, 1f)], guider.Corners);
 
@@ -143,6 +143,18 @@ public sealed class PathGuiderTests
 
         s.Run(1f);
         Assert.Equal(3, calls);
+    }
+
+    [Fact]
+    public void Where_the_roads_lead_nowhere_it_shows_no_ribbon_rather_than_a_cut_over_a_walking_grid()
+    {
+        var grid = new NavGridBuilder(new Vector2(-20f), new Vector2(20f), 0.5f, 0.3f).Build();
+        _t.Create("Pavements").AddComponent(new NavSurface { Grid = grid });
+
+        var (guider, _) = Guide(new Vector3(-8f, 0f, 0f), new Vector3(8f, 0f, 0f), (_, _) => []);
+
+        Assert.Empty(guider.Corners);
+        Assert.Empty(guider.myLineRenderer!.Points);
     }
 
     private sealed class Vec3Near : IEqualityComparer<Vector3>

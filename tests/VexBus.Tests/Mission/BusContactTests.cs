@@ -3,6 +3,7 @@ using VexBus.Game.Core;
 using VexBus.Game.Mission;
 using VexBus.Platform.Animation;
 using VexBus.Platform.Physics;
+using VexBus.Platform.Rendering;
 using VexBus.Tests.Core;
 
 namespace VexBus.Tests.Mission;
@@ -214,5 +215,59 @@ public sealed class BusContactTests
         s.Run(0.3f);
         Assert.True(body.IsKinematic);
         Assert.True(Vector3.Distance(stood, prop.Transform.Position) < 1e-3f);
+    }
+
+    [Fact]
+    public void Props_knocked_over_one_after_another_each_return_ten_seconds_after_their_own_hit()
+    {
+        var s = new MissionScene().Start();
+        var spawn = s.World.CreateObject(PropCollider.SpawnPositionName);
+        var collider = s.Bus.GetComponent<PropCollider>()!;
+        collider.Enabled = false;
+        collider.Enabled = true;
+
+        var first = s.Obstacle(PropCollider.PropsTag, kinematicBody: true);
+        var firstStood = first.Transform.Position;
+        s.Ram(12f);
+        s.Run(3f);
+        var second = s.Obstacle(PropCollider.PropsTag, kinematicBody: true);
+        var secondStood = second.Transform.Position;
+        s.Ram(12f);
+
+        Assert.False(first.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.False(second.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.Equal(secondStood, spawn.Transform.Position);
+        Assert.Equal(2, collider.LooseCount);
+
+        s.Run(7.2f);
+        Assert.True(first.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.True(Vector3.Distance(firstStood, first.Transform.Position) < 1e-3f);
+        Assert.False(second.GetComponent<RigidBody>()!.IsKinematic);
+
+        s.Run(3f);
+        Assert.True(second.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.True(Vector3.Distance(secondStood, second.Transform.Position) < 1e-3f);
+        Assert.Equal(0, collider.LooseCount);
+    }
+
+    [Fact]
+    public void A_prop_knocked_over_at_speed_is_pushed_aside_without_stopping_the_bus_like_a_wall_and_its_light_goes_out()
+    {
+        var s = new MissionScene().Start();
+        var collider = s.Bus.GetComponent<PropCollider>()!;
+        collider.Enabled = false;
+        collider.Enabled = true;
+        var prop = s.Obstacle(PropCollider.PropsTag, kinematicBody: true);
+        var lamp = s.World.CreateObject("Lamp light", prop.Transform).AddComponent(new PointLight());
+
+        s.Ram(13f);
+
+        Assert.False(lamp.Enabled, "a lamp knocked down goes dark");
+        Assert.False(prop.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.InRange(s.BusBody.Velocity.Length(), 12f, 13.1f);
+        Assert.True(prop.GetComponent<RigidBody>()!.Velocity.Length() > 10f, "the prop goes off with the bus");
+
+        s.Run(PropCollider.RestoreSeconds + 0.1f);
+        Assert.True(lamp.Enabled);
     }
 }
