@@ -74,6 +74,27 @@ public sealed class PathGuiderTests
     }
 
     [Fact]
+    public void A_run_nobody_watches_keeps_the_first_way_and_plans_again_once_watched()
+    {
+        var calls = 0;
+        var (guider, target) = Guide(Vector3.Zero, new Vector3(20f, 0f, 0f), (from, to) =>
+        {
+            calls++;
+            return [from.Position, to.Position];
+        });
+        _t.World.PaintsInterface = false;
+        target.Position = new Vector3(0f, 0f, 30f);
+        _t.RunSeconds(2f);
+        Assert.Equal(1, calls);
+        Assert.Equal(new Vector3(20f, PathGuider.Lift, 0f), guider.myLineRenderer!.Points[^1]);
+
+        _t.World.PaintsInterface = true;
+        _t.RunSeconds(0.6f);
+        Assert.Equal(2, calls);
+        Assert.Equal(new Vector3(0f, PathGuider.Lift, 30f), guider.myLineRenderer.Points[^1]);
+    }
+
+    [Fact]
     public void A_new_target_takes_over_the_refresh_instead_of_adding_one()
     {
         var calls = 0;

@@ -110,6 +110,13 @@ public sealed class PathGuider : Behaviour
         while (true)
         {
             yield return Wait.Seconds(wait);
+
+            // The line is only drawn: a headless run nobody watches does not work it out.
+            if (!World.PaintsInterface)
+            {
+                continue;
+            }
+
             if (target != null && !target.Object.IsDestroyed)
             {
                 FindWay();
