@@ -16,8 +16,9 @@ namespace VexBus.Bench.Race;
 
 /// <summary>
 /// The bus race with four opponents and the autopilot. "race": frame time under a real window (--frames N,
-/// 600; --warmup N, 300; --size WxH; --no-msaa; --screenshot FILE). "race-headless": game seconds per wall
-/// second to the result, with --split for where the time goes. Both take --bus N (VexBus1).
+/// 600; --warmup N, 300; --size WxH; --no-msaa; --screenshot FILE; --no-opponents; --bus-detail near|far).
+/// "race-headless": game seconds per wall second to the result, with --split for where the time goes and
+/// --paint to paint the unseen interface. Both take --bus N (VexBus1).
 /// </summary>
 public static class RaceBench
 {
@@ -41,6 +42,8 @@ public static class RaceBench
         {
             var times = new List<double>();
             var simulation = new List<double>();
+            var scene = new List<double>();
+            var present = new List<double>();
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < warmup + frames && !window!.CloseRequested; i++)
             {
@@ -49,6 +52,7 @@ public static class RaceBench
                 if (i == 1)
                 {
                     SkyDomeSwitches(world, args);
+                    PricingSwitches(world, args);
                 }
 
                 var simulated = clock.Elapsed.TotalMilliseconds - start;
@@ -57,16 +61,40 @@ public static class RaceBench
                 {
                     times.Add(clock.Elapsed.TotalMilliseconds - start);
                     simulation.Add(simulated);
+                    scene.Add(renderer.LastTimings.SceneMs);
+                    present.Add(renderer.LastTimings.PresentMs);
                 }
             }
 
             Console.WriteLine(string.Format(ci, "race {0}x{1}{2} at scale {8:0.##}: {3} frames: median {4:F2} ms, p95 {5:F2}, p99 {9:F2}, max {6:F2}; simulation median {7:F2} ms",
                 window!.Width, window.Height, args.Contains("--no-msaa") ? "" : " msaa", times.Count, Percentile(times, 0.5), Percentile(times, 0.95),
                 times.Count > 0 ? times.Max() : 0, Percentile(simulation, 0.5), renderer.RenderScale, Percentile(times, 0.99)));
+            Console.WriteLine(string.Format(ci, "  scene submit median {0:F2} ms, present median {1:F2} ms", Percentile(scene, 0.5), Percentile(present, 0.5)));
             Console.WriteLine($"  {renderer.LastStats}");
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// `--no-opponents` stops drawing the computer buses, to price them; `--bus-detail near|far` holds every
+    /// bus in one look, to price or inspect it.
+    /// </summary>
+    private static void PricingSwitches(World world, string[] args)
+    {
+        var detail = Str(args, "--bus-detail");
+        if (detail is "near" or "far")
+        {
+            foreach (var bus in world.FindAll<VexBus.Game.Buses.BusDetail>())
+            {
+                bus.FarFrom = detail == "far" ? 0f : 1e6f;
+            }
+        }
+
+        if (args.Contains("--no-opponents") && world.FindFirst<VexBus.Platform.Rendering.Camera>() is { } camera)
+        {
+            camera.CullingMask &= ~(1 << VexBus.Game.Scenes.BusRaceSceneBuilder.OpponentLayer);
+        }
     }
 
     /// <summary>`--dome-stage toNight` holds the race sky at the start of a stage; `--no-dome` takes the dome away, to price it.</summary>
@@ -104,6 +132,9 @@ public static class RaceBench
         var errors = new ErrorCounter();
         log.AddSink(errors);
         var world = Start(args, log, out var recorder);
+
+        // As the game's own headless run: nobody reads the interface, so it is not painted (--paint keeps it).
+        world.PaintsInterface = args.Contains("--paint");
         var frontEnd = new TimedFrontEnd(new HeadlessFrontEnd(Clock.FixedStep));
         var loop = new GameLoop(world, frontEnd);
         var split = args.Contains("--split");
