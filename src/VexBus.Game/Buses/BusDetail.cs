@@ -28,7 +28,8 @@ public sealed class BusDetail : Behaviour
 
     protected override void LateUpdate()
     {
-        var camera = RenderScene.Of(World).MainCamera;
+        // Nothing to choose in a headless run nobody looks at.
+        var camera = World.PaintsInterface ? RenderScene.Of(World).MainCamera : null;
         if (camera == null)
         {
             return;
