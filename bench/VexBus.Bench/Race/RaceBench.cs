@@ -144,14 +144,16 @@ public static class RaceBench
             physics.Timings.Enabled = split;
         }
 
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         var result = loop.Run(frames: 200_000, quitRequested: () => recorder.HasResult);
         watch.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var report = recorder.Build(GameManager.Instance);
         var gameSeconds = world.Time.Time;
         var steps = Math.Max(1, gameSeconds / Clock.FixedStep);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"race headless: {report.Outcome}, place {report.Race?.Place}, {gameSeconds:0.0} game s in {watch.Elapsed.TotalSeconds:0.00} wall s = {gameSeconds / watch.Elapsed.TotalSeconds:0} game s per wall s, {watch.Elapsed.TotalMilliseconds / result.Frames:0.000} ms per frame"));
+            $"race headless: {report.Outcome}, place {report.Race?.Place}, {gameSeconds:0.0} game s in {watch.Elapsed.TotalSeconds:0.00} wall s = {gameSeconds / watch.Elapsed.TotalSeconds:0} game s per wall s, {watch.Elapsed.TotalMilliseconds / result.Frames:0.000} ms per frame, {allocated / Math.Max(1, result.Frames)} bytes allocated per frame"));
         if (errors.Count > 0)
         {
             Console.WriteLine($"  {errors.Count} errors logged; the first: {errors.First}");

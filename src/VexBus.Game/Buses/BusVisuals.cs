@@ -84,6 +84,7 @@ internal static class BusVisuals
     /// <summary>The doors under one animator; returns the animator and the doors.</summary>
     public static (Animator Animator, List<BusDoor> Doors) Doors(World world, SceneObject root, BusLayout l, BusMeshes m, BusKit kit)
     {
+        var detail = root.GetComponent<BusDetail>();
         var group = world.CreateObject(BusTemplates.DoorsName, root.Transform);
         var animator = group.AddComponent<Animator>();
         animator.SetBool(BusDoor.OpenParameter, false);
@@ -106,15 +107,15 @@ internal static class BusVisuals
                 {
                     leaf.Transform.LocalPosition = new Vector3(0f, 0f, (front ? 1f : -1f) * (spot.Width * 0.5f - 0.01f));
                     var hinge = world.CreateObject("Hinge", leaf.Transform);
-                    Panel(hinge, dm, kit);
+                    Panel(hinge, dm, kit, detail);
                     var fold = world.CreateObject("Fold", hinge.Transform);
                     fold.Transform.LocalPosition = new Vector3(0f, 0f, dm.PanelWidth + 0.005f);
-                    Panel(fold, dm, kit);
+                    Panel(fold, dm, kit, detail);
                     door.AddLeaf(leaf.Transform, hinge.Transform, fold.Transform, front, dm.PanelWidth);
                 }
                 else
                 {
-                    Panel(leaf, dm, kit);
+                    Panel(leaf, dm, kit, detail);
                     door.AddLeaf(leaf.Transform, null, null, front, dm.PanelWidth);
                 }
             }
@@ -125,10 +126,13 @@ internal static class BusVisuals
         return (animator, doors);
     }
 
-    private static void Panel(SceneObject obj, DoorMeshes dm, BusKit kit)
+    private static void Panel(SceneObject obj, DoorMeshes dm, BusKit kit, BusDetail? detail)
     {
         obj.AddComponent(new MeshRenderer(dm.Panel, kit.Paint));
-        obj.AddComponent(new MeshRenderer(dm.PanelGlass, kit.Glass));
+
+        // Faint glass a few pixels wide: from afar each pane would be a blended draw of its own for nothing.
+        var glass = obj.AddComponent(new MeshRenderer(dm.PanelGlass, kit.Glass));
+        detail?.Add(glass, dm.PanelGlass, null);
     }
 
     private static void Tyre(World world, SceneObject wheel, MeshData mesh, MeshData far, bool left, float inset, BusDetail? detail)

@@ -50,6 +50,10 @@ public sealed class BusDetailTests
         Assert.Equal(!far, body.Single(r => r.Mesh == meshes.Cabin).Enabled);
         var rear = model.FindChild("Wheel RL")!.GetComponentInChildren<MeshRenderer>()!;
         Assert.Same(far ? meshes.FarRearWheel : meshes.RearWheel, rear.Mesh);
+        var doorGlass = model.FindChild("Doors")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+            .Where(r => meshes.Doors.Any(d => d.PanelGlass == r.Mesh)).ToList();
+        Assert.NotEmpty(doorGlass);
+        Assert.All(doorGlass, r => Assert.Equal(!far, r.Enabled));
     }
 
     [Fact]
