@@ -17,8 +17,8 @@ namespace VexBus.Bench.Race;
 /// <summary>
 /// The bus race with four opponents and the autopilot. "race": frame time under a real window (--frames N,
 /// 600; --warmup N, 300; --size WxH; --no-msaa; --screenshot FILE; --no-opponents; --bus-detail near|far).
-/// "race-headless": game seconds per wall second to the result, with --split for where the time goes and
-/// --paint to paint the unseen interface. Both take --bus N (VexBus1).
+/// "race-headless": game seconds per wall second to the result, with --split for where the time goes,
+/// --allocs for what the loop allocates and --paint to paint the unseen interface. Both take --bus N (VexBus1).
 /// </summary>
 public static class RaceBench
 {
@@ -144,6 +144,8 @@ public static class RaceBench
             physics.Timings.Enabled = split;
         }
 
+        using var sampler = args.Contains("--allocs") ? new AllocationSampler() : null;
+        sampler?.Begin();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         var result = loop.Run(frames: 200_000, quitRequested: () => recorder.HasResult);
@@ -157,6 +159,11 @@ public static class RaceBench
         if (errors.Count > 0)
         {
             Console.WriteLine($"  {errors.Count} errors logged; the first: {errors.First}");
+        }
+
+        foreach (var (type, ticks) in sampler?.Top(12) ?? [])
+        {
+            Console.WriteLine($"  {ticks,5} allocation ticks  {type}");
         }
 
         if (split)
