@@ -18,6 +18,7 @@ public static class Program
         ["drawlist"] = ("the city mission at night against its own recorded draw list replayed by bare raylib calls, as a ratio", Rendering.DrawListBench.Run),
         ["stopshot"] = ("a picture of the bus at a stop with its doors open and passengers walking", Rendering.StopShot.Run),
         ["city"] = ("frame time of the city at night with 25 cars and 30 pedestrians under a real window", City.CityBench.Run),
+        ["city-dome"] = ("the city mission at night as the game draws it, its sky dome on and off in turns: both medians and the cost", City.CityDomeBench.Run),
         ["wheel"] = ("the menu bare, with the prize wheel spinning, and filling 50 promo icons from a loopback server", Promo.WheelBench.Run),
         ["derby"] = ("frame time of the derby with 5 computer cars, 3 wrecks and 30 loose parts under a real window", Derby.DerbyBench.Run),
         ["derby-headless"] = ("headless derby autopilot speed to a result, in game seconds per wall second", Derby.DerbyBench.RunHeadless),

@@ -16,9 +16,10 @@ namespace VexBus.Bench.Race;
 
 /// <summary>
 /// The bus race with four opponents and the autopilot. "race": frame time under a real window (--frames N,
-/// 600; --warmup N, 300; --size WxH; --no-msaa; --screenshot FILE; --no-opponents; --bus-detail near|far).
-/// "race-headless": game seconds per wall second to the result, with --split for where the time goes,
-/// --allocs for what the loop allocates and --paint to paint the unseen interface. Both take --bus N (VexBus1).
+/// 600; --warmup N, 300; --size WxH; --no-msaa; --screenshot FILE; --no-opponents; --bus-detail near|far;
+/// --dome-ab, the sky dome hidden every other 30 frames, both medians). "race-headless": game seconds per
+/// wall second to the result, with --split for where the time goes, --allocs for what the loop allocates and
+/// --paint to paint the unseen interface. Both take --bus N (VexBus1).
 /// </summary>
 public static class RaceBench
 {
@@ -44,9 +45,12 @@ public static class RaceBench
             var simulation = new List<double>();
             var scene = new List<double>();
             var present = new List<double>();
+            var withoutDome = new List<double>();
+            var domeAb = args.Contains("--dome-ab") ? new DomeSwitch() : null;
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < warmup + frames && !window!.CloseRequested; i++)
             {
+                var hide = domeAb != null && DomeSwitch.Hidden(i - warmup);
                 var start = clock.Elapsed.TotalMilliseconds;
                 world.Frame(1f / 60f);
                 if (i == 1)
@@ -55,9 +59,20 @@ public static class RaceBench
                     PricingSwitches(world, args);
                 }
 
+                domeAb?.Show(world, !hide);
+
                 var simulated = clock.Elapsed.TotalMilliseconds - start;
                 renderer.Render(world, i == warmup + frames - 1 ? Str(args, "--screenshot") : null);
                 if (i >= warmup)
+                {
+                    domeAb?.Add(i - warmup, clock.Elapsed.TotalMilliseconds - start);
+                }
+
+                if (hide)
+                {
+                    withoutDome.Add(clock.Elapsed.TotalMilliseconds - start);
+                }
+                else if (i >= warmup)
                 {
                     times.Add(clock.Elapsed.TotalMilliseconds - start);
                     simulation.Add(simulated);
@@ -70,6 +85,13 @@ public static class RaceBench
                 window!.Width, window.Height, args.Contains("--no-msaa") ? "" : " msaa", times.Count, Percentile(times, 0.5), Percentile(times, 0.95),
                 times.Count > 0 ? times.Max() : 0, Percentile(simulation, 0.5), renderer.RenderScale, Percentile(times, 0.99)));
             Console.WriteLine(string.Format(ci, "  scene submit median {0:F2} ms, present median {1:F2} ms", Percentile(scene, 0.5), Percentile(present, 0.5)));
+            if (domeAb != null)
+            {
+                var cpu = domeAb.CpuPerFrame();
+                Console.WriteLine(string.Format(ci, "  in turns of 30 frames without the dome: median {0:F2} ms over {1} frames; the dome costs {2:F2} ms, paired over {3} neighbouring turns {4:F2} ms; processor time per frame {5:F2} ms with, {6:F2} without",
+                    Percentile(withoutDome, 0.5), withoutDome.Count, Percentile(times, 0.5) - Percentile(withoutDome, 0.5), domeAb.Pairs, domeAb.PairedCost(), cpu.With, cpu.Without));
+            }
+
             Console.WriteLine($"  {renderer.LastStats}");
         }
 

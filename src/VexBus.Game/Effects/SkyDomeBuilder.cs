@@ -14,6 +14,13 @@ public static class SkyDomeBuilder
     public const string Name = "Sky Dome";
     public const float Radius = 520f;
 
+    /// <summary>
+    /// The blended layers draw before every other blended surface, farthest first (stars, sun, clouds):
+    /// they share the eye as their centre, so distance alone would neither keep them behind glass and
+    /// glows nor in a steady order.
+    /// </summary>
+    public const int SkyOrder = -100;
+
     /// <summary>The dome is switched on only after <paramref name="setUp"/>, so creation sees the scene's stage and colours.</summary>
     public static UpdateSkyDome Create(World world, DayStageEnum stage, Action<UpdateSkyDome> setUp)
     {
@@ -21,10 +28,11 @@ public static class SkyDomeBuilder
         obj.SetActive(false);
         var dome = obj.AddComponent<UpdateSkyDome>();
         dome.DayStage = stage;
-        dome.sky = Layer(world, obj, "Sky", Horizon());
-        dome.cloudDoom = Layer(world, obj, "Clouds", Clouds(world.Random));
-        dome.midDayDoom = Layer(world, obj, "MidDay Sun", Sun());
-        dome.starDoom = Layer(world, obj, "Stars", Stars(world.Random));
+        // The haze band is always painted at full alpha: drawn solid it skips the blend and hides the sky pass behind it.
+        dome.sky = Layer(world, obj, "Sky", Horizon(), SkyOrder, blended: false);
+        dome.cloudDoom = Layer(world, obj, "Clouds", Clouds(world.Random), SkyOrder + 3);
+        dome.midDayDoom = Layer(world, obj, "MidDay Sun", Sun(), SkyOrder + 2);
+        dome.starDoom = Layer(world, obj, "Stars", Stars(world.Random), SkyOrder + 1);
         setUp(dome);
         obj.SetActive(true);
         return dome;
@@ -52,10 +60,10 @@ public static class SkyDomeBuilder
         d.morningfogAndSkyColor = dawn;
     }
 
-    private static MeshRenderer Layer(World world, SceneObject dome, string name, MeshData mesh)
+    private static MeshRenderer Layer(World world, SceneObject dome, string name, MeshData mesh, int order, bool blended = true)
     {
         var layer = world.CreateObject(name, dome.Transform);
-        var material = new Material(name) { Unlit = true, Transparent = true, IgnoreFog = true, DoubleSided = true };
+        var material = new Material(name) { Unlit = true, Transparent = blended, IgnoreFog = true, DoubleSided = true, DrawOrder = order };
         return layer.AddComponent(new MeshRenderer(mesh, material));
     }
 

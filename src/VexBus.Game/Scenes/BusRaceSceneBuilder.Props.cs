@@ -35,7 +35,7 @@ public static partial class BusRaceSceneBuilder
         }
     }
 
-    private static void Trophy(World world, Vector3 at)
+    internal static void Trophy(World world, Vector3 at)
     {
         var plinth = world.CreateObject("Trophy Plinth");
         plinth.Transform.Position = at;
@@ -56,7 +56,7 @@ public static partial class BusRaceSceneBuilder
         trophy.AddComponent(new ObjectRotation { speed = 60f, y = true });
     }
 
-    private static void BendArrow(World world, Vector3 at, Vector3 along)
+    internal static void BendArrow(World world, Vector3 at, Vector3 along)
     {
         var sign = world.CreateObject("Bend Arrow");
         sign.Transform.SetPositionAndRotation(at + new Vector3(0f, 2.6f, 0f), MathUtil.LookRotation(along, Vector3.UnitY));
@@ -75,7 +75,7 @@ public static partial class BusRaceSceneBuilder
             new Material("pole", Color4.White), isStatic: true));
     }
 
-    private static void Searchlight(World world, Vector3 at, float phase)
+    internal static void Searchlight(World world, Vector3 at, float phase)
     {
         var mount = world.CreateObject("Searchlight");
         mount.Transform.Position = at;

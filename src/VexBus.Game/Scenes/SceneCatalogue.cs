@@ -24,5 +24,6 @@ public static class SceneCatalogue
         world.Scenes.Register(DrivingTestSceneBuilder.Name, 41, DrivingTestSceneBuilder.Build);
         AdsTestingSceneBuilder.Register(world, 42);
         world.Scenes.Register(BusRaceSceneBuilder.TrackWalkName, 47, BusRaceSceneBuilder.BuildTrackWalk);
+        world.Scenes.Register(EffectsTestSceneBuilder.Name, 48, EffectsTestSceneBuilder.Build);
     }
 }

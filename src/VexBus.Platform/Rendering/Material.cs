@@ -52,6 +52,13 @@ public sealed class Material
     /// <summary>Not faded by distance fog (far glows that should stay visible).</summary>
     public bool IgnoreFog { get; set; }
 
+    /// <summary>
+    /// Among blended surfaces, lower orders draw first; the same order draws far to near. Layers of a sky
+    /// that surrounds the eye sort by their centre, the eye itself, so without a lower order they would draw
+    /// last and cover glass, beams and glows standing in front of the sky.
+    /// </summary>
+    public int DrawOrder { get; set; }
+
     public bool IsTransparent => Transparent || Additive;
 
     /// <summary>The emissive colour scaled by strength, or black when it should not glow in this look.</summary>
@@ -79,6 +86,7 @@ public sealed class Material
         Additive = Additive,
         DoubleSided = DoubleSided,
         IgnoreFog = IgnoreFog,
+        DrawOrder = DrawOrder,
     };
 
     /// <summary>A solid glowing material for lamp heads and markers.</summary>

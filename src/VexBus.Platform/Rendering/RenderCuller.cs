@@ -53,7 +53,7 @@ public sealed class RenderCuller
         {
             var mesh = r.Mesh;
             var material = r.Material;
-            if (mesh == null || material == null || mesh.VertexCount == 0)
+            if (mesh == null || material == null || mesh.VertexCount == 0 || Clear(material))
             {
                 continue;
             }
@@ -121,7 +121,7 @@ public sealed class RenderCuller
         // Near first, so the depth test throws away most of what lies behind.
         queue.StaticBatches.Sort((a, b) => Vector3.DistanceSquared(a.Centre, eye).CompareTo(Vector3.DistanceSquared(b.Centre, eye)));
         stats.StaticBatches = queue.StaticBatches.Count;
-        queue.Transparent.Sort((a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+        queue.Transparent.Sort(BackToFront);
         stats.TransparentDraws = queue.Transparent.Count;
 
         CollectShadows(scene, camera, queue);
@@ -131,6 +131,15 @@ public sealed class RenderCuller
         stats.Shadows = queue.Shadows.Count;
         stats.Lights = queue.Lights.Count;
         stats.Lines = queue.Lines.Count;
+    }
+
+    /// <summary>A blended surface at alpha 0 adds nothing to the picture but would still cost a blend of every pixel it covers.</summary>
+    private static bool Clear(Material material) => material.IsTransparent && material.BaseColour.A <= 0f;
+
+    private static int BackToFront(DrawItem a, DrawItem b)
+    {
+        var order = a.Material.DrawOrder.CompareTo(b.Material.DrawOrder);
+        return order != 0 ? order : b.DistanceSquared.CompareTo(a.DistanceSquared);
     }
 
     /// <summary>The culling rule for one bounding sphere, counted into <paramref name="stats"/> when it fails.</summary>

@@ -140,6 +140,26 @@ public sealed class CullingTests
     }
 
     [Fact]
+    public void A_lower_draw_order_puts_a_sky_round_the_eye_behind_nearer_glass()
+    {
+        var f = new Fixture();
+        var glass = new Material("glass") { Transparent = true, BaseColour = new Color4(1, 1, 1, 0.5f) };
+        var dome = new MeshBuilder("dome").Sphere(300f, 8, 4, Color4.White, Matrix4x4.Identity).ToMesh();
+        var clouds = new Material("clouds") { Transparent = true, DrawOrder = -1 };
+        var sky = new Material("sky") { Transparent = true, DrawOrder = -2 };
+        f.Put(new Vector3(0, 0, 10f), material: glass);
+        f.Put(Vector3.Zero, material: clouds, mesh: dome);
+        f.Put(new Vector3(0, 0, 40f), material: glass);
+        f.Put(Vector3.Zero, material: sky, mesh: dome);
+
+        var q = f.Render();
+
+        Assert.Equal(new[] { "sky", "clouds", "glass", "glass" }, q.Transparent.Select(d => d.Material.Name));
+        Assert.Equal(new[] { 40f, 10f }, q.Transparent.Skip(2).Select(d => d.World.Translation.Z));
+        Assert.Equal(-2, sky.Clone().DrawOrder);
+    }
+
+    [Fact]
     public void Night_only_lights_shine_only_in_the_night_look()
     {
         var f = new Fixture();
