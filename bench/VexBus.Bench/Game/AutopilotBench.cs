@@ -15,7 +15,7 @@ namespace VexBus.Bench.Game;
 /// <summary>
 /// How fast the headless game plays a city level on autopilot, in game seconds per wall second.
 /// Flags: --level N (default 5), --mode NAME (default MissionMode), --frame S (headless frame length, default 0.02), --steps N (frames of N whole fixed steps, as the host's --headless-steps),
-/// --bus NAME (VexBus1), --paint (paint the interface every frame, as a run someone watches), --no-traffic, --allocs (which types the run allocates, sampled), --split (time by phase and by behaviour type), --trace (a line a second: where the bus is, how fast, which stop, wheels off the asphalt, back-outs).
+/// --bus NAME (VexBus1), --paint (paint the interface every frame, as a run someone watches), --no-parking (move far traffic and walkers through the physics tree every step), --no-traffic, --allocs (which types the run allocates, sampled), --split (time by phase and by behaviour type), --trace (a line a second: where the bus is, how fast, which stop, wheels off the asphalt, back-outs).
 /// </summary>
 public static class AutopilotBench
 {
@@ -59,6 +59,7 @@ public static class AutopilotBench
         var physics = world.Physics as PhysicsWorld;
         if (physics != null)
         {
+            physics.ParksFarKinematics = !args.Contains("--no-parking");
             physics.Timings.Enabled = true;
             physics.Timings.Reset();
         }

@@ -22,6 +22,7 @@ public sealed class CityArt
         Bollard = BuildBollard();
         Hydrant = BuildHydrant();
         Board = BuildBoard();
+        Sign = BuildSign();
         Barrier = BuildBarrier();
         BarrierLamp = BuildBarrierLamp();
         Bench = ArtMeshes.Bench();
@@ -47,6 +48,22 @@ public sealed class CityArt
 
     public MeshData Board { get; }
 
+    /// <summary>A roadworks sign: a white board with a red band on two posts, its foot at the origin.</summary>
+    public MeshData Sign { get; }
+
+    public const float SignLift = 0.9f;
+    public const float SignHeight = 0.8f;
+
+    /// <summary>Mass of a lamp post, kg: heavy enough to swing the bus a little, light enough to fall.</summary>
+    public const float LampMass = 140f;
+
+    /// <summary>Trees below this scale are saplings a bus can push over; grown trees stand firm.</summary>
+    public const float SmallTreeScale = 0.95f;
+
+    public const float SmallTreeMass = 90f;
+
+    public static bool IsSmallTree(CityTree tree) => tree.Scale < SmallTreeScale;
+
     /// <summary>A 2 m roadworks barrier board on feet, centred, long along x.</summary>
     public MeshData Barrier { get; }
 
@@ -67,6 +84,7 @@ public sealed class CityArt
         CityPropKind.Bollard => Bollard,
         CityPropKind.Hydrant => Hydrant,
         CityPropKind.Board => Board,
+        CityPropKind.Sign => Sign,
         _ => Bin,
     };
 
@@ -77,6 +95,7 @@ public sealed class CityArt
         CityPropKind.Bollard => new Vector3(0.3f, 1f, 0.3f),
         CityPropKind.Hydrant => new Vector3(0.4f, 0.8f, 0.4f),
         CityPropKind.Board => new Vector3(0.7f, 1f, 0.6f),
+        CityPropKind.Sign => new Vector3(1.1f, SignLift + SignHeight, 0.2f),
         _ => new Vector3(0.6f, 1f, 0.6f),
     };
 
@@ -86,6 +105,7 @@ public sealed class CityArt
         CityPropKind.Bollard => 40f,
         CityPropKind.Hydrant => 60f,
         CityPropKind.Board => 8f,
+        CityPropKind.Sign => 18f,
         _ => 25f,
     };
 
@@ -146,6 +166,21 @@ public sealed class CityArt
         b.Sphere(0.15f, 8, 4, red, Matrix4x4.CreateTranslation(0, 0.62f, 0));
         b.Cylinder(0.06f, 0.4f, 6, red, Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.42f, 0));
         b.Cylinder(0.2f, 0.06f, 8, new Color4(0.3f, 0.3f, 0.3f), Matrix4x4.CreateTranslation(0, 0.03f, 0));
+        return b.ToMesh();
+    }
+
+    private static MeshData BuildSign()
+    {
+        const float Width = 1.1f;
+        var b = new MeshBuilder("roadworks sign");
+        var post = new Color4(0.4f, 0.42f, 0.45f);
+        foreach (var x in new[] { -Width * 0.4f, Width * 0.4f })
+        {
+            b.Box(new Vector3(0.08f, SignLift + SignHeight, 0.08f), post, Matrix4x4.CreateTranslation(x, (SignLift + SignHeight) * 0.5f, -0.05f));
+        }
+
+        b.Box(new Vector3(Width, SignHeight, 0.05f), new Color4(0.95f, 0.95f, 0.93f), Matrix4x4.CreateTranslation(0f, SignLift + SignHeight * 0.5f, 0f));
+        b.Box(new Vector3(Width * 0.8f, SignHeight * 0.22f, 0.06f), new Color4(0.85f, 0.1f, 0.1f), Matrix4x4.CreateTranslation(0f, SignLift + SignHeight * 0.5f, 0.005f));
         return b.ToMesh();
     }
 

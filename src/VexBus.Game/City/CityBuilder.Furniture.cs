@@ -8,6 +8,9 @@ namespace VexBus.Game.City;
 public sealed partial class CityBuilder
 {
     private static readonly Color4 Stone = new(0.64f, 0.62f, 0.58f);
+
+    /// <summary>Share of a tree's drawn height below its crown.</summary>
+    private const float CanopyFrom = 0.35f;
     private readonly CityArt _art = new();
 
     private void BuildFurniture()
@@ -34,6 +37,14 @@ public sealed partial class CityBuilder
             if (_options.Physics)
             {
                 obj.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 3f, 0.5f), Center = new Vector3(0f, 1.5f, 0f) });
+                if (CityArt.IsSmallTree(t))
+                {
+                    MakeKnockable(obj, CityArt.SmallTreeMass);
+                }
+                else
+                {
+                    CameraBlockers.Canopy(_world, obj, _art.Tree(t.Kind), CanopyFrom);
+                }
             }
         }
 
@@ -41,7 +52,6 @@ public sealed partial class CityBuilder
         foreach (var p in _layout.Props)
         {
             var obj = Child(p.Kind.ToString(), props.Transform, CityLayers.Props);
-            obj.Tag = "Props";
             obj.Transform.Position = p.Pose.Position;
             obj.Transform.Rotation = p.Pose.Rotation;
             obj.AddComponent(new MeshRenderer(_art.Prop(p.Kind), _m.Props));
@@ -49,10 +59,13 @@ public sealed partial class CityBuilder
             {
                 var size = CityArt.PropSize(p.Kind);
                 obj.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y * 0.5f, 0f) });
-                obj.AddComponent(new RigidBody { IsKinematic = true, Mass = CityArt.PropMass(p.Kind) });
+                MakeKnockable(obj, CityArt.PropMass(p.Kind));
             }
-
-            _city.Props.Add(obj);
+            else
+            {
+                obj.Tag = PropsTag;
+                _city.Props.Add(obj);
+            }
         }
 
         foreach (var bench in _layout.Benches)
@@ -72,6 +85,14 @@ public sealed partial class CityBuilder
         }
     }
 
+    /// <summary>Street furniture the bus can knock over: tagged "Props" and held still until the game frees it.</summary>
+    private void MakeKnockable(SceneObject obj, float mass)
+    {
+        obj.Tag = PropsTag;
+        obj.AddComponent(new RigidBody { IsKinematic = true, Mass = mass });
+        _city.Props.Add(obj);
+    }
+
     private void AddLamp(Transform parent, CityPose pose)
     {
         var lamp = Child("Lamp", parent, CityLayers.Lamps);
@@ -85,6 +106,7 @@ public sealed partial class CityBuilder
         if (_options.Physics)
         {
             lamp.AddComponent(new BoxCollider { Size = new Vector3(0.35f, 6f, 0.35f), Center = new Vector3(0f, 3f, 0f) });
+            MakeKnockable(lamp, CityArt.LampMass);
         }
 
         var ground = pose.Position + pose.Forward * 1.45f;

@@ -238,10 +238,6 @@ public sealed partial class CityBuilder
             var diggerAt = new Vector3(mid.X - (alongX ? 5f : 0f), CityDimensions.RoadY, mid.Y - (alongX ? 0f : 5f));
             CityMeshKit.Append(Mesh(_m.Plain, diggerAt), Digger(), Matrix4x4.CreateRotationY(road.Heading * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(diggerAt));
             _solids.Add(new CityBox(CityRect.FromCentre(Flat(diggerAt), new Vector2(2.8f, 2.8f)), 0f, 3f));
-            foreach (var sign in works.Signs)
-            {
-                Billboard(sign.Position, sign.Heading, 1.1f, 0.8f, 0.9f, new Color4(0.95f, 0.95f, 0.93f), new Color4(0.85f, 0.1f, 0.1f));
-            }
         }
     }
 

@@ -63,6 +63,7 @@ public sealed partial class CityBuilder
         if (_options.Physics)
         {
             BuildColliders();
+            CameraBlockers.Install(_world);
             BuildTriggers();
         }
 

@@ -102,6 +102,11 @@ internal sealed partial class CityGenerator
             {
                 Props.Add(new CityProp(CityPropKind.Cone, new CityPose(cone, Range(0f, 360f))));
             }
+
+            foreach (var sign in works.Signs)
+            {
+                Props.Add(new CityProp(CityPropKind.Sign, sign));
+            }
         }
     }
 

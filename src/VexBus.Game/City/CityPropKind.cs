@@ -8,4 +8,7 @@ public enum CityPropKind
     Bollard,
     Hydrant,
     Board,
+
+    /// <summary>A roadworks warning sign on two posts.</summary>
+    Sign,
 }

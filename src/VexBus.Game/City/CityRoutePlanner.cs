@@ -17,6 +17,9 @@ public sealed class CityRoutePlanner
     private const float PullInStart = 20f;
     private const float PullInEnd = 6f;
     private const float MinDirect = 21f;
+
+    /// <summary>How much farther than the nearest lane another start lane may be and still be weighed, metres.</summary>
+    private const float StartTolerance = 1f;
     private const float SwingWidth = 1.2f;
     private const float CutWidth = 1.0f;
     private const float CornerSwingWidth = 0.2f;
@@ -49,16 +52,25 @@ public sealed class CityRoutePlanner
     /// <summary>A route from <paramref name="from"/> to <paramref name="to"/>, or <see cref="CityRoute.None"/> when either is off the lanes.</summary>
     public CityRoute Plan(CityPose from, CityPose to)
     {
-        var start = FindLane(from, includeConnectors: true);
         var goal = FindLane(to, includeConnectors: false);
-        if (start == null || goal == null)
+        if (goal == null)
         {
             return CityRoute.None;
         }
 
-        var (startLane, s0) = start.Value;
         var (goalLane, s1) = goal.Value;
-        var lanes = startLane == goalLane && s1 - s0 >= MinDirect ? new List<TrafficLane> { startLane } : Search(startLane, s0, goalLane);
+        List<TrafficLane>? lanes = null;
+        var s0 = 0f;
+        var shortest = float.MaxValue;
+        foreach (var (startLane, s) in StartLanes(from))
+        {
+            var found = startLane == goalLane && s1 - s >= MinDirect ? (new List<TrafficLane> { startLane }, s1 - s) : Search(startLane, s, goalLane, s1);
+            if (found is var (path, length) && length < shortest - 0.5f)
+            {
+                (lanes, s0, shortest) = (path, s, length);
+            }
+        }
+
         if (lanes == null)
         {
             return CityRoute.None;
@@ -116,6 +128,43 @@ public sealed class CityRoutePlanner
     }
 
     /// <summary>
+    /// Like <see cref="Plan(CityPose, CityPose)"/>, but a pose off the lanes (on grass, a pavement, a car park) or
+    /// across them is first led back to the nearest road lane, preferring one that runs its way, and the drive
+    /// starts there. The hop back is the one stretch off the asphalt: a way over the lawns would cut corners
+    /// and run through walls.
+    /// </summary>
+    public CityRoute PlanFromAnywhere(CityPose from, CityPose to)
+    {
+        var route = Plan(from, to);
+        if (route.Found || NearestRoadLane(from) is not var (lane, s))
+        {
+            return route;
+        }
+
+        return Plan(new CityPose(lane.PointAt(s), CityPose.HeadingOf(lane.DirectionAt(s))), to);
+    }
+
+    /// <summary>The road lane nearest to a pose in any direction; of two about as near, the one running its way.</summary>
+    private (TrafficLane Lane, float Distance)? NearestRoadLane(CityPose pose)
+    {
+        (TrafficLane, float)? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var lane in _network.RoadLanes)
+        {
+            var s = Math.Clamp(lane.Project(pose.Position, out var offset), 0f, lane.Length);
+            var against = Vector3.Dot(lane.DirectionAt(s), pose.Forward) < 0f;
+            var score = offset + (against ? CityDimensions.LaneWidth * 1.5f : 0f);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = (lane, s);
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
     /// Where the drive eases sideways into its goal, as distances along it. Into a bus bay the move waits
     /// until the front wheels reach the bay's slanted kerb and is done before the bus stands, so neither end
     /// of a long bus rides over the pavement beside the bay.
@@ -160,7 +209,37 @@ public sealed class CityRoutePlanner
         return best;
     }
 
-    private static List<TrafficLane>? Search(TrafficLane start, float s0, TrafficLane goal)
+    /// <summary>
+    /// Lanes a drive may start on: the nearest one running the pose's way, and any other about as near. In a
+    /// junction the straight-on, left and right connectors start side by side; the shortest drive picks among them,
+    /// so a bus a little off line is not sent round the block by the turn it happens to be nearest.
+    /// </summary>
+    private IEnumerable<(TrafficLane Lane, float Distance)> StartLanes(CityPose pose)
+    {
+        if (FindLane(pose, includeConnectors: true) is not var (nearest, along))
+        {
+            yield break;
+        }
+
+        yield return (nearest, along);
+        nearest.Project(pose.Position, out var nearestOffset);
+        foreach (var lane in _network.Lanes)
+        {
+            if (lane == nearest)
+            {
+                continue;
+            }
+
+            var s = lane.Project(pose.Position, out var offset);
+            if (offset <= nearestOffset + StartTolerance && Vector3.Dot(lane.DirectionAt(s), pose.Forward) >= 0.57f)
+            {
+                yield return (lane, s);
+            }
+        }
+    }
+
+    /// <returns>The lanes from start to goal and the metres driven to <paramref name="s1"/> on the goal lane.</returns>
+    private static (List<TrafficLane> Lanes, float Length)? Search(TrafficLane start, float s0, TrafficLane goal, float s1)
     {
         var cost = new Dictionary<TrafficLane, float>();
         var previous = new Dictionary<TrafficLane, TrafficLane>();
@@ -196,7 +275,7 @@ public sealed class CityRoutePlanner
                 }
 
                 path.Reverse();
-                return path;
+                return (path, g + s1);
             }
 
             foreach (var next in lane.Next)

@@ -16,6 +16,12 @@ public sealed class WalkerPose : Behaviour
 
     protected override void LateUpdate()
     {
+        // The legs and torso carry only meshes: a headless run nobody watches leaves them be.
+        if (!World.PaintsInterface)
+        {
+            return;
+        }
+
         _cycle ??= Object.GetComponentInParent<WalkCycle>();
         var swing = _cycle?.Swing ?? 0f;
         if (LeftLeg != null)

@@ -60,6 +60,7 @@ public sealed class Autopilot : Behaviour
     private readonly List<bool> _waitsForBus = new();
     private int _carCount;
     private readonly List<Vector3> _through = new();
+    private JunctionIndex? _junctionIndex;
     private readonly RouteWalk _walk = new();
     private readonly List<Vector3> _scan = new();
     private readonly List<int> _near = new();
@@ -477,17 +478,15 @@ public sealed class Autopilot : Behaviour
         return ScanMetres;
     }
 
-    private static TrafficJunction? JunctionAt(IReadOnlyList<TrafficJunction> junctions, Vector3 point)
+    private TrafficJunction? JunctionAt(IReadOnlyList<TrafficJunction> junctions, Vector3 point)
     {
-        foreach (var j in junctions)
+        var index = _junctionIndex;
+        if (index?.Junctions != junctions)
         {
-            if (Flat(point - j.Position).Length() < j.Radius)
-            {
-                return j;
-            }
+            _junctionIndex = index = new JunctionIndex(junctions);
         }
 
-        return null;
+        return index.At(point);
     }
 
     /// <summary>Whether the rest of a connector comes within <paramref name="clearance"/> of the bus's way through the junction.</summary>

@@ -63,6 +63,7 @@ public sealed partial class OffroadBuilder
                 // The trunk only, a little fatter than drawn and tall enough for the bus's roof: brushing the
                 // leaves is free, hitting the trunk stops the bus.
                 obj.AddComponent(new CapsuleCollider { Radius = TrunkRadius, Height = TrunkHeight, Center = new Vector3(0f, TrunkHeight * 0.5f, 0f) });
+                CameraBlockers.Canopy(_world, obj, kinds[tree.Variant % kinds.Length], 0.35f);
             }
         }
     }

@@ -70,8 +70,7 @@ public sealed class Transform
         {
             if (_dirty)
             {
-                _world = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
-                _dirty = false;
+                RefreshWorld();
             }
 
             return _world;
@@ -80,8 +79,24 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        // Read in place: the position is asked for far more often than the matrix, and copying the matrix out showed.
+        get
+        {
+            if (_dirty)
+            {
+                RefreshWorld();
+            }
+
+            return _world.Translation;
+        }
+
         set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Inverse(Parent.LocalToWorld));
+    }
+
+    private void RefreshWorld()
+    {
+        _world = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+        _dirty = false;
     }
 
     public Quaternion Rotation

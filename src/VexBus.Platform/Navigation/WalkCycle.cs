@@ -32,6 +32,13 @@ public sealed class WalkCycle : Behaviour
 
     protected override void LateUpdate()
     {
+        // Only drawing reads the cycle: a headless run nobody watches skips it, and starts afresh when watched.
+        if (!World.PaintsInterface)
+        {
+            _hasLast = false;
+            return;
+        }
+
         var pos = Transform.Position;
         var dt = Time.DeltaTime;
         if (!_hasLast || dt <= 0f)

@@ -60,6 +60,28 @@ internal sealed class PhysicsBody
 
     public bool Dirty { get; set; }
 
+    /// <summary>A far kinematic body whose shapes wait at an old place in the broadphase tree.</summary>
+    public bool Parked { get; set; }
+
+    /// <summary>The step at which parking asked Jitter to put the body to sleep, or -1.</summary>
+    public long SleepAskedAt { get; set; } = -1;
+
+    /// <summary>Woken while a sleep asked for by parking may still be pending: wake again once it has passed.</summary>
+    public bool WakeAgain { get; set; }
+
+    /// <summary>
+    /// Wakes the body. Jitter applies sleep and wake requests a step or two later; a wake asked for while parking's
+    /// sleep request is pending is asked for again at the next syncs, so it is not lost.
+    /// </summary>
+    public void Wake()
+    {
+        Jitter.SetActivationState(true);
+        if (SleepAskedAt >= 0)
+        {
+            WakeAgain = true;
+        }
+    }
+
     public bool Removed { get; set; }
 
     /// <summary>Centre of mass in the transform's frame, with its scale applied.</summary>

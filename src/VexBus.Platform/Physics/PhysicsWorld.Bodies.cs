@@ -160,9 +160,16 @@ public sealed partial class PhysicsWorld
     internal void ApplyMotion(PhysicsBody body)
     {
         var jb = body.Jitter;
+        _watchersStale = true;
         if (body.Component is { } rb)
         {
+            var turnsDynamic = !rb.IsKinematic && jb.MotionType != MotionType.Dynamic;
             jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            if (turnsDynamic)
+            {
+                RefreshShapes(body);
+            }
+
             ApplyMass(body);
             jb.AffectedByGravity = rb.UseGravity;
             jb.Damping = rb.DampingPerStep();
@@ -174,11 +181,17 @@ public sealed partial class PhysicsWorld
                 jb.AngularVelocity = JVector.Zero;
             }
 
-            jb.SetActivationState(true);
+            body.Wake();
         }
         else if (body.IsTriggerProxy)
         {
+            var turnsDynamic = jb.MotionType != MotionType.Dynamic;
             jb.MotionType = MotionType.Dynamic;
+            if (turnsDynamic)
+            {
+                RefreshShapes(body);
+            }
+
             ApplyMass(body);
             jb.AffectedByGravity = false;
             jb.Damping = (0f, 0f);
@@ -322,6 +335,7 @@ public sealed partial class PhysicsWorld
         jb.BeginCollide += body.BeginHandler;
         jb.EndCollide += body.EndHandler;
         _bodies.Add(body);
+        _watchersStale = true;
         if (component != null)
         {
             _componentBodies.Add(body);
@@ -349,6 +363,7 @@ public sealed partial class PhysicsWorld
         _jitter.Remove(body.Jitter);
         body.Removed = true;
         _bodies.Remove(body);
+        _watchersStale = true;
         if (body.Component != null)
         {
             _componentBodies.Remove(body);
@@ -490,6 +505,15 @@ public sealed partial class PhysicsWorld
         var bodyPosition = body.TransformToBodyPosition(position, rotation).ToJ();
         var turned = jb.Orientation != orientation;
         var moved = jb.Position != bodyPosition;
+        if ((turned || moved) && TryPark(body, bodyPosition, orientation))
+        {
+            body.SyncedPosition = position;
+            body.SyncedRotation = rotation;
+            body.PreviousPosition = body.CurrentPosition = position;
+            body.PreviousRotation = body.CurrentRotation = rotation;
+            return;
+        }
+
         if (turned && moved && jb.MotionType != MotionType.Dynamic)
         {
             jb.Data.Orientation = orientation;
@@ -514,7 +538,7 @@ public sealed partial class PhysicsWorld
         body.PreviousRotation = body.CurrentRotation = rotation;
         if (jb.MotionType != MotionType.Static)
         {
-            jb.SetActivationState(true);
+            body.Wake();
         }
     }
 
@@ -544,6 +568,8 @@ public sealed partial class PhysicsWorld
 
         // Only the bodies on the list can be out of step; the scenery (thousands of static colliders) is not
         // visited at all. Creation order keeps the teleports, and so the solver's lists, as a full walk had them.
+        MeasureWatchers();
+        WakeAgain();
         _visiting.AddRange(_visits);
         _visits.Clear();
         _visiting.Sort(static (a, b) => a.Id.CompareTo(b.Id));
@@ -557,6 +583,10 @@ public sealed partial class PhysicsWorld
         }
 
         _visiting.Clear();
+
+        // A watcher the game moved in this sync (a reset, a revive) has a new box to be met at.
+        MeasureWatchers();
+        UnparkNearWatchers();
         Flush();
     }
 

@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
         Flush();
         _query = new QueryFilter(layerMask, hitTriggers, ignore?.Body);
         var max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        UnparkAlong(origin.ToJ(), dir.ToJ(), max, 0f);
         if (!_jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, _rayPre, null, out var proxy, out var normal, out var lambda)
             || proxy is not RigidBodyShape shape || FindShape(shape.ShapeId) is not { } info)
         {
@@ -56,6 +57,7 @@ public sealed partial class PhysicsWorld
         var max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         var position = origin.ToJ();
         var sweep = dir.ToJ();
+        UnparkAlong(position, sweep, max, radius);
         if (!_jitter.DynamicTree.SweepCastSphere(radius, position, sweep, max, _sweepPre, null, out var proxy, out _, out var pointB, out var normal, out var lambda)
             || proxy is not RigidBodyShape shape || FindShape(shape.ShapeId) is not { } info)
         {
@@ -88,6 +90,7 @@ public sealed partial class PhysicsWorld
         var position = center.ToJ();
         var sweep = dir.ToJ();
         var max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        UnparkAlong(position, sweep, max, radius + halfLength);
         if (!_jitter.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, position, sweep, max, _sweepPre, null, out var proxy, out _, out var pointB, out var normal, out var lambda)
             || proxy is not RigidBodyShape shape || FindShape(shape.ShapeId) is not { } info)
         {

@@ -31,12 +31,30 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IFrameSystem, ITrans
         _jitter.NarrowPhaseFilter = _filter;
         _jitter.Gravity = new Vector3(0f, -9.81f, 0f).ToJ();
         _jitter.AllowDeactivation = true;
+        _jitter.DynamicTree.Filter = MayEverTouch;
         Deterministic = deterministic;
         _rayPre = AcceptQuery;
         _sweepPre = AcceptQuery;
     }
 
     public World World => _world;
+
+    /// <summary>
+    /// Which shape pairs the broadphase keeps. Jitter only tests a pair when one side is dynamic, so pairs of
+    /// scenery, traffic and walkers among themselves (thousands in a city) only cost every step a walk over them.
+    /// A body that turns dynamic has its shapes put in the tree again (<see cref="ApplyMotion"/>) to find its pairs.
+    /// </summary>
+    private static bool MayEverTouch(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
+    {
+        if (a is not Jitter2.Collision.Shapes.RigidBodyShape sa || b is not Jitter2.Collision.Shapes.RigidBodyShape sb)
+        {
+            return true;
+        }
+
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        return ba != bb && (ba.MotionType == Jitter2.Dynamics.MotionType.Dynamic || bb.MotionType == Jitter2.Dynamics.MotionType.Dynamic);
+    }
 
     /// <summary>Same results on every run and thread count; tests turn it on.</summary>
     public bool Deterministic

@@ -124,7 +124,7 @@ public sealed class RigidBody : Component
             if (TryGetBody(out var b))
             {
                 b.Jitter.AllowedMotion = ToMotionAxes(value);
-                b.Jitter.SetActivationState(true);
+                b.Wake();
             }
         }
     }
@@ -210,7 +210,7 @@ public sealed class RigidBody : Component
         }
     }
 
-    public bool IsSleeping => TryGetBody(out var b) && b.Jitter.MotionType != MotionType.Static && !b.Jitter.IsActive;
+    public bool IsSleeping => TryGetBody(out var b) && b.Jitter.MotionType != MotionType.Static && !b.Jitter.IsActive && !b.Parked;
 
     internal PhysicsBody? Body { get; set; }
 
@@ -239,7 +239,7 @@ public sealed class RigidBody : Component
     {
         if (TryGetBody(out var b))
         {
-            b.Jitter.SetActivationState(true);
+            b.Wake();
         }
     }
 
@@ -280,7 +280,7 @@ public sealed class RigidBody : Component
             ForceMode.Acceleration => torque * dt,
             _ => torque,
         };
-        b.Jitter.SetActivationState(true);
+        b.Wake();
         b.Jitter.AngularVelocity = ClearFrozenAngular(b.Jitter.AngularVelocity.ToNumerics() + change).ToJ();
     }
 
@@ -307,7 +307,7 @@ public sealed class RigidBody : Component
             var target = b.TransformToBodyPosition(position, b.Jitter.Orientation.ToNumerics());
             b.Jitter.Velocity = ((target - b.Jitter.Position.ToNumerics()) / Clock.FixedStep).ToJ();
             b.MovedKinematically = true;
-            b.Jitter.SetActivationState(true);
+            b.Wake();
         }
         else
         {
@@ -331,7 +331,7 @@ public sealed class RigidBody : Component
             var omega = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / Clock.FixedStep) : Vector3.Zero;
             b.Jitter.AngularVelocity = omega.ToJ();
             b.MovedKinematically = true;
-            b.Jitter.SetActivationState(true);
+            b.Wake();
         }
         else
         {
@@ -420,7 +420,7 @@ public sealed class RigidBody : Component
     {
         if (v.LengthSquared() > 0f)
         {
-            b.Jitter.SetActivationState(true);
+            b.Wake();
         }
     }
 

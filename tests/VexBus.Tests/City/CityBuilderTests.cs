@@ -16,6 +16,8 @@ public sealed class CityBuilderTests(CityFixture fixture) : IClassFixture<CityFi
     private readonly CityLayout _layout = fixture.Layout;
     private readonly CityWorld _city = fixture.City;
 
+    private List<SceneObject> Drawn() => _world.FindAll<MeshRenderer>(includeInactive: true).Select(r => r.Object).Distinct().ToList();
+
     private IEnumerable<Collider> Tagged(string tag) => _world.FindAll<Collider>(includeInactive: true).Where(c => c.Object.Tag == tag);
 
     [Theory]
@@ -57,7 +59,9 @@ public sealed class CityBuilderTests(CityFixture fixture) : IClassFixture<CityFi
             Assert.False(c!.IsTrigger);
         });
 
-        Assert.Equal(_layout.Props.Count, _city.Props.Count);
+        var smallTrees = _layout.Trees.Count(CityArt.IsSmallTree);
+        var lamps = Drawn().Count(o => o.Name == "Lamp");
+        Assert.Equal(_layout.Props.Count + lamps + smallTrees, _city.Props.Count);
         Assert.All(_city.Props, p =>
         {
             Assert.Equal("Props", p.Tag);
@@ -67,6 +71,34 @@ public sealed class CityBuilderTests(CityFixture fixture) : IClassFixture<CityFi
         var spawn = _world.Find("SpawnPosition");
         Assert.NotNull(spawn);
         Assert.Equal(_layout.SpawnPosition, spawn!.Transform.Position);
+    }
+
+    [Fact]
+    public void Lamp_posts_signs_and_saplings_can_be_knocked_over_while_grown_trees_and_buildings_stand_firm()
+    {
+        var things = Drawn();
+        var lamps = things.Where(o => o.Name == "Lamp").ToList();
+        var signs = things.Where(o => o.Name == nameof(CityPropKind.Sign)).ToList();
+        var trees = things.Where(o => o.Name == "Tree").ToList();
+        Assert.NotEmpty(lamps);
+        Assert.Equal(_layout.Roadworks.Sum(w => w.Signs.Count), signs.Count);
+        Assert.All(lamps.Concat(signs), o => Assert.Contains(o, _city.Props));
+
+        var small = trees.Where(t => t.Transform.LocalScale.X < CityArt.SmallTreeScale).ToList();
+        var grown = trees.Except(small).ToList();
+        Assert.NotEmpty(small);
+        Assert.NotEmpty(grown);
+        Assert.All(small, t => Assert.Contains(t, _city.Props));
+        Assert.All(grown, t =>
+        {
+            Assert.Equal("Untagged", t.Tag);
+            Assert.Null(t.GetComponent<RigidBody>());
+            Assert.NotNull(t.GetComponent<BoxCollider>());
+        });
+
+        var buildings = _world.Find("Buildings")!;
+        Assert.Equal("Untagged", buildings.Tag);
+        Assert.Null(buildings.GetComponent<RigidBody>());
     }
 
     [Fact]

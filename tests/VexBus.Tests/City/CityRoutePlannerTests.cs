@@ -130,4 +130,72 @@ public sealed class CityRoutePlannerTests
         Assert.False(City.Planner.Plan(site.Pose, new CityPose(building.Footprint.CentreAt(0f), 0f)).Found);
         Assert.True(City.Planner.Plan(wrongWay, site).Found, "a pose on the other lane joins that lane and turns round properly");
     }
+
+    public static TheoryData<string> StrayPoses() => new() { "park", "across the road", "pavement, facing back" };
+
+    private static CityPose Stray(string where)
+    {
+        var site = City.StopSites[4];
+        var (lane, along) = City.Planner.FindLane(site.Pose, includeConnectors: false)!.Value;
+        var at = lane.PointAt(Math.Max(0f, along - 40f));
+        var heading = CityPose.HeadingOf(lane.DirectionAt(Math.Max(0f, along - 40f)));
+        return where switch
+        {
+            "park" => new CityPose(new Vector3(City.Blocks.First(b => b.Kind == CityBlockKind.Park).Lot.Centre.X, CityDimensions.SlabY, City.Blocks.First(b => b.Kind == CityBlockKind.Park).Lot.Centre.Y), 30f),
+            "across the road" => new CityPose(at, heading + 90f),
+            _ => new CityPose(at + new CityPose(at, heading).Right * (CityDimensions.HalfRoad + 1.5f), heading + 180f),
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(StrayPoses))]
+    public void A_bus_off_the_lanes_or_across_them_is_led_back_to_the_road_and_stays_on_it(string where)
+    {
+        var from = Stray(where);
+        var site = City.StopSites[4];
+
+        Assert.False(City.Planner.Plan(from, site.Pose).Found, "the ordinary plan would already serve");
+        var route = City.Planner.PlanFromAnywhere(from, site.Pose);
+
+        Assert.True(route.Found);
+        Assert.True(site.Bay.Contains(route.Points[^1]));
+        Assert.All(route.Points, p =>
+        {
+            Assert.True(CityDimensions.RoadY == City.SurfaceHeight(p.X, p.Z), $"{p} is off the road");
+            Assert.DoesNotContain(City.Buildings, b => b.Footprint.Contains(p));
+        });
+    }
+
+    [Fact]
+    public void A_bus_in_a_junction_a_little_off_line_is_not_sent_round_the_block_by_the_turn_it_is_nearest()
+    {
+        static float Turn(Platform.Traffic.TrafficLane l)
+        {
+            var a = l.DirectionAt(0f);
+            var b = l.DirectionAt(l.Length);
+            return a.Z * b.X - a.X * b.Z;
+        }
+
+        var checkedCases = 0;
+        foreach (var straight in City.Network.Lanes.Where(l => l.IsConnector && MathF.Abs(Turn(l)) < 0.2f))
+        {
+            var right = City.Network.Lanes.FirstOrDefault(l => l.IsConnector && Turn(l) > 0.5f && Vector3.Distance(l.PointAt(0f), straight.PointAt(0f)) < 0.5f);
+            var onward = straight.Next.FirstOrDefault(l => !l.IsConnector && l.Length > 40f);
+            if (right == null || onward == null)
+            {
+                continue;
+            }
+
+            // Two metres into the junction on the turning line, still facing straight on.
+            var from = new CityPose(right.PointAt(2f), CityPose.HeadingOf(straight.DirectionAt(2f)));
+            var goal = new CityPose(onward.PointAt(30f), CityPose.HeadingOf(onward.DirectionAt(30f)));
+            var route = City.Planner.Plan(from, goal);
+
+            Assert.True(route.Found);
+            Assert.True(route.Length < Vector3.Distance(from.Position, goal.Position) + 10f, $"{route.Length:0} m round the block for {Vector3.Distance(from.Position, goal.Position):0} m straight on");
+            checkedCases++;
+        }
+
+        Assert.True(checkedCases > 5);
+    }
 }

@@ -74,6 +74,27 @@ public sealed class PathGuiderTests
     }
 
     [Fact]
+    public void A_run_nobody_watches_keeps_the_first_way_and_plans_again_once_watched()
+    {
+        var calls = 0;
+        var (guider, target) = Guide(Vector3.Zero, new Vector3(20f, 0f, 0f), (from, to) =>
+        {
+            calls++;
+            return [from.Position, to.Position];
+        });
+        _t.World.PaintsInterface = false;
+        target.Position = new Vector3(0f, 0f, 30f);
+        _t.RunSeconds(2f);
+        Assert.Equal(1, calls);
+        Assert.Equal(new Vector3(20f, PathGuider.Lift, 0f), guider.myLineRenderer!.Points[^1]);
+
+        _t.World.PaintsInterface = true;
+        _t.RunSeconds(0.6f);
+        Assert.Equal(2, calls);
+        Assert.Equal(new Vector3(0f, PathGuider.Lift, 30f), guider.myLineRenderer.Points[^1]);
+    }
+
+    [Fact]
     public void A_new_target_takes_over_the_refresh_instead_of_adding_one()
     {
         var calls = 0;
@@ -109,7 +130,7 @@ public sealed class PathGuiderTests
     [Fact]
     public void With_no_road_route_and_no_grid_it_runs_straight_and_empties_when_the_target_goes()
     {
-        var (guider, target) = Guide(new Vector3(1f, 0f, 1f), new Vector3(9f, 0f, 1f), (_, _) => []);
+        var (guider, target) = Guide(new Vector3(1f, 0f, 1f), new Vector3(9f, 0f, 1f));
 
         Assert.Equal([new Vector3(1f, 0f, 1f), new Vector3(9f, 0f, 1f)], guider.Corners);
 
@@ -143,6 +164,18 @@ public sealed class PathGuiderTests
 
         s.Run(1f);
         Assert.Equal(3, calls);
+    }
+
+    [Fact]
+    public void Where_the_roads_lead_nowhere_it_shows_no_ribbon_rather_than_a_cut_over_a_walking_grid()
+    {
+        var grid = new NavGridBuilder(new Vector2(-20f), new Vector2(20f), 0.5f, 0.3f).Build();
+        _t.Create("Pavements").AddComponent(new NavSurface { Grid = grid });
+
+        var (guider, _) = Guide(new Vector3(-8f, 0f, 0f), new Vector3(8f, 0f, 0f), (_, _) => []);
+
+        Assert.Empty(guider.Corners);
+        Assert.Empty(guider.myLineRenderer!.Points);
     }
 
     private sealed class Vec3Near : IEqualityComparer<Vector3>

@@ -3,6 +3,7 @@ using VexBus.Game.Core;
 using VexBus.Game.Mission;
 using VexBus.Platform.Animation;
 using VexBus.Platform.Physics;
+using VexBus.Platform.Rendering;
 using VexBus.Tests.Core;
 
 namespace VexBus.Tests.Mission;
@@ -11,21 +12,84 @@ namespace VexBus.Tests.Mission;
 public sealed class BusContactTests
 {
     [Theory]
-    [InlineData(BusController.TrafficCarTag, 10f, 100f)]
-    [InlineData(BusController.TrafficCarTag, 10.5f, 80f)]
-    [InlineData(BusController.PedestrianTag, 10f, 100f)]
-    [InlineData(BusController.PedestrianTag, 10.5f, 70f)]
-    [InlineData(BusController.FemalePedestrianTag, 10.5f, 70f)]
-    [InlineData("Untagged", 20f, 100f)]
-    public void Contacts_do_damage_only_faster_than_ten(string tag, float speed, float health)
+    [InlineData(BusController.PedestrianTag, 10f, 100f, 100f)]
+    [InlineData(BusController.PedestrianTag, 10.5f, 70f, 70f)]
+    [InlineData(BusController.FemalePedestrianTag, 10.5f, 70f, 70f)]
+    [InlineData("Untagged", 2f, 100f, 100f)]
+    [InlineData("Untagged", 17.2f, 42f, 50f)]
+    [InlineData(BusController.TrafficCarTag, 2f, 100f, 100f)]
+    [InlineData(BusController.TrafficCarTag, 11f, 84f, 88f)]
+    [InlineData(BusController.HurdleTag, 11f, 94f, 96f)]
+    public void A_crash_costs_health_by_how_hard_the_bus_hit(string tag, float speed, float least, float most)
     {
+        // A wall at 62 km/h (17.2 m/s) costs about half the bus; a cone at 40 km/h a few points.
         var s = new MissionScene().Start();
         s.Obstacle(tag);
 
         s.Ram(speed);
 
-        Assert.Equal(health, s.Controller.health);
-        Assert.Equal(health < 100f, s.Test.Lines.Contains("Bus Health Reduce"));
+        Assert.InRange(s.Controller.health, least, most);
+        Assert.Equal(most < 100f, s.Test.Lines.Contains("Bus Health Reduce"));
+    }
+
+    [Fact]
+    public void A_hard_hit_shakes_the_camera_and_sounds_the_crash()
+    {
+        var s = new MissionScene().Start();
+        s.Obstacle("Untagged");
+
+        s.Ram(15f);
+
+        Assert.True(s.Controller.followCamera!.ShakeStrength > 0.1f);
+        Assert.Same(s.Controller.crashSound, s.Controller.audioSource!.Clip);
+        Assert.Equal(ImpactKind.Solid, s.Bus.LastImpact.Kind);
+        Assert.InRange(s.Bus.LastImpact.ClosingKmh, 50f, 56f);
+        var dent = Assert.Single(s.Bus.Wear!.Dents);
+        Assert.True(s.Bus.Transform.InverseTransformPoint(dent.Transform.Position).Z > 4f, "the dent is on the nose that hit");
+    }
+
+    [Fact]
+    public void A_battered_bus_smokes_and_a_repair_takes_the_dents_and_smoke_away()
+    {
+        var s = new MissionScene().Start();
+        s.Obstacle("Untagged");
+        s.Ram(12f);
+        s.Test.Step();
+        Assert.InRange(s.Controller.health, 60f, 80f);
+        Assert.False(s.Bus.Wear!.IsSmoking);
+
+        s.Controller.ReduceBusHealth(30f);
+        s.Test.Step();
+        Assert.True(s.Bus.Wear.IsSmoking);
+
+        s.Controller.health = GameController.MissionHealth;
+        s.Test.Step();
+        Assert.False(s.Bus.Wear.IsSmoking);
+        Assert.Empty(s.Bus.Wear.Dents);
+    }
+
+    [Fact]
+    public void The_ground_and_touches_without_a_direction_are_no_crash()
+    {
+        // A long bus grounding its belly on a crest hits the ground collider hard, with or without contact points.
+        var s = new MissionScene().Start();
+        var ground = s.Obstacle("Untagged");
+        ground.GetComponent<BoxCollider>()!.SurfaceAt = _ => GroundSurface.Grass;
+        s.Ram(17f);
+        s.Bus.CallOnCollisionEnter(new Collision(s.World.CreateObject("Wall"), null, new Vector3(0f, -20f, 10f), []));
+
+        Assert.Equal(100f, s.Controller.health);
+    }
+
+    [Fact]
+    public void Knocking_over_a_prop_costs_nothing()
+    {
+        var s = new MissionScene().Start();
+        s.Obstacle(PropCollider.PropsTag, kinematicBody: true);
+
+        s.Ram(15f);
+
+        Assert.Equal(100f, s.Controller.health);
     }
 
     [Fact]
@@ -51,7 +115,8 @@ public sealed class BusContactTests
             s.BusBody.Teleport(s.BusBody.Position - new Vector3(0f, 0f, 2f), s.BusBody.Rotation);
         }
 
-        Assert.Equal(10f, s.Controller.health);
+        // Three gentle touches cost almost nothing, yet the third still fails the mission.
+        Assert.InRange(s.Controller.health, 95f, 100f);
         Assert.Equal(3, s.Bus.HurdleDamageCount);
         s.Run(0.8f);
         Assert.False(s.Controller.missionFailedDialog!.ActiveSelf);
@@ -80,7 +145,6 @@ public sealed class BusContactTests
         }
 
         Assert.Equal(1, s.Bus.HurdleDamageCount);
-        Assert.Equal(70f, s.Controller.health);
 
         s.Run(1.1f);
         s.Bus.CallOnCollisionEnter(touch);
@@ -214,5 +278,59 @@ public sealed class BusContactTests
         s.Run(0.3f);
         Assert.True(body.IsKinematic);
         Assert.True(Vector3.Distance(stood, prop.Transform.Position) < 1e-3f);
+    }
+
+    [Fact]
+    public void Props_knocked_over_one_after_another_each_return_ten_seconds_after_their_own_hit()
+    {
+        var s = new MissionScene().Start();
+        var spawn = s.World.CreateObject(PropCollider.SpawnPositionName);
+        var collider = s.Bus.GetComponent<PropCollider>()!;
+        collider.Enabled = false;
+        collider.Enabled = true;
+
+        var first = s.Obstacle(PropCollider.PropsTag, kinematicBody: true);
+        var firstStood = first.Transform.Position;
+        s.Ram(12f);
+        s.Run(3f);
+        var second = s.Obstacle(PropCollider.PropsTag, kinematicBody: true);
+        var secondStood = second.Transform.Position;
+        s.Ram(12f);
+
+        Assert.False(first.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.False(second.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.Equal(secondStood, spawn.Transform.Position);
+        Assert.Equal(2, collider.LooseCount);
+
+        s.Run(7.2f);
+        Assert.True(first.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.True(Vector3.Distance(firstStood, first.Transform.Position) < 1e-3f);
+        Assert.False(second.GetComponent<RigidBody>()!.IsKinematic);
+
+        s.Run(3f);
+        Assert.True(second.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.True(Vector3.Distance(secondStood, second.Transform.Position) < 1e-3f);
+        Assert.Equal(0, collider.LooseCount);
+    }
+
+    [Fact]
+    public void A_prop_knocked_over_at_speed_is_pushed_aside_without_stopping_the_bus_like_a_wall_and_its_light_goes_out()
+    {
+        var s = new MissionScene().Start();
+        var collider = s.Bus.GetComponent<PropCollider>()!;
+        collider.Enabled = false;
+        collider.Enabled = true;
+        var prop = s.Obstacle(PropCollider.PropsTag, kinematicBody: true);
+        var lamp = s.World.CreateObject("Lamp light", prop.Transform).AddComponent(new PointLight());
+
+        s.Ram(13f);
+
+        Assert.False(lamp.Enabled, "a lamp knocked down goes dark");
+        Assert.False(prop.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.InRange(s.BusBody.Velocity.Length(), 12f, 13.1f);
+        Assert.True(prop.GetComponent<RigidBody>()!.Velocity.Length() > 10f, "the prop goes off with the bus");
+
+        s.Run(PropCollider.RestoreSeconds + 0.1f);
+        Assert.True(lamp.Enabled);
     }
 }

@@ -96,7 +96,8 @@ public sealed class GameplayParkingSceneTests
 
         var hits = s.Controller.busController!.HurdleDamageCount;
         Assert.InRange(hits, 1, BusController.HurdlesToFail);
-        Assert.Equal(GameController.MissionHealth - hits * BusController.HurdleDamage, s.Controller.health);
+        // At 22 km/h a hurdle costs a few points, never the third of the bus it once did.
+        Assert.InRange(s.Controller.health, GameController.MissionHealth - hits * 4f, GameController.MissionHealth - 1f);
     }
 
     [Theory]

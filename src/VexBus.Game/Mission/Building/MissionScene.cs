@@ -23,6 +23,7 @@ public static class MissionScene
         lens.FarClip = farClip;
         var follow = camera.AddComponent<FollowCamera>();
         camera.AddComponent<FollowCameraLens>();
+        camera.AddComponent<CameraDrag>();
         camera.AddComponent<AudioListener>();
 
         var controllerObject = world.CreateObject("GameController");

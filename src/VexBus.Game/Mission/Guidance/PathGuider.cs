@@ -7,8 +7,8 @@ using VexBus.Platform.Rendering;
 namespace VexBus.Game.Mission.Guidance;
 
 /// <summary>
-/// The route line from the bus to a target. The way is found along the roads when the scene gives a road route,
-/// else over a navigation grid (one made for vehicles first), else it runs straight; it is found again every
+/// The route line from the bus to a target. The way is found along the roads when the scene gives a road route
+/// (and only there), else over a navigation grid (one made for vehicles first), else it runs straight; it is found again every
 /// half second as the bus moves. The line's first point is the line object itself (under the bus), then the
 /// way's corners after its first, a little above the ground so it reads as a ribbon laid on the road.
 /// </summary>
@@ -110,6 +110,13 @@ public sealed class PathGuider : Behaviour
         while (true)
         {
             yield return Wait.Seconds(wait);
+
+            // The line is only drawn: a headless run nobody watches does not work it out.
+            if (!World.PaintsInterface)
+            {
+                continue;
+            }
+
             if (target != null && !target.Object.IsDestroyed)
             {
                 FindWay();
@@ -132,10 +139,11 @@ public sealed class PathGuider : Behaviour
 
         var from = Transform.Position;
         var to = target.Position;
-        var road = roadRoute?.Invoke(Transform, target);
-        if (road is { Count: >= 1 })
+        if (roadRoute != null)
         {
-            _corners.AddRange(road);
+            // Where the scene has roads the ribbon keeps to them; with no way along them it shows nothing rather
+            // than a line over the lawns or through a wall.
+            _corners.AddRange(roadRoute(Transform, target));
             return;
         }
 

@@ -35,7 +35,7 @@ public static class CityMissionMap
             StopSites = stops,
             StartSites = starts,
             Roads = layout.Network,
-            Route = (from, to) => layout.Planner.Plan(new CityPose(from.Position, from.Heading), new CityPose(to.Position, to.Heading)).Points,
+            Route = (from, to) => layout.Planner.PlanFromAnywhere(new CityPose(from.Position, from.Heading), new CityPose(to.Position, to.Heading)).Points,
         };
     }
 
