@@ -127,6 +127,7 @@ public sealed record BusTuning
             Engine = Stock.Engine with
             {
                 FinalDrive = FinalDrive,
+                EngineBrakeTorque = Stock.Engine.EngineBrakeTorque * TorqueScale,
                 TorqueCurve = curve.Select(p => p with { Torque = p.Torque * TorqueScale }).ToArray(),
             },
         };

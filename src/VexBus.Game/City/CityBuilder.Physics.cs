@@ -43,6 +43,17 @@ public sealed partial class CityBuilder
             }
         }
 
+        var surfaces = new CitySurfaces(l);
+        foreach (var box in ground.GetComponents<BoxCollider>())
+        {
+            box.SurfaceAt = surfaces.Ground;
+        }
+
+        foreach (var box in kerbs.GetComponents<BoxCollider>())
+        {
+            box.SurfaceAt = surfaces.Slab;
+        }
+
         var buildings = Child("Buildings", solid.Transform);
         foreach (var b in l.Buildings)
         {

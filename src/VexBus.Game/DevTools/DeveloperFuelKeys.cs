@@ -1,3 +1,4 @@
+using System.Numerics;
 using VexBus.Game.Mission;
 using VexBus.Platform.Engine;
 using VexBus.Platform.Input;
@@ -6,8 +7,8 @@ namespace VexBus.Game.DevTools;
 
 /// <summary>
 /// Developer keys, only in runs started with --dev: F6 drains the tank to just under the low-fuel mark, F7
-/// opens the fuel-station dialog, F8 takes a hit of damage, F9 opens the refill offer. For checking the gauges
-/// and panels by eye.
+/// opens the fuel-station dialog, F8 takes a hit of damage, F9 opens the refill offer, and while F10 is held the
+/// chase camera swings round to the bus's nose (to see the dents). For checking the gauges, panels and damage by eye.
 /// </summary>
 public sealed class DeveloperFuelKeys : Behaviour
 {
@@ -24,6 +25,12 @@ public sealed class DeveloperFuelKeys : Behaviour
         }
 
         var input = World.Input;
+        var camera = controller.followCamera;
+        if (input.GetKey(Key.F10) && camera != null)
+        {
+            camera.Orbit(new Vector2(MathUtil.DeltaAngle(camera.OrbitYaw, 150f) * 0.2f / camera.OrbitSensitivity, 0f));
+        }
+
         if (input.GetKeyDown(Key.F6))
         {
             controller.fueldialogonce = true;

@@ -19,12 +19,17 @@ public sealed partial class BusController
     public const string FailedTag = "Failed";
     public const string HurdleTag = "hurdle";
 
-    /// <summary>Contacts slower than this (units per second) do no damage.</summary>
+    /// <summary>A pedestrian hit slower than this (units per second) costs the bus no health.</summary>
     public const float DamageSpeed = 10f;
 
     public const float PedestrianDamage = 30f;
-    public const float TrafficCarDamage = 20f;
-    public const float HurdleDamage = 30f;
+
+    /// <summary>Solid contacts lower than this on the bus, metres above the road, are kerbs and steps, not crashes.</summary>
+    public const float StepHeight = 0.22f;
+
+    /// <summary>Bodies lighter than this, kilograms, are knocked aside without harm to the bus.</summary>
+    public const float LightBodyMass = 400f;
+
     public const int HurdlesToFail = 3;
 
     /// <summary>Seconds a hurdle must stay untouched before touching it again is a new hit.</summary>
@@ -34,6 +39,9 @@ public sealed partial class BusController
     public static readonly Vector3 OutOfTheWorld = new(50000f, 50000f, 50000f);
 
     private Routine? _fuelRoutine;
+
+    /// <summary>The last crash weighed: what was hit, how hard (km/h along the contact) and the health it cost.</summary>
+    public (ImpactKind Kind, float ClosingKmh, float Damage) LastImpact { get; private set; }
     private readonly Dictionary<SceneObject, double> _hurdleTouched = new();
 
     /// <summary>The parking win: the reward is the level index × 100 + 100.</summary>
@@ -51,7 +59,7 @@ public sealed partial class BusController
             tag = collision.Collider.Object.Tag;
         }
 
-        OnContact(tag, collision.Other);
+        OnContact(tag, collision.Other, collision);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -97,7 +105,7 @@ public sealed partial class BusController
     }
 
     /// <summary>What the bus touched, by tag; the first matching kind decides.</summary>
-    private void OnContact(string tag, SceneObject other)
+    private void OnContact(string tag, SceneObject other, Collision? collision = null)
     {
         switch (tag)
         {
@@ -113,11 +121,7 @@ public sealed partial class BusController
                 PutAway(other);
                 break;
             case TrafficCarTag:
-                if (Speed > DamageSpeed)
-                {
-                    gameController?.ReduceBusHealth(TrafficCarDamage);
-                }
-
+                Crash(ImpactKind.Vehicle, collision);
                 break;
             case FinishTag:
                 if (!Game.isMissionComplete)
@@ -144,15 +148,83 @@ public sealed partial class BusController
                     break;
                 }
 
-                gameController?.ReduceBusHealth(HurdleDamage);
                 HurdleDamageCount += 1;
                 if (HurdleDamageCount == HurdlesToFail)
                 {
                     StartRoutine(FailAfter(1f, freeze: true, resetHurdles: true));
                 }
 
+                Crash(ImpactKind.Hurdle, collision);
                 PlayCrash();
                 break;
+            case PropCollider.PropsTag:
+                break;
+            default:
+                if (collision != null && collision.Collider is { IsTrigger: false })
+                {
+                    Crash(KindOf(collision.RigidBody), collision);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Against solid scenery only contact points that face sideways and stand above kerb height count, so
+    /// landing on a kerb or a ramp, or scraping a step with the sill, is no crash.
+    /// </summary>
+    private float ClosingKmh(Collision collision, ImpactKind kind)
+    {
+        if (kind != ImpactKind.Solid)
+        {
+            return ImpactDamage.ClosingKmh(collision.RelativeVelocity, collision.Contacts.Select(c => c.Normal).ToList());
+        }
+
+        // The ground the wheels roll on is never a crash (a long bus grounding its belly on a crest), and
+        // neither is a touch whose direction cannot be told.
+        if (collision.Collider?.SurfaceAt != null || collision.Contacts.Count == 0)
+        {
+            return 0f;
+        }
+
+        var normals = collision.Contacts.Where(c => Transform.InverseTransformPoint(c.Point).Y > StepHeight).Select(c => c.Normal).ToList();
+        return normals.Count == 0 ? 0f : ImpactDamage.ClosingKmh(collision.RelativeVelocity, normals, sideOnly: true);
+    }
+
+    /// <summary>Static scenery and held bodies do not give; a loose body gives as much as it weighs.</summary>
+    private static ImpactKind KindOf(RigidBody? body)
+    {
+        if (body == null || body.IsKinematic)
+        {
+            return ImpactKind.Solid;
+        }
+
+        return body.Mass < LightBodyMass ? ImpactKind.Light : ImpactKind.Vehicle;
+    }
+
+    /// <summary>Takes health by how hard the bus hit, and lets the driver feel it.</summary>
+    private void Crash(ImpactKind kind, Collision? collision)
+    {
+        var closing = collision == null ? Speed * 3.6f : ClosingKmh(collision, kind);
+        var damage = ImpactDamage.For(kind, closing);
+        LastImpact = (kind, closing, damage);
+        if (damage <= 0f)
+        {
+            return;
+        }
+
+        gameController?.ReduceBusHealth(damage);
+        gameController?.followCamera?.Shake(Math.Clamp(damage / 100f, 0.06f, 0.45f));
+        if (collision is { Contacts.Count: > 0 })
+        {
+            // Contact normals point into the bus; the dent faces out, towards what was hit.
+            var contact = collision.Contacts[0];
+            Wear?.Dent(contact.Point, -contact.Normal, damage);
+        }
+
+        if (kind != ImpactKind.Hurdle)
+        {
+            PlayCrash();
         }
     }
 

@@ -61,6 +61,9 @@ public sealed partial class BusController : Behaviour
 
     internal GameManager Game => GameManager.Instance;
 
+    /// <summary>Dents and smoke that show the damage on the bus.</summary>
+    public BusWear? Wear { get; private set; }
+
     /// <summary>
     /// Speed of the bus's body, units per second, as it was going into the current physics step; contacts
     /// arrive after the solver has already taken the impact out of the velocity.
@@ -101,6 +104,8 @@ public sealed partial class BusController : Behaviour
         gameController?.Unmute();
         rigid = GetComponent<RigidBody>();
         _vehicle = GetComponent<VehicleController>();
+        Wear = GetComponent<BusWear>() ?? Object.AddComponent<BusWear>();
+        Wear.HealthShare = () => gameController == null ? 1f : gameController.health / GameController.MissionHealth;
         tempSeats = new List<Transform>(seats);
         missionHandler = HandlerForMode();
         SetUniqueRandomNumbers();

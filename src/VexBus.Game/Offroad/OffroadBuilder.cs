@@ -119,6 +119,7 @@ public sealed partial class OffroadBuilder
         ground.Transform.Position = new Vector3(t.MinX, 0f, t.MinZ);
         var field = ground.AddComponent<HeightFieldCollider>();
         field.SetHeights(t.Heights, t.Count, t.Count, t.Cell);
+        field.SurfaceAt = new OffroadSurfaces(_layout).At;
         _result.Ground = field;
 
         var edge = Child("Map edge");

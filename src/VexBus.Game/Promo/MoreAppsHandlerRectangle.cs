@@ -1,3 +1,5 @@
+using VexBus.Platform.Engine;
+
 namespace VexBus.Game.Promo;
 
 /// <summary>The rectangle promo card's catalogue.</summary>
@@ -5,9 +7,17 @@ public sealed class MoreAppsHandlerRectangle : PromoCardHandler<MoreAppsHandlerR
 {
     public const string FileName = "MoreAppsTarvo81Rectangle.json";
 
+    /// <summary>This card's own list view, for its built-in entries; the activator fills the card it drives.</summary>
+    public MoreAppsScrollControllerRectangle? list;
+
     protected override string DescriptorFileName => FileName;
 
     protected override string IconPrefix => "RectangleMoreAppIcon_";
+
+    protected override PromoListView? OwnList => list;
+
+    protected override (ItemLoader.BuiltInApp[] Apps, Behaviour Loader)? BuiltIn() =>
+        GetComponent<ItemLoaderRectangle>() is { } loader ? (loader.AndroidApps, loader) : null;
 
     protected override string ParseError => "MoreAppsPageRectangle: Json parse error";
 

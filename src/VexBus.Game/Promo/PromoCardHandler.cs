@@ -42,6 +42,12 @@ public abstract class PromoCardHandler<TSelf> : Behaviour where TSelf : PromoCar
 
     protected abstract string ParseError { get; }
 
+    /// <summary>This card's own list view, where its built-in entries go.</summary>
+    protected abstract PromoListView? OwnList { get; }
+
+    /// <summary>The built-in entries of this card's item loader on the same object, and the loader; none when absent.</summary>
+    protected abstract (ItemLoader.BuiltInApp[] Apps, Behaviour Loader)? BuiltIn();
+
     protected PromoCache Cache => _cache ??= new PromoCache(World.Device, DescriptorFileName, IconPrefix);
 
     private IconLoader Icons => _icons ??= new IconLoader(World, Cache);
@@ -66,6 +72,16 @@ public abstract class PromoCardHandler<TSelf> : Behaviour where TSelf : PromoCar
 
     protected override void Start()
     {
+        if (BuiltIn() is var (apps, loader))
+        {
+            foreach (var app in apps)
+            {
+                OwnList?.AddItem(new ItemContainer(app.AppIcon, app.AppName, app.AppId, StoreLink.For(World, app.AppId)));
+            }
+
+            StartRoutine(DestroyLater(loader));
+        }
+
         if (Cache.DescriptorExists)
         {
             _currentDesc = DescriptorParser.Parse(Cache.ReadDescriptor(), World.Log, ParseError);
@@ -105,6 +121,12 @@ public abstract class PromoCardHandler<TSelf> : Behaviour where TSelf : PromoCar
         {
             StartRoutine(DownloadDescriptor());
         }
+    }
+
+    private static IEnumerator DestroyLater(Behaviour loader)
+    {
+        yield return Wait.RealSeconds(0.1f);
+        loader.Object.RemoveComponent(loader);
     }
 
     private IEnumerator StartupDownload()

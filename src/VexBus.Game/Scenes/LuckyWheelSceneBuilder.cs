@@ -50,7 +50,7 @@ public static class LuckyWheelSceneBuilder
         var wheel = new MiniGameController();
         WheelSetup.Apply(content, wheel);
 
-        var title = Ui.Title(canvas, "Title", "LUCKY WHEEL", UiPlace.At(UiAnchor.Top, 330f, 118f, 420f, 60f), 50f);
+        var title = Title(canvas, "Title", "LUCKY WHEEL", UiPlace.At(UiAnchor.Top, 330f, 118f, 420f, 60f), 50f);
         title.Colour = MenuUi.Gold;
         BuildTallyBar(canvas, wheel);
         var wheelParent = BuildWheel(canvas, world, wheel);
@@ -66,7 +66,21 @@ public static class LuckyWheelSceneBuilder
 
         root.AddComponent(wheel);
         root.AddComponent(new WheelBackKey { wheel = wheel });
+        root.AddComponent(new CoveredInterface { above = canvas });
         return wheel;
+    }
+
+    /// <summary>
+    /// A bold heading with a drop shadow instead of the usual outline: the outline draws the text eight more
+    /// times, and on a software rasteriser the wheel's few headings cost more than its whole disc.
+    /// </summary>
+    private static UiText Title(UiParent parent, string name, string text, UiPlace place, float size)
+    {
+        var label = Ui.Title(parent, name, text, place, size);
+        label.Outline = false;
+        label.Shadow = true;
+        label.ShadowOffset = new Vector2(0f, 3f);
+        return label;
     }
 
     private static void BuildTallyBar(Canvas canvas, MiniGameController wheel)
@@ -185,7 +199,7 @@ public static class LuckyWheelSceneBuilder
         // The top prize shows from the first spin on, caption and all.
         var header = Ui.Element(panel, "Header", UiPlace.At(UiAnchor.Top, 0f, 130f, 300f, 80f));
         wheel.rewardImageHeader = Ui.Element(header, "HeaderIcon", UiPlace.At(UiAnchor.Left, 50f, 0f, 70f, 70f)).AddComponent<PrizeIconGraphic>();
-        wheel.rewardTextHeader = Ui.Title(header, "HeaderAmount", "", UiPlace.Fill(130f, 0f, 20f, 0f), 48f);
+        wheel.rewardTextHeader = Title(header, "HeaderAmount", "", UiPlace.Fill(130f, 0f, 20f, 0f), 48f);
         wheel.rewardTextHeader.Align = TextAlign.Left;
         wheel.rewardTextHeader.Colour = MenuUi.Gold;
         var sample = wheel.PiecesOfWheel.Length > 6 ? wheel.PiecesOfWheel[6] : null;
@@ -198,7 +212,13 @@ public static class LuckyWheelSceneBuilder
 
         var spin = Ui.Button(panel, "TurnButton", "", UiPlace.At(UiAnchor.Bottom, 0f, 96f, 270f, 96f), wheel.TurnWheel, ButtonStyle.Success);
         spin.DefaultFocus = true;
-        var spinLabel = Ui.Title(spin, "Label", "SPIN", UiPlace.Fill(0f, 6f, 0f, 36f), 44f);
+        // The card behind already sets the button off; its soft shadow was four more button-sized layers.
+        if (spin.TargetGraphic is UiImage face)
+        {
+            face.ShadowColour = Color4.Clear;
+        }
+
+        var spinLabel = Title(spin, "Label", "SPIN", UiPlace.Fill(0f, 6f, 0f, 36f), 44f);
         spinLabel.Colour = Color4.White;
         var cost = Ui.Element(spin, "Cost", UiPlace.At(UiAnchor.Bottom, 0f, 8f, 120f, 30f));
         Ui.Element(cost, "Coin", UiPlace.At(UiAnchor.Left, 0f, 0f, 28f, 28f)).AddComponent<PrizeIconGraphic>().Icon =
@@ -219,13 +239,13 @@ public static class LuckyWheelSceneBuilder
         var image = card.Object.GetComponent<UiImage>()!;
         image.OutlineColour = MenuUi.Gold;
         image.OutlineThickness = 3f;
-        var heading = Ui.Title(card, "Heading", "YOU WON!", UiPlace.At(UiAnchor.Top, 0f, 20f, 500f, 60f), 50f);
+        var heading = Title(card, "Heading", "YOU WON!", UiPlace.At(UiAnchor.Top, 0f, 20f, 500f, 60f), 50f);
         heading.Colour = MenuUi.Gold;
         var burst = Ui.Image(card, "Burst", UiPlace.At(UiAnchor.Top, -60f, 92f, 130f, 130f), new Color4(1f, 0.85f, 0.3f, 0.22f));
         burst.CornerRadius = 65f;
         burst.RaycastTarget = false;
         wheel.rewardImagePopup = Ui.Element(card, "RewardIcon", UiPlace.At(UiAnchor.Top, -60f, 104f, 106f, 106f)).AddComponent<PrizeIconGraphic>();
-        wheel.rewardTextPopup = Ui.Title(card, "RewardAmount", "", UiPlace.At(UiAnchor.Top, 90f, 118f, 200f, 80f), 64f);
+        wheel.rewardTextPopup = Title(card, "RewardAmount", "", UiPlace.At(UiAnchor.Top, 90f, 118f, 200f, 80f), 64f);
         wheel.rewardTextPopup.Align = TextAlign.Left;
         var claim = MenuUi.IconTextButton(card, "Claim", "Claim", IconKind.Check, UiPlace.At(UiAnchor.BottomLeft, 34f, 34f, 220f, 72f), wheel.ClaimReward, ButtonStyle.Primary);
         var twice = MenuUi.IconTextButton(card, "Double", "Double (watch video)", IconKind.Video, UiPlace.At(UiAnchor.BottomRight, 34f, 34f, 250f, 72f), wheel.CallRewardedAd, ButtonStyle.Success);

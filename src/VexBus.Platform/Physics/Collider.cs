@@ -55,6 +55,12 @@ public abstract class Collider : Component
         set => Set(ref _bounciness, Math.Clamp(value, 0f, 1f));
     }
 
+    /// <summary>
+    /// What the ground is at a point on this collider, for the tyres rolling on it; null is road everywhere.
+    /// One big ground collider can hold road, grass and mud.
+    /// </summary>
+    public Func<System.Numerics.Vector3, GroundSurface>? SurfaceAt { get; set; }
+
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public RigidBody? AttachedRigidBody => Body?.Component;
 

@@ -43,6 +43,9 @@ public sealed class TrafficCar : Behaviour
     /// <summary>Stopped just short of the player's bus, which stands in its way: it goes once the bus has moved on.</summary>
     public bool IsHeldByBlocker { get; internal set; }
 
+    /// <summary>Seconds it has stood still held up by the player's bus, in its way or right against it.</summary>
+    public float HeldTime { get; internal set; }
+
     /// <summary>Metres driven since it was spawned.</summary>
     public float Odometer { get; internal set; }
 
@@ -113,6 +116,7 @@ public sealed class TrafficCar : Behaviour
         IsBraking = false;
         Odometer = 0f;
         StandingTime = 0f;
+        HeldTime = 0f;
         Speed = 0f;
         Acceleration = 0f;
     }

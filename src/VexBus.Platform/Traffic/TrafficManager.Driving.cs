@@ -107,6 +107,33 @@ public sealed partial class TrafficManager
     /// <summary>A standing car this close to the player's bus along its way is waiting for the bus, metres.</summary>
     private const float HeldByBlockerGap = 4f;
 
+    /// <summary>Slower than this, metres per second, a car by the player's bus is being held up by it.</summary>
+    private const float HeldSpeed = 1f;
+
+    /// <summary>Gap between a car's body and the player's bus below which the two touch, metres.</summary>
+    private const float TouchGap = 1f;
+
+    /// <summary>Is the car's body against the player's bus, whichever side of it?</summary>
+    private bool TouchesBlocker(TrafficCar car)
+    {
+        var p = car.Transform.Position;
+        foreach (var b in _blockerBoxes)
+        {
+            var fwd = new Vector2(b.Forward.X, b.Forward.Z);
+            var right = new Vector2(fwd.Y, -fwd.X);
+            var local = new Vector2(p.X - b.Position.X, p.Z - b.Position.Z);
+            var outAlong = MathF.Abs(Vector2.Dot(local, fwd)) - b.HalfLength;
+            var outAcross = MathF.Abs(Vector2.Dot(local, right)) - b.HalfWidth;
+            var gap = new Vector2(MathF.Max(0f, outAlong), MathF.Max(0f, outAcross)).Length();
+            if (gap < car.Length * 0.5f + TouchGap)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private float RequestDistance(float v) => MinGap + 4f + v * TimeHeadway + v * v / (2f * ComfortDeceleration);
 
     private float FreeAcceleration(float v, float target)

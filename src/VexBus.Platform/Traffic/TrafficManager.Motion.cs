@@ -30,6 +30,8 @@ public sealed partial class TrafficManager
         car.Speed = vNew;
         car.Odometer += ds;
         car.StandingTime = vNew < 0.1f ? car.StandingTime + dt : 0f;
+        // Backing off a moment and nosing in again is still the same hold-up: the count only fades slowly.
+        car.HeldTime = vNew < HeldSpeed && (car.IsHeldByBlocker || TouchesBlocker(car)) ? car.HeldTime + dt : MathF.Max(0f, car.HeldTime - dt * 0.5f);
         Advance(car, ds);
         PlaceCar(car);
     }

@@ -50,6 +50,9 @@ public sealed class TrafficSpawner : Behaviour
     /// <summary>A car standing this many seconds out of sight is taken away.</summary>
     public float StuckTimeout { get; set; } = 45f;
 
+    /// <summary>Seconds a car waits on the player's bus before it gives up.</summary>
+    public float GiveUpSeconds { get; set; } = 12f;
+
     /// <summary>How many cars the spawner aims for where it is now.</summary>
     public int TargetCount { get; private set; }
 
@@ -81,7 +84,9 @@ public sealed class TrafficSpawner : Behaviour
             var p = car.Transform.Position;
             var d = Vector2.Distance(Flat(p), centre);
             var seen = view.CanSee(p, manager.CarLength);
-            if ((d > DespawnRadius && !seen) || d > DespawnRadius * 1.5f || (car.StandingTime > StuckTimeout && !seen))
+            // A car the player's bus keeps waiting gives up and is taken off the road, seen or not, so no car
+            // waits on the player for ever and none stays wedged against the bus.
+            if ((d > DespawnRadius && !seen) || d > DespawnRadius * 1.5f || (car.StandingTime > StuckTimeout && !seen) || car.HeldTime > GiveUpSeconds)
             {
                 manager.Despawn(car);
             }

@@ -10,7 +10,7 @@ namespace VexBus.Platform.Vehicles;
 /// Only the transform is moved; <see cref="FieldOfView"/> is the angle the renderer should use.
 /// Runs on real time so it stays smooth in slow motion and keeps answering while the game is frozen.
 /// </summary>
-public sealed class FollowCamera : Behaviour
+public sealed partial class FollowCamera : Behaviour
 {
     private Transform? _target;
     private RigidBody? _targetBody;
@@ -228,7 +228,7 @@ public sealed class FollowCamera : Behaviour
         var look = pivot + ahead - _position;
         var wanted = look.LengthSquared() > 1e-6f ? MathUtil.LookRotation(look, Vector3.UnitY) : _rotation;
         _rotation = _snap ? wanted : Quaternion.Slerp(_rotation, wanted, MathUtil.Damp(RotationSharpness, dt));
-        Transform.SetPositionAndRotation(_position, _rotation);
+        Place();
         FieldOfView = BaseFieldOfView + SpeedFieldOfView * speedShare;
         _snap = false;
     }
@@ -239,7 +239,7 @@ public sealed class FollowCamera : Behaviour
         var look = Quaternion.CreateFromYawPitchRoll(_orbitYaw * MathUtil.Deg2Rad, (CabinPitch + _orbitPitch * 0.5f) * MathUtil.Deg2Rad, 0f);
         _position = _target!.TransformPoint(eye);
         _rotation = Quaternion.Normalize(targetRotation * look);
-        Transform.SetPositionAndRotation(_position, _rotation);
+        Place();
         FieldOfView = CabinFieldOfView + SpeedFieldOfView * 0.5f * speedShare;
         _heading = MathF.Atan2(Vector3.Transform(Vector3.UnitZ, targetRotation).X, Vector3.Transform(Vector3.UnitZ, targetRotation).Z) * MathUtil.Rad2Deg;
         _snap = true;

@@ -117,8 +117,9 @@ public sealed partial class VehicleController
         var force = torque * ratio * e.Efficiency / s.WheelRadius;
         if (ThrottleInput < 0.05f && MathF.Abs(forward) > 0.5f)
         {
-            // A closed throttle drags through the gears, so the bus slows when the driver lifts off.
-            var drag = e.EngineBrakeTorque * MathUtil.Clamp01(gearRpm / e.MaxRpm) * ratio / s.WheelRadius;
+            // A closed throttle drags through the gears, so the bus slows when the driver lifts off. The engine
+            // never turns slower than idle while a gear is in, so the drag does not fade away at walking pace.
+            var drag = e.EngineBrakeTorque * MathUtil.Clamp01(Math.Max(gearRpm, e.IdleRpm) / e.MaxRpm) * ratio / s.WheelRadius;
             return -MathF.Sign(forward) * drag;
         }
 

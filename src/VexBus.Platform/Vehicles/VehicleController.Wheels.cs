@@ -63,6 +63,7 @@ public sealed partial class VehicleController
                 w.IsGrounded = false;
                 w.Load = 0f;
                 w.GroundCollider = null;
+                w.Surface = GroundSurface.Road;
                 w.Compression = MathUtil.MoveTowards(w.Compression, 0f, 2f * dt);
                 w.SuspensionLength = rest - w.Compression;
                 w.SpinAngle += w.GroundSpeed / s.WheelRadius * dt * MathUtil.Rad2Deg;
@@ -89,6 +90,7 @@ public sealed partial class VehicleController
             w.GroundPoint = hit.Point;
             w.GroundNormal = hit.Normal;
             w.GroundCollider = hit.Collider;
+            w.Surface = hit.Collider.SurfaceAt?.Invoke(hit.Point) ?? GroundSurface.Road;
             _pending.Add((up * force, top, hit.RigidBody, hit.Point));
         }
 
@@ -172,7 +174,7 @@ public sealed partial class VehicleController
 
             var load = w.Load;
             var handbraked = HandbrakeInput && !w.IsFront;
-            var grip = s.Grip * load;
+            var grip = s.Grip * w.Surface.Grip * load;
 
             // Along the tyre: drive, then brakes and rolling resistance, which can stop the wheel but never push it back.
             var fx = w.IsDriven && drivenOnGround > 0 ? driveForce / drivenOnGround : 0f;
@@ -187,7 +189,7 @@ public sealed partial class VehicleController
                 brake = Math.Max(brake, s.BrakeForce * 0.1f);
             }
 
-            var resist = brake + s.RollingResistance * load;
+            var resist = brake + (s.RollingResistance + w.Surface.RollingResistance) * load;
             fx -= MathF.Sign(longSpeed) * Math.Min(resist, MathF.Abs(longSpeed) * stickMass);
 
             // Across the tyre: side force grows with slip angle up to the grip, never more than stops the slide.

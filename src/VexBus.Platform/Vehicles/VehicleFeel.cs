@@ -17,8 +17,11 @@ public static class VehicleFeel
         var (zeroTo50, zeroTo100, top) = Accelerate(settings);
         var (stop, pitch) = Brake(settings);
         var (roll, tipped) = Turn(settings);
+        var (coastSeconds, coastDistance) = Coast(settings);
         return new VehicleFeelReport
         {
+            CoastSecondsFrom30 = coastSeconds,
+            CoastDistanceFrom30 = coastDistance,
             ZeroTo50Seconds = zeroTo50,
             ZeroTo100Seconds = zeroTo100,
             TopSpeed = top,
@@ -113,6 +116,28 @@ public static class VehicleFeel
 
         var end = vehicle.Body.Position;
         return (Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(end.X, end.Z)), pitch);
+    }
+
+    /// <summary>Lifts off at 30 km/h and lets the vehicle roll to a stop, no brake.</summary>
+    public static (float Seconds, float Distance) Coast(VehicleSettings settings)
+    {
+        var (world, vehicle) = CreateTrack(settings);
+        vehicle.Input.Throttle = 1f;
+        for (var t = 0f; t < 60f && vehicle.ForwardSpeed < 30f; t += Step)
+        {
+            world.Frame(Step);
+        }
+
+        vehicle.Input.Throttle = 0f;
+        var start = vehicle.Body.Position;
+        var seconds = 0f;
+        for (; seconds < 60f && vehicle.ForwardSpeed > 1f; seconds += Step)
+        {
+            world.Frame(Step);
+        }
+
+        var end = vehicle.Body.Position;
+        return (seconds, Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(end.X, end.Z)));
     }
 
     private static float TurningCircle(VehicleSettings settings)

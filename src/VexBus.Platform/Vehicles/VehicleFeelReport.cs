@@ -18,6 +18,12 @@ public sealed record VehicleFeelReport
     /// <summary>Largest nose-down pitch while braking from 50 km/h, degrees.</summary>
     public float BrakePitchDegrees { get; init; }
 
+    /// <summary>Seconds from lifting off at 30 km/h to rolling below 1 km/h, no brake.</summary>
+    public float CoastSecondsFrom30 { get; init; }
+
+    /// <summary>Metres rolled in that time.</summary>
+    public float CoastDistanceFrom30 { get; init; }
+
     /// <summary>Diameter of the circle the outer front wheel draws at full lock and walking pace, metres.</summary>
     public float TurningCircle { get; init; }
 
@@ -34,5 +40,5 @@ public sealed record VehicleFeelReport
         $"0-50 km/h {ZeroTo50Seconds:0.00} s, 0-100 km/h {(float.IsInfinity(ZeroTo100Seconds) ? "never" : $"{ZeroTo100Seconds:0.00} s")}, "
         + $"top speed {TopSpeed:0.0} km/h, stop from 50 in {StopDistanceFrom50:0.0} m (pitch {BrakePitchDegrees:0.0} deg), "
         + $"turning circle {TurningCircle:0.0} m, roll in a 40 km/h full-lock turn {TurnRollDegrees:0.0} deg{(TippedInTurn ? " TIPPED" : string.Empty)}, "
-        + $"parked jitter {RestJitter:0.0000} m/s";
+        + $"coast from 30 in {CoastSecondsFrom30:0.0} s / {CoastDistanceFrom30:0} m, parked jitter {RestJitter:0.0000} m/s";
 }

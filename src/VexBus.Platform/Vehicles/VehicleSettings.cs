@@ -125,7 +125,8 @@ public sealed record VehicleSettings
             ShiftUpRpm = 2050f,
             ShiftDownRpm = 1100f,
             ShiftTime = 0.35f,
-            EngineBrakeTorque = 250f,
+            // Engine brake and retarder together: lifting off at town speeds stops the bus in a few seconds.
+            EngineBrakeTorque = 1250f,
         },
         TopSpeed = 90f,
         ReverseTopSpeed = 15f,
@@ -135,7 +136,7 @@ public sealed record VehicleSettings
         Grip = 0.85f,
         PeakSlipAngle = 7f,
         HandbrakeGrip = 0.6f,
-        RollingResistance = 0.009f,
+        RollingResistance = 0.015f,
         DragArea = 5.5f,
         TyreForceHeight = 0.3f,
         MaxSteerAngle = 39f,

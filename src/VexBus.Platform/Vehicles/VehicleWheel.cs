@@ -57,6 +57,9 @@ public sealed class VehicleWheel
 
     public Collider? GroundCollider { get; internal set; }
 
+    /// <summary>What the tyre rolls on at <see cref="GroundPoint"/>.</summary>
+    public GroundSurface Surface { get; internal set; } = GroundSurface.Road;
+
     internal float SpringRate { get; set; }
 
     internal float DamperRate { get; set; }

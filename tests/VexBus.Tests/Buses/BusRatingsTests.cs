@@ -21,6 +21,16 @@ public sealed class BusRatingsTests
     }
 
     [Theory]
+    [MemberData(nameof(BusScene.Names), MemberType = typeof(BusScene))]
+    public void Each_bus_rolls_to_a_stop_within_a_few_seconds_of_lifting_off_at_30(string name)
+    {
+        // Without engine braking and rolling resistance a bus coasted for 20 s and 90 m before it stopped.
+        var (seconds, metres) = VehicleFeel.Coast(Shipped.Single(b => b.Name == name).VehicleSettings());
+        Assert.InRange(seconds, 3f, 8f);
+        Assert.InRange(metres, 10f, 35f);
+    }
+
+    [Theory]
     [InlineData(130f, 4f, 18f, 10f, 56, 1f, 1f, 1f, 1f)]
     [InlineData(60f, 10f, 30f, 30f, 0, 0f, 0f, 0f, 0f)]
     [InlineData(200f, 2f, 5f, 5f, 80, 1f, 1f, 1f, 1f)]

@@ -186,7 +186,14 @@ public sealed class PlayerDrivingInputTests
         var (scene, rig) = DrivingAt(30f);
         var before = Heading(rig);
         scene.World.Input.SetKey(Key.A, true);
-        Frames(scene, 2.5f);
+
+        // The driver taps the throttle to hold about 30 km/h through the bend; coasting, the engine brake would
+        // slow the bus to a crawl and the test would be of walking-pace steering.
+        Frames(scene, 2.5f, () =>
+        {
+            scene.World.Input.SetKey(Key.W, rig.Vehicle.ForwardSpeed < 30f);
+            return false;
+        });
         var turned = MathF.Abs(Heading(rig) - before);
 
         // Full lock for 2.5 s at 30 km/h used to swing the bus round 70 degrees or more.

@@ -12,21 +12,84 @@ namespace VexBus.Tests.Mission;
 public sealed class BusContactTests
 {
     [Theory]
-    [InlineData(BusController.TrafficCarTag, 10f, 100f)]
-    [InlineData(BusController.TrafficCarTag, 10.5f, 80f)]
-    [InlineData(BusController.PedestrianTag, 10f, 100f)]
-    [InlineData(BusController.PedestrianTag, 10.5f, 70f)]
-    [InlineData(BusController.FemalePedestrianTag, 10.5f, 70f)]
-    [InlineData("Untagged", 20f, 100f)]
-    public void Contacts_do_damage_only_faster_than_ten(string tag, float speed, float health)
+    [InlineData(BusController.PedestrianTag, 10f, 100f, 100f)]
+    [InlineData(BusController.PedestrianTag, 10.5f, 70f, 70f)]
+    [InlineData(BusController.FemalePedestrianTag, 10.5f, 70f, 70f)]
+    [InlineData("Untagged", 2f, 100f, 100f)]
+    [InlineData("Untagged", 17.2f, 42f, 50f)]
+    [InlineData(BusController.TrafficCarTag, 2f, 100f, 100f)]
+    [InlineData(BusController.TrafficCarTag, 11f, 84f, 88f)]
+    [InlineData(BusController.HurdleTag, 11f, 94f, 96f)]
+    public void A_crash_costs_health_by_how_hard_the_bus_hit(string tag, float speed, float least, float most)
     {
+        // A wall at 62 km/h (17.2 m/s) costs about half the bus; a cone at 40 km/h a few points.
         var s = new MissionScene().Start();
         s.Obstacle(tag);
 
         s.Ram(speed);
 
-        Assert.Equal(health, s.Controller.health);
-        Assert.Equal(health < 100f, s.Test.Lines.Contains("Bus Health Reduce"));
+        Assert.InRange(s.Controller.health, least, most);
+        Assert.Equal(most < 100f, s.Test.Lines.Contains("Bus Health Reduce"));
+    }
+
+    [Fact]
+    public void A_hard_hit_shakes_the_camera_and_sounds_the_crash()
+    {
+        var s = new MissionScene().Start();
+        s.Obstacle("Untagged");
+
+        s.Ram(15f);
+
+        Assert.True(s.Controller.followCamera!.ShakeStrength > 0.1f);
+        Assert.Same(s.Controller.crashSound, s.Controller.audioSource!.Clip);
+        Assert.Equal(ImpactKind.Solid, s.Bus.LastImpact.Kind);
+        Assert.InRange(s.Bus.LastImpact.ClosingKmh, 50f, 56f);
+        var dent = Assert.Single(s.Bus.Wear!.Dents);
+        Assert.True(s.Bus.Transform.InverseTransformPoint(dent.Transform.Position).Z > 4f, "the dent is on the nose that hit");
+    }
+
+    [Fact]
+    public void A_battered_bus_smokes_and_a_repair_takes_the_dents_and_smoke_away()
+    {
+        var s = new MissionScene().Start();
+        s.Obstacle("Untagged");
+        s.Ram(12f);
+        s.Test.Step();
+        Assert.InRange(s.Controller.health, 60f, 80f);
+        Assert.False(s.Bus.Wear!.IsSmoking);
+
+        s.Controller.ReduceBusHealth(30f);
+        s.Test.Step();
+        Assert.True(s.Bus.Wear.IsSmoking);
+
+        s.Controller.health = GameController.MissionHealth;
+        s.Test.Step();
+        Assert.False(s.Bus.Wear.IsSmoking);
+        Assert.Empty(s.Bus.Wear.Dents);
+    }
+
+    [Fact]
+    public void The_ground_and_touches_without_a_direction_are_no_crash()
+    {
+        // A long bus grounding its belly on a crest hits the ground collider hard, with or without contact points.
+        var s = new MissionScene().Start();
+        var ground = s.Obstacle("Untagged");
+        ground.GetComponent<BoxCollider>()!.SurfaceAt = _ => GroundSurface.Grass;
+        s.Ram(17f);
+        s.Bus.CallOnCollisionEnter(new Collision(s.World.CreateObject("Wall"), null, new Vector3(0f, -20f, 10f), []));
+
+        Assert.Equal(100f, s.Controller.health);
+    }
+
+    [Fact]
+    public void Knocking_over_a_prop_costs_nothing()
+    {
+        var s = new MissionScene().Start();
+        s.Obstacle(PropCollider.PropsTag, kinematicBody: true);
+
+        s.Ram(15f);
+
+        Assert.Equal(100f, s.Controller.health);
     }
 
     [Fact]
@@ -52,7 +115,8 @@ public sealed class BusContactTests
             s.BusBody.Teleport(s.BusBody.Position - new Vector3(0f, 0f, 2f), s.BusBody.Rotation);
         }
 
-        Assert.Equal(10f, s.Controller.health);
+        // Three gentle touches cost almost nothing, yet the third still fails the mission.
+        Assert.InRange(s.Controller.health, 95f, 100f);
         Assert.Equal(3, s.Bus.HurdleDamageCount);
         s.Run(0.8f);
         Assert.False(s.Controller.missionFailedDialog!.ActiveSelf);
@@ -81,7 +145,6 @@ public sealed class BusContactTests
         }
 
         Assert.Equal(1, s.Bus.HurdleDamageCount);
-        Assert.Equal(70f, s.Controller.health);
 
         s.Run(1.1f);
         s.Bus.CallOnCollisionEnter(touch);

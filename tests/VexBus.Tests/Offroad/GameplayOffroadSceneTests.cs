@@ -34,6 +34,18 @@ public sealed class GameplayOffroadSceneTests
         return (t, GameController.Instance!);
     }
 
+    [Fact]
+    public void The_bus_starts_on_dirt_and_grass_beside_the_track_is_grass()
+    {
+        var (_, gc) = Load(0);
+        var vehicle = gc.busObject!.GetComponent<Platform.Vehicles.VehicleController>()!;
+
+        Assert.All(vehicle.Wheels, w => Assert.Equal(Platform.Physics.GroundSurface.Dirt, w.Surface));
+        var field = gc.busObject.Transform.Position + gc.bus!.Right * 40f;
+        var ground = vehicle.Wheels[0].GroundCollider!;
+        Assert.Equal(Platform.Physics.GroundSurface.Grass, ground.SurfaceAt!(field));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(5)]
@@ -146,7 +158,9 @@ public sealed class GameplayOffroadSceneTests
         gc.busRigid.Velocity = -facing * 4f;
         t.RunSeconds(3f);
 
-        Assert.True(gc.health <= GameController.MissionHealth - 30f, $"health {gc.health}");
+        // At 14 km/h a barrier costs a point or two, and counts as one of the three hits.
+        Assert.True(gc.health < GameController.MissionHealth, $"health {gc.health}");
+        Assert.Equal(1, gc.busController!.HurdleDamageCount);
     }
 
     [Fact]

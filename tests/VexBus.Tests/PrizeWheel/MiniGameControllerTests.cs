@@ -177,6 +177,30 @@ public sealed class MiniGameControllerTests
     }
 
     [Fact]
+    public void The_interface_beneath_is_not_drawn_while_the_wheel_is_up_and_all_of_it_returns_after()
+    {
+        using var rig = new WheelRig();
+        var ui = Platform.UI.UiSystem.For(rig.T.World);
+        var spare = Platform.UI.Ui.Canvas(rig.T.World, "AlreadyOff", sortOrder: 5);
+        spare.Enabled = false;
+        var above = Platform.UI.Ui.Canvas(rig.T.World, "Toast", sortOrder: 95);
+        rig.T.Step();
+        var before = ui.Canvases.Select(c => c.Object.Name).ToList();
+        Assert.Contains("MenuCanvas", before);
+
+        var wheel = rig.Open();
+        Assert.Equal(["Toast", "WheelCanvas"], ui.Canvases.Select(c => c.Object.Name).Order());
+        Assert.False(rig.T.World.Find("MenuCanvas")!.GetComponent<Platform.UI.Canvas>()!.Enabled);
+
+        wheel.UnloadMiniGame();
+        rig.Run(0.8f);
+        Assert.False(rig.T.World.Scenes.IsLoaded(MiniGameController.SceneName));
+        Assert.Equal(before.Order(), ui.Canvases.Select(c => c.Object.Name).Order());
+        Assert.False(spare.Enabled);
+        Assert.True(above.Enabled);
+    }
+
+    [Fact]
     public void Closing_mid_spin_lets_it_land_and_claims_the_prize_plainly_without_an_interstitial()
     {
         using var rig = new WheelRig();
