@@ -24,6 +24,9 @@ public static class Program
         ["derby-headless"] = ("headless derby autopilot speed to a result, in game seconds per wall second", Derby.DerbyBench.RunHeadless),
         ["race"] = ("frame time of the bus race with four opponents and the autopilot under a real window", Race.RaceBench.Windowed),
         ["race-headless"] = ("headless bus race on autopilot, in game seconds per wall second", Race.RaceBench.Headless),
+        ["ui-shapes"] = ("what each interface primitive costs the main thread under a real window", Rendering.UiShapesBench.Run),
+        ["picture-diff"] = ("how many pixels differ between two screenshots, and where", Rendering.PictureDiff.Run),
+        ["memory"] = ("where the memory of the city at night goes under a real window after two minutes", Rendering.MemoryBench.Run),
         ["offroad"] = ("frame time of the off-road scene with the autopilot driving a level under a real window", Offroad.OffroadBench.Run),
     };
 

@@ -16,9 +16,10 @@ namespace VexBus.Bench.Race;
 
 /// <summary>
 /// The bus race with four opponents and the autopilot. "race": frame time under a real window (--frames N,
-/// 600; --warmup N, 300; --size WxH; --no-msaa; --screenshot FILE; --dome-ab, the sky dome hidden every other
-/// 30 frames, both medians). "race-headless": game seconds per wall
-/// second to the result, with --split for where the time goes. Both take --bus N (VexBus1).
+/// 600; --warmup N, 300; --size WxH; --no-msaa; --screenshot FILE; --no-opponents; --bus-detail near|far;
+/// --dome-ab, the sky dome hidden every other 30 frames, both medians). "race-headless": game seconds per
+/// wall second to the result, with --split for where the time goes, --allocs for what the loop allocates and
+/// --paint to paint the unseen interface. Both take --bus N (VexBus1).
 /// </summary>
 public static class RaceBench
 {
@@ -42,6 +43,8 @@ public static class RaceBench
         {
             var times = new List<double>();
             var simulation = new List<double>();
+            var scene = new List<double>();
+            var present = new List<double>();
             var withoutDome = new List<double>();
             var domeAb = args.Contains("--dome-ab") ? new DomeSwitch() : null;
             var clock = Stopwatch.StartNew();
@@ -53,6 +56,7 @@ public static class RaceBench
                 if (i == 1)
                 {
                     SkyDomeSwitches(world, args);
+                    PricingSwitches(world, args);
                 }
 
                 domeAb?.Show(world, !hide);
@@ -72,12 +76,15 @@ public static class RaceBench
                 {
                     times.Add(clock.Elapsed.TotalMilliseconds - start);
                     simulation.Add(simulated);
+                    scene.Add(renderer.LastTimings.SceneMs);
+                    present.Add(renderer.LastTimings.PresentMs);
                 }
             }
 
             Console.WriteLine(string.Format(ci, "race {0}x{1}{2} at scale {8:0.##}: {3} frames: median {4:F2} ms, p95 {5:F2}, p99 {9:F2}, max {6:F2}; simulation median {7:F2} ms",
                 window!.Width, window.Height, args.Contains("--no-msaa") ? "" : " msaa", times.Count, Percentile(times, 0.5), Percentile(times, 0.95),
                 times.Count > 0 ? times.Max() : 0, Percentile(simulation, 0.5), renderer.RenderScale, Percentile(times, 0.99)));
+            Console.WriteLine(string.Format(ci, "  scene submit median {0:F2} ms, present median {1:F2} ms", Percentile(scene, 0.5), Percentile(present, 0.5)));
             if (domeAb != null)
             {
                 var cpu = domeAb.CpuPerFrame();
@@ -89,6 +96,27 @@ public static class RaceBench
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// `--no-opponents` stops drawing the computer buses, to price them; `--bus-detail near|far` holds every
+    /// bus in one look, to price or inspect it.
+    /// </summary>
+    private static void PricingSwitches(World world, string[] args)
+    {
+        var detail = Str(args, "--bus-detail");
+        if (detail is "near" or "far")
+        {
+            foreach (var bus in world.FindAll<VexBus.Game.Buses.BusDetail>())
+            {
+                bus.FarFrom = detail == "far" ? 0f : 1e6f;
+            }
+        }
+
+        if (args.Contains("--no-opponents") && world.FindFirst<VexBus.Platform.Rendering.Camera>() is { } camera)
+        {
+            camera.CullingMask &= ~(1 << VexBus.Game.Scenes.BusRaceSceneBuilder.OpponentLayer);
+        }
     }
 
     /// <summary>`--dome-stage toNight` holds the race sky at the start of a stage; `--no-dome` takes the dome away, to price it.</summary>
@@ -126,6 +154,9 @@ public static class RaceBench
         var errors = new ErrorCounter();
         log.AddSink(errors);
         var world = Start(args, log, out var recorder);
+
+        // As the game's own headless run: nobody reads the interface, so it is not painted (--paint keeps it).
+        world.PaintsInterface = args.Contains("--paint");
         var frontEnd = new TimedFrontEnd(new HeadlessFrontEnd(Clock.FixedStep));
         var loop = new GameLoop(world, frontEnd);
         var split = args.Contains("--split");
@@ -135,17 +166,26 @@ public static class RaceBench
             physics.Timings.Enabled = split;
         }
 
+        using var sampler = args.Contains("--allocs") ? new AllocationSampler() : null;
+        sampler?.Begin();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         var result = loop.Run(frames: 200_000, quitRequested: () => recorder.HasResult);
         watch.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var report = recorder.Build(GameManager.Instance);
         var gameSeconds = world.Time.Time;
         var steps = Math.Max(1, gameSeconds / Clock.FixedStep);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"race headless: {report.Outcome}, place {report.Race?.Place}, {gameSeconds:0.0} game s in {watch.Elapsed.TotalSeconds:0.00} wall s = {gameSeconds / watch.Elapsed.TotalSeconds:0} game s per wall s, {watch.Elapsed.TotalMilliseconds / result.Frames:0.000} ms per frame"));
+            $"race headless: {report.Outcome}, place {report.Race?.Place}, {gameSeconds:0.0} game s in {watch.Elapsed.TotalSeconds:0.00} wall s = {gameSeconds / watch.Elapsed.TotalSeconds:0} game s per wall s, {watch.Elapsed.TotalMilliseconds / result.Frames:0.000} ms per frame, {allocated / Math.Max(1, result.Frames)} bytes allocated per frame"));
         if (errors.Count > 0)
         {
             Console.WriteLine($"  {errors.Count} errors logged; the first: {errors.First}");
+        }
+
+        foreach (var (type, ticks) in sampler?.Top(12) ?? [])
+        {
+            Console.WriteLine($"  {ticks,5} allocation ticks  {type}");
         }
 
         if (split)

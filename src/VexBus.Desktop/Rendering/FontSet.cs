@@ -7,7 +7,7 @@ namespace VexBus.Desktop.Rendering;
 /// A system TTF loaded at a ladder of pixel sizes; text is drawn from the nearest size at or above the
 /// one asked for, so it is only ever scaled down a little and stays sharp. Falls back to raylib's font.
 /// </summary>
-internal sealed class FontSet : IDisposable
+internal sealed unsafe class FontSet : IDisposable
 {
     private static readonly int[] Sizes = [14, 18, 24, 32, 44, 60, 84];
 
@@ -40,6 +40,7 @@ internal sealed class FontSet : IDisposable
                 var font = Raylib.LoadFontEx(Path, size, codepoints, codepoints.Length);
                 if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
                 {
+                    DropGlyphImages(font);
                     Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                     _fonts.Add((size, font));
                 }
@@ -63,6 +64,9 @@ internal sealed class FontSet : IDisposable
         Raylib.DrawTextEx(font, text, p, size, Spacing(size), colour);
     }
 
+    /// <summary>The glyph pictures held by the driver (two bytes a pixel).</summary>
+    public long Bytes => _fallback ? 0 : _fonts.Sum(f => GpuMemory.Picture(f.Font.Texture.Width, f.Font.Texture.Height, 1, 2));
+
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Pick(size), text, size, Spacing(size));
 
     public void Dispose()
@@ -78,6 +82,19 @@ internal sealed class FontSet : IDisposable
         }
 
         _fonts.Clear();
+    }
+
+    /// <summary>
+    /// Raylib keeps every glyph's own picture beside the atlas it was packed into; drawing and measuring use only
+    /// the atlas and the glyph metrics. Emptied here so unloading the font frees nothing twice.
+    /// </summary>
+    private static void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private float Spacing(float size) => _fallback ? MathF.Max(1f, size / 10f) : 0f;

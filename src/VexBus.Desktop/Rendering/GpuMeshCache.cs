@@ -31,6 +31,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         set => _copies.Uploads = value;
     }
 
+    /// <summary>Vertex and index buffers held by the driver: 36 bytes a vertex, 2 an index.</summary>
+    public long Bytes => _copies.Copies.Sum(parts => parts.Sum(m => m.VertexCount * 36L + m.TriangleCount * 6L));
+
     public Mesh[] Get(MeshData data, long frame) => _copies.Get(data, frame);
 
     public void Evict(long frame) => _copies.Evict(frame);
@@ -63,7 +66,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             TriangleCount = d.TriangleCount,
         };
 
-        // Raylib frees these with its own allocator when the mesh is unloaded.
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
@@ -96,6 +98,15 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
+
+        // The driver holds its own copy of the vertices now, and drawing reads only its buffers. The indices
+        // stay: raylib draws a mesh without them as a plain triangle list. A changed mesh uploads anew.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = mesh.Normals = mesh.TexCoords = null;
+        mesh.Colors = null;
         return mesh;
     }
 

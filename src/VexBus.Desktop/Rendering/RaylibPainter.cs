@@ -10,6 +10,7 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
     private readonly FontSet _fonts = new();
     private readonly TextureCache _textures = new(surface: false);
     private readonly Stack<RectF> _clips = new();
+    private readonly ShapeAtlas _quarters = new();
     private Func<int, Texture2D?>? _renderTargets;
     private long _frame;
 
@@ -19,6 +20,18 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
         get => _textures.Uploads;
         set => _textures.Uploads = value;
     }
+
+    /// <summary>False draws every rounded shape piece by piece (to compare pictures and costs).</summary>
+    public bool UseShapeAtlas { get; set; } = true;
+
+    /// <summary>Quarter discs drawn from the atlas and piece by piece since the frame began.</summary>
+    public (int FromAtlas, int Direct) Quarters => (_fromAtlas, _direct);
+
+    internal long FontBytes => _fonts.Bytes;
+
+    internal (long Bytes, int Count) Pictures => (_textures.Bytes, _textures.Count);
+
+    internal long AtlasBytes => _quarters.Bytes;
 
     public int ScreenWidth { get; private set; } = 1280;
 
@@ -37,7 +50,29 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
             return;
         }
 
-        Raylib.DrawRectangleRounded(Rect(rect), Roundness(rect, radius), Segments(radius), C(colour));
+        var segments = CornerSegments(rect, radius);
+        if (!Atlas(radius))
+        {
+            Raylib.DrawRectangleRounded(Rect(rect), Roundness(rect, radius), segments, C(colour));
+            return;
+        }
+
+        // As raylib works it out, so corners and bands meet on the very edges its own drawing uses.
+        var roundness = Roundness(rect, radius);
+        var r = rect.Width > rect.Height ? rect.Height * roundness / 2f : rect.Width * roundness / 2f;
+        float x0 = rect.X, y0 = rect.Y, x3 = rect.X + rect.Width, y3 = rect.Y + rect.Height;
+        float x1 = x0 + r, x2 = x3 - r, y1 = y0 + r, y2 = y3 - r;
+        var c = C(colour);
+        Quarter(new Vector2(x1, y1), r, 180, segments, c);
+        Quarter(new Vector2(x2, y1), r, 270, segments, c);
+        Quarter(new Vector2(x2, y2), r, 0, segments, c);
+        Quarter(new Vector2(x1, y2), r, 90, segments, c);
+        BeginBands(c, out var u, out var v);
+        Band(x1, y0, x2, y3, u, v);
+        Band(x0, y1, x1, y2, u, v);
+        Band(x2, y1, x3, y2, u, v);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color4 colour)
@@ -48,14 +83,58 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
             return;
         }
 
-        Raylib.DrawRectangleRoundedLinesEx(Rect(rect), Roundness(rect, radius), Segments(radius), thickness, C(colour));
+        var segments = CornerSegments(rect, radius, thickness);
+        // Thin outlines are drawn as lines, not as quarter rings.
+        if (thickness <= 1f || !Atlas(radius + thickness))
+        {
+            Raylib.DrawRectangleRoundedLinesEx(Rect(rect), Roundness(rect, radius), segments, thickness, C(colour));
+            return;
+        }
+
+        // As raylib works out its outline: rings round the corners and four strips outside the edges.
+        var roundness = Roundness(rect, radius);
+        var r = rect.Width > rect.Height ? rect.Height * roundness / 2f : rect.Width * roundness / 2f;
+        if (r <= 0f)
+        {
+            Raylib.DrawRectangleRoundedLinesEx(Rect(rect), roundness, segments, thickness, C(colour));
+            return;
+        }
+
+        float t = thickness, x0 = rect.X, y0 = rect.Y, x3 = rect.X + rect.Width, y3 = rect.Y + rect.Height;
+        float x1 = x0 + r, x2 = x3 - r, y1 = y0 + r, y2 = y3 - r;
+        var c = C(colour);
+        Quarter(new Vector2(x1, y1), r + t, 180, segments, c, r);
+        Quarter(new Vector2(x2, y1), r + t, 270, segments, c, r);
+        Quarter(new Vector2(x2, y2), r + t, 0, segments, c, r);
+        Quarter(new Vector2(x1, y2), r + t, 90, segments, c, r);
+        BeginBands(c, out var u, out var v);
+        Band(x1, y0 - t, x2, y0, u, v);
+        Band(x3, y1, x3 + t, y2, u, v);
+        Band(x1, y3, x2, y3 + t, u, v);
+        Band(x0 - t, y1, x0, y2, u, v);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     public void FillGradient(RectF rect, Color4 top, Color4 bottom) =>
         Raylib.DrawRectangleGradientEx(Rect(rect), C(top), C(bottom), C(bottom), C(top));
 
-    public void FillCircle(Vector2 centre, float radius, Color4 colour) =>
-        Raylib.DrawCircleSector(centre, radius, 0f, 360f, Math.Clamp((int)(radius * 0.8f), 16, 96), C(colour));
+    public void FillCircle(Vector2 centre, float radius, Color4 colour)
+    {
+        // Whole quarters, so a circle from the atlas is the very polygon drawn here.
+        var segments = (ArcSegments.For(radius, 360f, 96) + 3) / 4 * 4;
+        var c = C(colour);
+        if (segments <= 8 || !Atlas(radius))
+        {
+            Raylib.DrawCircleSector(centre, radius, 0f, 360f, segments, c);
+            return;
+        }
+
+        for (var start = 0; start < 360; start += 90)
+        {
+            Quarter(centre, radius, start, segments / 4, c);
+        }
+    }
 
     public void FillRing(Vector2 centre, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color4 colour)
     {
@@ -71,7 +150,7 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
         }
 
         // Raylib measures from +X going clockwise on screen; ours start at the top.
-        var segments = Math.Clamp((int)(sweep / 4f), 6, 128);
+        var segments = ArcSegments.For(outerRadius, sweep, 128);
         Raylib.DrawRing(centre, MathF.Max(0f, innerRadius), outerRadius, startDegrees - 90f, endDegrees - 90f, segments, C(colour));
     }
 
@@ -157,6 +236,7 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
 
     public void Dispose()
     {
+        _quarters.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
     }
@@ -168,7 +248,11 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
         _frame = frame;
         _renderTargets = renderTargets;
         _clips.Clear();
+        _fromAtlas = _direct = 0;
     }
+
+    /// <summary>Paints the atlas's new shapes; call before the frame's first drawing.</summary>
+    internal void PrepareFrame() => _quarters.PaintNew();
 
     internal void EndFrame()
     {
@@ -181,6 +265,67 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
         _textures.Evict(_frame);
     }
 
+    private const int QuadMode = 0x0007;
+
+    private int _fromAtlas;
+    private int _direct;
+
+    /// <summary>
+    /// Not inside a clip: painting the atlas would be cut by the screen's scissor box. Nor for corners too
+    /// small to gain or too large for the atlas.
+    /// </summary>
+    private bool Atlas(float radius) => UseShapeAtlas && _clips.Count == 0 && radius >= 1f && radius <= 160f;
+
+    private void Quarter(Vector2 centre, float radius, int startAngle, int segments, Color colour, float innerRadius = 0f)
+    {
+        if (_quarters.TryQuarter(centre, radius, startAngle, segments, colour, _frame, innerRadius))
+        {
+            _fromAtlas++;
+            return;
+        }
+
+        _direct++;
+        if (innerRadius > 0f)
+        {
+            Raylib.DrawRing(centre, innerRadius, radius, startAngle, startAngle + 90f, segments, colour);
+        }
+        else
+        {
+            Raylib.DrawCircleSector(centre, radius, startAngle, startAngle + 90f, segments, colour);
+        }
+    }
+
+    /// <summary>Starts the plain quads between corners; raylib's white for shapes is a patch of its default font's picture.</summary>
+    private static void BeginBands(Color colour, out float u, out float v)
+    {
+        var white = Raylib.GetShapesTexture();
+        var patch = Raylib.GetShapesTextureRectangle();
+        u = (patch.X + patch.Width / 2f) / white.Width;
+        v = (patch.Y + patch.Height / 2f) / white.Height;
+        Rlgl.SetTexture(white.Id);
+        Rlgl.Begin(QuadMode);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+    }
+
+    /// <summary>One quad from its top left and bottom right, wound as raylib winds its own.</summary>
+    private static void Band(float x0, float y0, float x1, float y1, float u, float v)
+    {
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
+
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x1, y0);
+    }
+
     private static void ApplyClip(RectF r) =>
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
 
@@ -190,7 +335,9 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
         return shortest <= 0f ? 0f : Math.Clamp(radius * 2f / shortest, 0f, 1f);
     }
 
-    private static int Segments(float radius) => Math.Clamp((int)(radius * 0.6f), 6, 32);
+    // The corner raylib draws is the radius cut down to half the short side; a stroke's outer edge is wider still.
+    private static int CornerSegments(RectF rect, float radius, float stroke = 0f) =>
+        ArcSegments.For(MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2f) + stroke, 90f, 32);
 
     private static Rectangle Rect(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 

@@ -74,6 +74,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         var presentStart = Stopwatch.GetTimestamp();
         var late = _framePending;
         FinishFrame();
+        Painter.PrepareFrame();
         _frame++;
         LastStats.Reset();
         LastTimings.Reset();
@@ -178,6 +179,27 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _meshes.Uploads = _textures.Uploads = Painter.Uploads = 0;
         _meshes.Evict(_frame);
         _textures.Evict(_frame);
+    }
+
+    /// <summary>What this renderer holds in the driver now (render targets counted with their depth buffers).</summary>
+    public GpuMemory Memory()
+    {
+        long targets = Painter.AtlasBytes;
+        var count = Painter.AtlasBytes > 0 ? 1 : 0;
+        foreach (var rt in _targets.Values)
+        {
+            targets += GpuMemory.Picture(rt.Texture.Width, rt.Texture.Height, 1) * 2;
+            count++;
+        }
+
+        for (var i = 0; i < _sceneCount; i++)
+        {
+            targets += GpuMemory.Picture(_sceneTargets[i].Texture.Width, _sceneTargets[i].Texture.Height, 1) * 2;
+            count++;
+        }
+
+        var (pictureBytes, pictures) = Painter.Pictures;
+        return new GpuMemory(_meshes.Bytes, _meshes.Count, _textures.Bytes, _textures.Count, pictureBytes, pictures, targets, count, Painter.FontBytes);
     }
 
     /// <summary>Shows a frame <see cref="PresentLate"/> left pending; call before drawing anything else with raylib.</summary>

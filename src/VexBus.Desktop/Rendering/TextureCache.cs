@@ -51,6 +51,10 @@ internal sealed unsafe class TextureCache : IDisposable
         set => _copies.Uploads = value;
     }
 
+    public int Count => _copies.Count;
+
+    public long Bytes => _copies.Copies.Sum(t => GpuMemory.Picture(t.Width, t.Height, t.Mipmaps));
+
     public Texture2D Get(PixelImage image, long frame) => _copies.Get(image, frame);
 
     public void Evict(long frame) => _copies.Evict(frame);

@@ -41,6 +41,21 @@ internal static partial class BusArt
         CeilingLights(body, l);
     }
 
+    /// <summary>The cabin as it reads through the glass from afar: plain seat blocks and the ceiling lights.</summary>
+    private static void FarInterior(MeshBuilder body, BusLayout l, Palette p, int seatCount)
+    {
+        var backHeight = l.Style == BusStyle.Coach ? 0.78f : 0.55f;
+        foreach (var seat in l.Seats.Take(seatCount))
+        {
+            var at = seat.Position;
+            body.Box(new Vector3(0.44f, 0.1f, 0.44f), p.Seat, Matrix4x4.CreateTranslation(at + new Vector3(0f, 0.44f, 0f)));
+            body.Box(new Vector3(0.44f, backHeight, 0.09f), p.Seat,
+                Matrix4x4.CreateRotationX(-0.12f) * Matrix4x4.CreateTranslation(at + new Vector3(0f, 0.5f + backHeight * 0.5f, -0.24f)));
+        }
+
+        CeilingLights(body, l);
+    }
+
     private static void Driver(MeshBuilder body, BusLayout l, Palette p)
     {
         var seat = l.DriverSeat;

@@ -10,21 +10,26 @@ internal static partial class BusArt
     private static readonly Color4 Hub = new(0.35f, 0.36f, 0.38f);
 
     /// <summary>A wheel turning about X, centred on its hub; dual tyres for the heavy rear axles.</summary>
-    public static MeshData Wheel(float radius, bool dual)
+    public static MeshData Wheel(float radius, bool dual, bool far = false)
     {
-        var b = new MeshBuilder(dual ? "dual wheel" : "wheel");
+        var b = new MeshBuilder((dual ? "dual wheel" : "wheel") + (far ? " far" : ""));
         var tube = TyreHalf(radius);
         var side = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
         var offsets = dual ? new[] { -tube * 1.04f, tube * 1.04f } : new[] { 0f };
         foreach (var x in offsets)
         {
             var at = side * Matrix4x4.CreateTranslation(x, 0f, 0f);
-            b.Torus(radius - tube, tube, 16, 6, Tyre, at);
-            b.Cylinder((radius - tube) * 0.98f, tube * 1.7f, 14, Rim, at);
+            b.Torus(radius - tube, tube, far ? 10 : 16, far ? 4 : 6, Tyre, at);
+            b.Cylinder((radius - tube) * 0.98f, tube * 1.7f, far ? 8 : 14, Rim, at);
         }
 
         var width = dual ? tube * 4.3f : tube * 2.1f;
-        b.Cylinder(radius * 0.2f, width, 10, Hub, side);
+        b.Cylinder(radius * 0.2f, width, far ? 6 : 10, Hub, side);
+        if (far)
+        {
+            return b.ToMesh();
+        }
+
         for (var i = 0; i < 6; i++)
         {
             var a = MathF.Tau * i / 6f;

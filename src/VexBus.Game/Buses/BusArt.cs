@@ -15,9 +15,45 @@ internal static partial class BusArt
         var p = new Palette(spec.Colours, spec.Style);
         var body = new MeshBuilder(spec.Name + " body");
         var glass = new MeshBuilder(spec.Name + " glass");
+        var cabin = new MeshBuilder(spec.Name + " cabin");
         var parts = new LampParts(spec.Name);
+        Hull(new BusHull(l, body, glass) { Frame = p.Trim }, l, p);
+        Details(body, parts, l, p, spec);
+        Interior(cabin, l, p, spec.Seats);
 
-        var hull = new BusHull(l, body, glass) { Frame = p.Trim };
+        // The far look: the same outline with fewer cuts and thin walls, plain seats, and no glass of its
+        // own (the near glass is shared); the lamps are the near ones too.
+        var far = new MeshBuilder(spec.Name + " far body");
+        Hull(new BusHull(l, far, new MeshBuilder()) { Frame = p.Trim, Coarse = true }, l, p);
+        Details(far, new LampParts(spec.Name), l, p, spec);
+        FarInterior(far, l, p, spec.Seats);
+
+        return new BusMeshes
+        {
+            Body = body.ToMesh(),
+            Cabin = cabin.ToMesh(),
+            FarBody = far.ToMesh(),
+            Glass = glass.ToMesh(),
+            Lenses = parts.Lenses.ToMesh(),
+            HeadGlow = parts.Head.ToMesh(),
+            TailGlow = parts.Tail.ToMesh(),
+            BrakeGlow = parts.Brake.ToMesh(),
+            ReverseGlow = parts.Reverse.ToMesh(),
+            SignGlow = parts.Sign.ToMesh(),
+            Wheel = Wheel(l.WheelRadius, dual: false),
+            RearWheel = Wheel(l.WheelRadius, dual: DualRear(spec.Style)),
+            FarWheel = Wheel(l.WheelRadius, dual: false, far: true),
+            FarRearWheel = Wheel(l.WheelRadius, dual: DualRear(spec.Style), far: true),
+            Doors = l.Doors.Select(d => DoorPanels(d, p)).ToArray(),
+            Headlamps = Headlamps(l),
+            SteeringWheel = SteeringWheel(),
+            SteeringWheelCentre = SteeringWheelCentre(l),
+            RearInset = DualRear(spec.Style) ? TyreHalf(l.WheelRadius) : 0f,
+        };
+    }
+
+    private static void Hull(BusHull hull, BusLayout l, Palette p)
+    {
         Paint(hull, l, p);
         Openings(hull, l);
         hull.Arches(axle => WellHalfWidth(l, axle));
@@ -29,28 +65,6 @@ internal static partial class BusArt
         {
             hull.Build();
         }
-
-        Details(body, parts, l, p, spec);
-        Interior(body, l, p, spec.Seats);
-
-        return new BusMeshes
-        {
-            Body = body.ToMesh(),
-            Glass = glass.ToMesh(),
-            Lenses = parts.Lenses.ToMesh(),
-            HeadGlow = parts.Head.ToMesh(),
-            TailGlow = parts.Tail.ToMesh(),
-            BrakeGlow = parts.Brake.ToMesh(),
-            ReverseGlow = parts.Reverse.ToMesh(),
-            SignGlow = parts.Sign.ToMesh(),
-            Wheel = Wheel(l.WheelRadius, dual: false),
-            RearWheel = Wheel(l.WheelRadius, dual: DualRear(spec.Style)),
-            Doors = l.Doors.Select(d => DoorPanels(d, p)).ToArray(),
-            Headlamps = Headlamps(l),
-            SteeringWheel = SteeringWheel(),
-            SteeringWheelCentre = SteeringWheelCentre(l),
-            RearInset = DualRear(spec.Style) ? TyreHalf(l.WheelRadius) : 0f,
-        };
     }
 
     private static bool DualRear(BusStyle style) => style is not BusStyle.Electric;

@@ -36,6 +36,14 @@ internal sealed class BusHull
 
     public Color4 Frame { get; init; } = new(0.12f, 0.12f, 0.13f);
 
+    /// <summary>
+    /// The far look: curves and arches in fewer, longer pieces, walls as two faces with no edges, no
+    /// lining. A fraction of the triangles, the same outline from a distance.
+    /// </summary>
+    public bool Coarse { get; init; }
+
+    private int ArchPieces => Coarse ? 4 : 10;
+
     public static Color4 WellColour => new(0.07f, 0.07f, 0.08f);
 
     /// <summary>Paint from the previous band's top (or the bottom) up to <paramref name="top"/>.</summary>
@@ -107,7 +115,7 @@ internal sealed class BusHull
             }, Both, Arch: true));
 
             var half = wellHalfWidth(a);
-            const int segments = 10;
+            var segments = ArchPieces;
             foreach (var s in new[] { -1f, 1f })
             {
                 var inner = s * half;
@@ -156,15 +164,16 @@ internal sealed class BusHull
             cuts.Add(h.Z1);
             if (h.Arch)
             {
-                for (var i = 1; i < 10; i++)
+                for (var i = 1; i < ArchPieces; i++)
                 {
-                    cuts.Add(h.Z0 + (h.Z1 - h.Z0) * i / 10f);
+                    cuts.Add(h.Z0 + (h.Z1 - h.Z0) * i / ArchPieces);
                 }
             }
         }
 
-        Subdivide(cuts, _l.FrontEdge.Min(p => p.X), zMax);
-        Subdivide(cuts, zMin, _l.RearEdge.Max(p => p.X));
+        var step = Coarse ? 0.4f : 0.12f;
+        Subdivide(cuts, _l.FrontEdge.Min(p => p.X), zMax, step);
+        Subdivide(cuts, zMin, _l.RearEdge.Max(p => p.X), step);
         var zs = cuts.Where(z => z >= zMin - Eps && z <= zMax + Eps).OrderBy(z => z).ToList();
         var topLimit = _l.Height - 0.1f;
         for (var i = 0; i + 1 < zs.Count; i++)
@@ -203,9 +212,9 @@ internal sealed class BusHull
         }
     }
 
-    private static void Subdivide(List<float> cuts, float from, float to)
+    private static void Subdivide(List<float> cuts, float from, float to, float step)
     {
-        for (var z = from; z < to; z += 0.12f)
+        for (var z = from; z < to; z += step)
         {
             cuts.Add(z);
         }
@@ -248,10 +257,20 @@ internal sealed class BusHull
         {
             var outline = Clip(za, zb, a, b, bottom, top);
             bottom = top;
-            if (outline != null)
+            if (outline != null && Coarse)
+            {
+                Face(outline, outer, s, colour);
+                Face(outline, inner, -s, colour);
+            }
+            else if (outline != null)
             {
                 Prisms.SideView(_body, outline, MathF.Min(outer, inner), MathF.Max(outer, inner), colour);
             }
+        }
+
+        if (Coarse)
+        {
+            return;
         }
 
         var lining = Clip(za, zb, a, b, _l.FloorHeight - 0.05f, float.PositiveInfinity);
@@ -259,6 +278,24 @@ internal sealed class BusHull
         {
             var x = inner - s * 0.015f;
             Prisms.SideView(_body, lining, MathF.Min(x, inner), MathF.Max(x, inner), Lining);
+        }
+    }
+
+    /// <summary>One side of a wall piece at <paramref name="x"/>, facing +x when <paramref name="facing"/> is positive.</summary>
+    private void Face(Vector2[] outline, float x, float facing, Color4 colour)
+    {
+        var c = outline.Select(q => new Vector3(x, q.Y, q.X)).ToArray();
+
+        // Corners 0 to 3 wind round -x; start past a collapsed end so the first triangle fixes the facing.
+        var start = Vector3.DistanceSquared(c[1], c[2]) < Eps * Eps ? 3 : 0;
+        var (a, b, cc, d) = (c[start], c[(start + 1) % 4], c[(start + 2) % 4], c[(start + 3) % 4]);
+        if (facing > 0f)
+        {
+            _body.Quad(d, cc, b, a, colour);
+        }
+        else
+        {
+            _body.Quad(a, b, cc, d, colour);
         }
     }
 

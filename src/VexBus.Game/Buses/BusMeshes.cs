@@ -6,8 +6,14 @@ namespace VexBus.Game.Buses;
 /// <summary>Every mesh one bus model is drawn with; built once per bus and shared by all its copies.</summary>
 internal sealed class BusMeshes
 {
-    /// <summary>Painted body, cabin and chassis: one merged mesh with vertex colours.</summary>
+    /// <summary>Painted body and chassis: one merged mesh with vertex colours.</summary>
     public required MeshData Body { get; init; }
+
+    /// <summary>Seats, rails, the driver's place and the cabin lights: seen only through the windows, so kept apart for a far look without them.</summary>
+    public required MeshData Cabin { get; init; }
+
+    /// <summary>Body, chassis and a plain cabin in one light mesh, drawn instead of the two above when the bus is far off.</summary>
+    public required MeshData FarBody { get; init; }
 
     public required MeshData Glass { get; init; }
 
@@ -29,6 +35,10 @@ internal sealed class BusMeshes
     public required MeshData Wheel { get; init; }
 
     public required MeshData RearWheel { get; init; }
+
+    public required MeshData FarWheel { get; init; }
+
+    public required MeshData FarRearWheel { get; init; }
 
     public required IReadOnlyList<DoorMeshes> Doors { get; init; }
 

@@ -11,9 +11,11 @@ internal static class BusVisuals
 {
     public static void Body(World world, SceneObject root, BusMeshes m, BusKit kit)
     {
+        var detail = root.AddComponent<BusDetail>();
         var body = world.CreateObject("Body", root.Transform);
-        body.AddComponent(new MeshRenderer(m.Body, kit.Paint));
+        detail.Add(body.AddComponent(new MeshRenderer(m.Body, kit.Paint)), m.Body, m.FarBody);
         body.AddComponent(new MeshRenderer(m.Glass, kit.Glass));
+        detail.Add(body.AddComponent(new MeshRenderer(m.Cabin, kit.Paint)), m.Cabin, null);
         var lamps = world.CreateObject("Lamps", root.Transform);
         lamps.AddComponent(new MeshRenderer(m.Lenses, kit.Lens));
         lamps.AddComponent(new MeshRenderer(m.SignGlow, kit.Glow));
@@ -46,6 +48,7 @@ internal static class BusVisuals
     /// <summary>Puts the tyre meshes on the wheel objects and adds the look-only axles.</summary>
     public static void Wheels(World world, SceneObject root, BusLayout l, BusMeshes m, bool followDriven)
     {
+        var detail = root.GetComponent<BusDetail>();
         for (var i = 0; i < VehicleController.WheelNames.Count; i++)
         {
             var wheel = root.FindChild(VehicleController.WheelNames[i]);
@@ -56,7 +59,7 @@ internal static class BusVisuals
                 wheel.Transform.LocalPosition = new Vector3((left ? -1f : 1f) * l.Track * 0.5f, l.WheelRadius, i < 2 ? l.FrontAxleZ : l.RearAxleZ);
             }
 
-            Tyre(world, wheel, i < 2 ? m.Wheel : m.RearWheel, i % 2 == 0, i < 2 ? 0f : m.RearInset);
+            Tyre(world, wheel, i < 2 ? m.Wheel : m.RearWheel, i < 2 ? m.FarWheel : m.FarRearWheel, i % 2 == 0, i < 2 ? 0f : m.RearInset, detail);
         }
 
         var n = 3;
@@ -66,7 +69,7 @@ internal static class BusVisuals
             {
                 var axle = world.CreateObject($"Axle {n} {(left ? "L" : "R")}", root.Transform);
                 axle.Transform.LocalPosition = new Vector3((left ? -1f : 1f) * l.Track * 0.5f, l.WheelRadius, z);
-                Tyre(world, axle, m.RearWheel, left, m.RearInset);
+                Tyre(world, axle, m.RearWheel, m.FarRearWheel, left, m.RearInset, detail);
                 if (followDriven)
                 {
                     var source = root.FindChild(VehicleController.WheelNames[left ? 2 : 3]);
@@ -81,6 +84,7 @@ internal static class BusVisuals
     /// <summary>The doors under one animator; returns the animator and the doors.</summary>
     public static (Animator Animator, List<BusDoor> Doors) Doors(World world, SceneObject root, BusLayout l, BusMeshes m, BusKit kit)
     {
+        var detail = root.GetComponent<BusDetail>();
         var group = world.CreateObject(BusTemplates.DoorsName, root.Transform);
         var animator = group.AddComponent<Animator>();
         animator.SetBool(BusDoor.OpenParameter, false);
@@ -103,15 +107,15 @@ internal static class BusVisuals
                 {
                     leaf.Transform.LocalPosition = new Vector3(0f, 0f, (front ? 1f : -1f) * (spot.Width * 0.5f - 0.01f));
                     var hinge = world.CreateObject("Hinge", leaf.Transform);
-                    Panel(hinge, dm, kit);
+                    Panel(hinge, dm, kit, detail);
                     var fold = world.CreateObject("Fold", hinge.Transform);
                     fold.Transform.LocalPosition = new Vector3(0f, 0f, dm.PanelWidth + 0.005f);
-                    Panel(fold, dm, kit);
+                    Panel(fold, dm, kit, detail);
                     door.AddLeaf(leaf.Transform, hinge.Transform, fold.Transform, front, dm.PanelWidth);
                 }
                 else
                 {
-                    Panel(leaf, dm, kit);
+                    Panel(leaf, dm, kit, detail);
                     door.AddLeaf(leaf.Transform, null, null, front, dm.PanelWidth);
                 }
             }
@@ -122,16 +126,20 @@ internal static class BusVisuals
         return (animator, doors);
     }
 
-    private static void Panel(SceneObject obj, DoorMeshes dm, BusKit kit)
+    private static void Panel(SceneObject obj, DoorMeshes dm, BusKit kit, BusDetail? detail)
     {
         obj.AddComponent(new MeshRenderer(dm.Panel, kit.Paint));
-        obj.AddComponent(new MeshRenderer(dm.PanelGlass, kit.Glass));
+
+        // Faint glass a few pixels wide: from afar each pane would be a blended draw of its own for nothing.
+        var glass = obj.AddComponent(new MeshRenderer(dm.PanelGlass, kit.Glass));
+        detail?.Add(glass, dm.PanelGlass, null);
     }
 
-    private static void Tyre(World world, SceneObject wheel, MeshData mesh, bool left, float inset)
+    private static void Tyre(World world, SceneObject wheel, MeshData mesh, MeshData far, bool left, float inset, BusDetail? detail)
     {
         var tyre = world.CreateObject("Tyre", wheel.Transform);
         tyre.Transform.LocalPosition = new Vector3(left ? inset : -inset, 0f, 0f);
-        tyre.AddComponent(new MeshRenderer(mesh, BusKit.Of(world).Paint));
+        var renderer = tyre.AddComponent(new MeshRenderer(mesh, BusKit.Of(world).Paint));
+        detail?.Add(renderer, mesh, far);
     }
 }

@@ -22,6 +22,14 @@ public sealed class AdRunLog
         Hook();
     }
 
+    /// <summary>Forgets the ads seen so far: a soak starts a new run many times in one process.</summary>
+    public void Clear()
+    {
+        _loads.Clear();
+        _shown.Clear();
+        _retries.Clear();
+    }
+
     /// <summary>Picks up the networks and the manager once they exist; cheap enough for every frame.</summary>
     public void Hook()
     {

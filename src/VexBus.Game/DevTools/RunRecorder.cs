@@ -112,6 +112,12 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
     /// <summary>Forgets the run so far, for a soak that plays one run after another in one process.</summary>
     public void StartNewRun()
     {
+        // A finished race's result would otherwise become the next run's, once the race scene is gone.
+        if (!_world.Scenes.IsLoaded(SceneNames.BusRace))
+        {
+            _race = null;
+        }
+
         Scene = null;
         Outcome = "none";
         StopsServed = 0;
@@ -126,6 +132,7 @@ public sealed class RunRecorder : IFrameSystem, ILogSink
         _playEndedAt = -1;
         _cashTaken = false;
         _levelPlayed = null;
+        _ads.Clear();
         lock (_gate)
         {
             _errors.Clear();

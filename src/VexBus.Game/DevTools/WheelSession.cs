@@ -20,6 +20,7 @@ public sealed class WheelSession : IFrameSystem
     private MiniGameController? _wheel;
     private WheelReport? _report;
     private bool _openRequested;
+    private bool _openWanted;
     private bool _goldTaken;
     private long _closedFrame = -1;
 
@@ -65,9 +66,18 @@ public sealed class WheelSession : IFrameSystem
 
     public static WheelSession? Of(World world) => world.GetSystem<WheelSession>();
 
+    /// <summary>Opens the wheel from the menu's button once the menu is up, and forgets the last result (a soak's wheel leg).</summary>
+    public void OpenFromMenu()
+    {
+        _openWanted = true;
+        _openRequested = false;
+        HasResult = false;
+        _closedFrame = -1;
+    }
+
     public void Update(World world)
     {
-        if (_options.StartScene == MiniGameController.SceneName && !_openRequested)
+        if ((_options.StartScene == MiniGameController.SceneName || _openWanted) && !_openRequested)
         {
             TryOpenFromMenu();
         }
@@ -113,6 +123,7 @@ public sealed class WheelSession : IFrameSystem
         }
 
         _openRequested = true;
+        _openWanted = false;
         button.Click();
     }
 

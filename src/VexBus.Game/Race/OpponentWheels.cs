@@ -23,7 +23,8 @@ public sealed class OpponentWheels : Behaviour
 
     protected override void LateUpdate()
     {
-        if (!_started)
+        // A headless run nobody looks at has no use for turning wheels.
+        if (!_started || !World.PaintsInterface)
         {
             return;
         }

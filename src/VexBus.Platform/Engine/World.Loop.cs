@@ -144,7 +144,9 @@ public sealed partial class World
             }
             catch (Exception ex)
             {
-                Log.Error($"Physics step failed: {ex.GetType().Name}: {ex.Message}");
+                // The step runs the solver and the contact hooks of many objects: name the method that threw.
+                var at = ex.TargetSite is { } site ? $" (in {site.DeclaringType?.Name}.{site.Name})" : "";
+                Log.Error($"Physics step failed: {ex.GetType().Name}: {ex.Message}{at}");
             }
         }
 

@@ -135,6 +135,22 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Reads the points of the step's new contacts while every arbiter is still live. The hooks that run after
+    /// may take bodies out of the world (any query settles pending removals at once), and Jitter then hands
+    /// their arbiters back to its pool, so a later event of the same step could not read them any more.
+    /// </summary>
+    private void CaptureContactPoints()
+    {
+        foreach (var e in _contactEvents)
+        {
+            if (e.Begin && !e.ArbiterEnded && e.Arbiter != null && e.Points == null)
+            {
+                e.Points = ReadPoints(e.Arbiter, e.Pair.A);
+            }
+        }
+    }
+
     private void DispatchContacts()
     {
         var pairs = _anyGrace ? _contactPairs.Values.ToArray() : Array.Empty<ContactPair>();
@@ -171,7 +187,7 @@ public sealed partial class PhysicsWorld
         _contactEvents.Clear();
         foreach (var e in events)
         {
-            var points = e.Begin && !e.ArbiterEnded && e.Arbiter != null ? ReadPoints(e.Arbiter, e.Pair.A) : Array.Empty<(Vector3 Point, Vector3 NormalToA)>();
+            var points = e.Begin && !e.ArbiterEnded ? e.Points ?? [] : Array.Empty<(Vector3 Point, Vector3 NormalToA)>();
             var where = points.Length > 0 ? points[0].Point : (e.MotionA.Position + e.MotionB.Position) * 0.5f;
             var velocityA = e.MotionA.PointVelocity(where);
             var velocityB = e.MotionB.PointVelocity(where);
@@ -238,6 +254,9 @@ public sealed partial class PhysicsWorld
         public ContactPair Pair { get; }
 
         public bool Begin { get; }
+
+        /// <summary>The contact points, read right after the step that made the contact.</summary>
+        public (Vector3 Point, Vector3 NormalToA)[]? Points { get; set; }
 
         public Arbiter? Arbiter { get; }
 

@@ -188,6 +188,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IFrameSystem, ITrans
         }
 
         StepCount++;
+        CaptureContactPoints();
         var solved = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         WriteBackTransforms();
         UpdateTriggers();

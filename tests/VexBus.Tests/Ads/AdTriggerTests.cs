@@ -155,7 +155,7 @@ public sealed class AdTriggerTests : IDisposable
     [Fact]
     public void Every_panel_with_an_MREC_keeps_its_corner_free_of_buttons()
     {
-        var (t, _) = RewardButtonKeysTests.Load();
+        var (t, _) = DayMissionRig.Load();
         AssertCornerFree(t.World);
 
         var menu = new MenuRig();

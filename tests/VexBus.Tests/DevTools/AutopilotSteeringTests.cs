@@ -11,13 +11,19 @@ using Xunit.Abstractions;
 
 namespace VexBus.Tests.DevTools;
 
-public sealed class AutopilotSteeringTests
+public sealed class AutopilotSteeringTests : IClassFixture<AutopilotSteeringTests.CityReady>
 {
     private static readonly CityLayout City = CityLayout.Create();
     private static readonly MissionMap Map = CityMissionMap.From(City);
     private readonly ITestOutputHelper _out;
 
-    public AutopilotSteeringTests(ITestOutputHelper output) => _out = output;
+    public AutopilotSteeringTests(ITestOutputHelper output, CityReady _) => _out = output;
+
+    /// <summary>Builds the city, its map and the furniture index once for the class, so no one case carries that time.</summary>
+    public sealed class CityReady
+    {
+        public CityReady() => Furniture.At(Map.StopSites.Values.First().Bay.Position);
+    }
 
     /// <summary>
     /// A rear wheel may brush a bay's slanted kerb for a moment (a few centimetres of travel); cutting a

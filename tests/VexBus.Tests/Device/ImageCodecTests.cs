@@ -5,6 +5,7 @@ using VexBus.Platform.Device;
 using VexBus.Platform.Logging;
 using VexBus.Platform.Rendering;
 using VexBus.Tests.Support;
+using static VexBus.Tests.Support.PngFixture;
 
 namespace VexBus.Tests.Device;
 
@@ -93,31 +94,6 @@ public sealed class ImageCodecTests
 
         Assert.True(request.IsDone);
         Assert.Equal(Fixture(8, 8).Rgba, request.Image!.Rgba);
-    }
-
-    internal static byte[] Encode(PixelImage image)
-    {
-        using var stream = new MemoryStream();
-        new ImageWriter().WritePng(image.Rgba, image.Width, image.Height, ColorComponents.RedGreenBlueAlpha, stream);
-        return stream.ToArray();
-    }
-
-    internal static PixelImage Fixture(int width, int height)
-    {
-        var image = new PixelImage(width, height);
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                var i = (y * width + x) * 4;
-                image.Rgba[i] = (byte)(x * 11);
-                image.Rgba[i + 1] = (byte)(y * 15);
-                image.Rgba[i + 2] = (byte)(x * y % 256);
-                image.Rgba[i + 3] = (byte)(255 - x * 7 % 200);
-            }
-        }
-
-        return image;
     }
 
     /// <summary>A hand-made PNG around already filtered scanlines, for headers the encoder never writes.</summary>

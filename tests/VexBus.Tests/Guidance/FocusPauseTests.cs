@@ -14,7 +14,7 @@ public sealed class FocusPauseTests
     [InlineData(false)]
     public void Losing_focus_pauses_and_mutes_only_with_the_setting_on(bool setting)
     {
-        var (t, gc) = RewardButtonKeysTests.Load();
+        var (t, gc) = DayMissionRig.Load();
         t.World.Settings.SetInt(PlayerSettings.PauseOnFocusLossKey, setting ? 1 : 0);
         var pause = t.World.FindAll<PauseDialog>(includeInactive: true).Single();
         var clock = gc.mission_time_text!.Text;

@@ -27,7 +27,7 @@ public sealed class LargeMapSceneTests
     [InlineData(Key.M)]
     public void A_key_shuts_the_map_without_opening_the_pause_dialog(Key key)
     {
-        var (t, _) = RewardButtonKeysTests.Load();
+        var (t, _) = DayMissionRig.Load();
         var map = t.World.FindFirst<LargeMap>()!;
         Press(t, LargeMap.MapKey);
         Assert.True(map.IsOpen);
@@ -42,7 +42,7 @@ public sealed class LargeMapSceneTests
     [Fact]
     public void The_count_down_stands_still_while_the_map_covers_the_view()
     {
-        var (t, gc) = RewardButtonKeysTests.Load();
+        var (t, gc) = DayMissionRig.Load();
         var map = t.World.FindFirst<LargeMap>()!;
         Press(t, LargeMap.MapKey);
         var shown = gc.mission_time_text!.Text;
@@ -60,7 +60,7 @@ public sealed class LargeMapSceneTests
     [Fact]
     public void Loading_ad_pills_never_outlive_or_sit_over_the_pause_dialog()
     {
-        var (t, gc) = RewardButtonKeysTests.Load();
+        var (t, gc) = DayMissionRig.Load();
         var pause = t.World.FindAll<PauseDialog>(includeInactive: true).Single();
 
         // The stop ad's pill is hidden, not cut short, while the pause dialog is up.

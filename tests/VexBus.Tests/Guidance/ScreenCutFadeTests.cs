@@ -12,7 +12,7 @@ public sealed class ScreenCutFadeTests
     [Fact]
     public void The_cut_fades_to_black_holds_and_fades_back_before_it_ends()
     {
-        var (t, gc) = RewardButtonKeysTests.Load();
+        var (t, gc) = DayMissionRig.Load();
         var black = gc.blackImage!;
 
         gc.SetScreenBlack();

@@ -17,7 +17,7 @@ public sealed class CrashSceneTests
     [InlineData(6f, 0f, 0f)]
     public void Driving_into_a_building_stops_the_bus_and_costs_health_by_the_impact(float kmh, float least, float most)
     {
-        var (t, gc) = RewardButtonKeysTests.Load();
+        var (t, gc) = DayMissionRig.Load();
         var body = gc.busRigid!;
         var physics = PhysicsWorld.Of(t.World);
         var layout = t.World.FindAll<CityMarker>().Single().City!.Layout;

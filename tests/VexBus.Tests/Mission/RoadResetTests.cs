@@ -17,7 +17,7 @@ public sealed class RoadResetTests
     [Fact]
     public void A_bus_stuck_off_the_road_is_put_back_on_the_route_facing_along_it_clear_of_a_car()
     {
-        var (t, gc) = RewardButtonKeysTests.Load();
+        var (t, gc) = DayMissionRig.Load();
         var next = gc.Game.bus_stops.First(s => !s.IsDestroyed && s.ActiveSelf);
         var route = gc.roadRoute!(gc.bus!, next.Transform);
         var body = gc.busRigid!;
@@ -45,7 +45,7 @@ public sealed class RoadResetTests
     [Fact]
     public void With_no_stop_to_drive_to_the_reset_stays_in_place_upright()
     {
-        var (t, gc) = RewardButtonKeysTests.Load();
+        var (t, gc) = DayMissionRig.Load();
         foreach (var s in gc.Game.bus_stops)
         {
             s.SetActive(false);

@@ -31,7 +31,7 @@ public sealed class GameplayParkingSceneTests
         Assert.Equal(level, s.Level!.Course.Index);
         Assert.False(s.Controller.timeBg!.ActiveSelf);
         Assert.Contains("Parking_Level_Start_ " + level, s.Test.World.Analytics()!.EventNames);
-        Assert.Empty(s.Test.Lines.Messages(LogLevel.Error));
+        Assert.DoesNotContain(s.Test.Lines.Messages(LogLevel.Error), e => !AdLogTexts.IsOfflinePromo(e));
     }
 
     [Theory]

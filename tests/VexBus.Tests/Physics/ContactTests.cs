@@ -35,6 +35,45 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void A_hook_that_removes_a_body_leaves_the_other_contacts_of_the_step_whole()
+    {
+        var scene = new PhysicsScene();
+        var ground = scene.Ground();
+        var events = ground.AddComponent<EventRecorder>();
+        var remover = ground.AddComponent<RemoveOtherOnFirstContact>();
+        var (left, _) = scene.DynamicBox("Left", new Vector3(-3f, 0.6f, 0f));
+        var (right, _) = scene.DynamicBox("Right", new Vector3(3f, 0.6f, 0f));
+        remover.Pair = (left, right);
+
+        scene.Run(1f);
+
+        Assert.Empty(scene.Test.Lines.Messages(VexBus.Platform.Logging.LogLevel.Error));
+        Assert.Equal(2, events.CollisionEnters.Count);
+        Assert.All(events.CollisionEnters, c => Assert.NotEmpty(c.Contacts));
+        Assert.All(events.CollisionEnters, c => Assert.All(c.Contacts, p => Assert.InRange(p.Point.Y, -0.2f, 0.2f)));
+    }
+
+    /// <summary>At the first contact, takes the other box out of the world and asks a query, which settles the removal at once.</summary>
+    private sealed class RemoveOtherOnFirstContact : VexBus.Platform.Engine.Behaviour
+    {
+        public (VexBus.Platform.Engine.SceneObject A, VexBus.Platform.Engine.SceneObject B) Pair;
+
+        private bool _done;
+
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            if (_done)
+            {
+                return;
+            }
+
+            _done = true;
+            (collision.Other == Pair.A ? Pair.B : Pair.A).SetActive(false);
+            PhysicsWorld.Of(World).Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f);
+        }
+    }
+
+    [Fact]
     public void Contact_ends_once_when_the_bodies_part()
     {
         var scene = new PhysicsScene();

@@ -16,7 +16,7 @@ public sealed class PromoCardTests
         File.Copy(Path.Combine(rig.Server, "moreapps.json"), Path.Combine(rig.Data, MoreAppsHandlerRectangle.FileName));
         foreach (var i in new[] { 3, 0, 1 })
         {
-            File.WriteAllBytes(Path.Combine(rig.Data, $"RectangleMoreAppIcon_{i}.png"), Device.ImageCodecTests.Encode(Device.ImageCodecTests.Fixture(8, 8)));
+            File.WriteAllBytes(Path.Combine(rig.Data, $"RectangleMoreAppIcon_{i}.png"), Support.PngFixture.Encode(Support.PngFixture.Fixture(8, 8)));
         }
 
         rig.T.World.Device.Offline = true;

@@ -64,7 +64,7 @@ internal sealed class PromoRig : IDisposable
     public void ServeRaw(string text) => File.WriteAllText(Path.Combine(Server, "moreapps.json"), text);
 
     public void ServeIcon(string slug, byte[]? bytes = null) =>
-        File.WriteAllBytes(Path.Combine(Server, "icons", slug + ".png"), bytes ?? ImageCodecTests.Encode(ImageCodecTests.Fixture(16, 16)));
+        File.WriteAllBytes(Path.Combine(Server, "icons", slug + ".png"), bytes ?? PngFixture.Encode(PngFixture.Fixture(16, 16)));
 
     public bool Cached(string file) => File.Exists(Path.Combine(Data, file));
 

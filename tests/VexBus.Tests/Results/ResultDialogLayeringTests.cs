@@ -10,7 +10,7 @@ public sealed class ResultDialogLayeringTests
     [Fact]
     public void The_damage_notice_of_the_last_hit_draws_under_the_failure_dialog_it_overlaps_and_fades_away()
     {
-        var (t, gc) = RewardButtonKeysTests.Load();
+        var (t, gc) = DayMissionRig.Load();
         var notice = gc.damageMessage!;
 
         gc.ReduceBusHealth(gc.health + 1f);

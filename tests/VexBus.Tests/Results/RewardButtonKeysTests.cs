@@ -17,25 +17,6 @@ namespace VexBus.Tests.Results;
 [Collection(SingletonCollection.Name)]
 public sealed class RewardButtonKeysTests
 {
-    internal static (TestWorld Test, GameController Controller) Load(string mood = MapMoods.Day)
-    {
-        GameManager.ResetForTests();
-        MaxAdManager.ResetForTests();
-        GameController.ResetForTests();
-        var t = new TestWorld();
-        AnalyticsClient.Install(t.World, null);
-        var game = GameManager.Instance;
-        game.modeType = ModeNames.MissionMode;
-        game.mission_no = 3;
-        game.bus_name = BusNames.VexBus3;
-        game.mapMood = mood;
-        TestGame.Compose(t, new GameOptions());
-        t.World.Settings.SetInt(SettingsKeys.LevelLocked, 4);
-        Assert.True(VexBusGame.Start(t.World, new GameOptions { StartScene = SceneNames.GameplayDay }));
-        t.RunSeconds(1f);
-        return (t, GameController.Instance!);
-    }
-
     private static void Press(TestWorld t, Key key)
     {
         t.World.Input.SetKey(key, true);
@@ -48,7 +29,7 @@ public sealed class RewardButtonKeysTests
 
     private static (string? Kind, float Scale, bool Offer, string Mood) After(bool useKey, string mood, Key key, Func<GameController, SceneObject?> button)
     {
-        var (t, gc) = Load(mood);
+        var (t, gc) = DayMissionRig.Load(mood);
         if (useKey)
         {
             Press(t, key);
@@ -90,7 +71,7 @@ public sealed class RewardButtonKeysTests
     [Fact]
     public void The_sky_key_opens_the_offer_for_the_other_look_and_pressed_again_leaves_it_alone()
     {
-        var (t, gc) = Load(MapMoods.Day);
+        var (t, gc) = DayMissionRig.Load(MapMoods.Day);
 
         Press(t, RewardButtonKeys.SkyKey);
         Assert.True(gc.dayNightRewardPanel!.ActiveSelf);
@@ -107,7 +88,7 @@ public sealed class RewardButtonKeysTests
     [Fact]
     public void Escape_turns_down_the_sky_offer_the_key_opened_without_pausing()
     {
-        var (t, gc) = Load(MapMoods.Day);
+        var (t, gc) = DayMissionRig.Load(MapMoods.Day);
         Press(t, RewardButtonKeys.SkyKey);
         Assert.True(gc.dayNightRewardPanel!.ActiveSelf);
 
@@ -123,7 +104,7 @@ public sealed class RewardButtonKeysTests
     [Fact]
     public void Keys_do_nothing_under_the_pause_dialog_and_the_sky_button_leaves_with_the_driving_screen_for_the_large_map()
     {
-        var (t, gc) = Load();
+        var (t, gc) = DayMissionRig.Load();
         var pause = t.World.FindAll<PauseDialog>(includeInactive: true).Single();
         pause.Object.SetActive(true);
         t.Step();
@@ -145,7 +126,7 @@ public sealed class RewardButtonKeysTests
     [Fact]
     public void A_key_the_player_bound_to_driving_stays_with_driving()
     {
-        var (t, gc) = Load();
+        var (t, gc) = DayMissionRig.Load();
         t.World.Input.Bindings.Rebind(InputActions.Horn, RewardButtonKeys.SkyKey);
 
         Press(t, RewardButtonKeys.SkyKey);

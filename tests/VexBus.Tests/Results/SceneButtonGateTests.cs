@@ -14,7 +14,7 @@ public sealed class SceneButtonGateTests
     [Fact]
     public void The_derby_button_takes_clicks_only_once_its_scene_is_in_the_build()
     {
-        var (t, _) = RewardButtonKeysTests.Load();
+        var (t, _) = DayMissionRig.Load();
         var registered = t.World.Scenes.Exists(SceneNames.DemolitionDerby);
 
         var pause = t.World.FindAll<PauseDialog>(includeInactive: true).Single();
@@ -27,7 +27,7 @@ public sealed class SceneButtonGateTests
     [Fact]
     public void A_won_city_level_offers_the_bus_race_and_its_button_loads_the_race()
     {
-        var (t, gc) = RewardButtonKeysTests.Load();
+        var (t, gc) = DayMissionRig.Load();
         gc.missionCompleteDialog!.SetActive(true);
         t.Step();
         var race = gc.missionCompleteDialog.GetComponentsInChildren<UiButton>().Single(b => b.Object.Name == MissionCompleteDialog.BusraceButton);

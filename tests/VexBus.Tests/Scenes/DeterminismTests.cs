@@ -38,6 +38,11 @@ public sealed class DeterminismTests
         GameManager.ResetForTests();
         MaxAdManager.ResetForTests();
         GameController.ResetForTests();
+
+        // The promo cards ask for their list once a process: both runs must start from the same side of that.
+        VexBus.Game.Promo.MoreAppsHandler.ResetForTests();
+        VexBus.Game.Promo.MoreAppsHandlerNativeAds.ResetForTests();
+        VexBus.Game.Promo.MoreAppsHandlerRectangle.ResetForTests();
         var t = new TestWorld(seed);
         PhysicsWorld.Install(t.World, deterministic: true);
         var options = new GameOptions
