@@ -70,6 +70,9 @@ public sealed class TrafficCar : Behaviour
 
     internal float Desire { get; set; } = 1f;
 
+    /// <summary>The player's bus in its way stands still, rather than moving off.</summary>
+    internal bool BlockerStands { get; set; }
+
     internal float Acceleration { get; set; }
 
     internal float MaxAdvance { get; set; }
@@ -125,6 +128,7 @@ public sealed class TrafficCar : Behaviour
         HeldTime = 0f;
         IsBackingOff = false;
         BackedOff = 0f;
+        BlockerStands = false;
         Speed = 0f;
         Acceleration = 0f;
     }

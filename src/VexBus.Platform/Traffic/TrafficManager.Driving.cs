@@ -50,6 +50,7 @@ public sealed partial class TrafficManager
 
         var front = lane.PointAt(s);
         var blockerGap = float.MaxValue;
+        var blockerStands = false;
         for (var i = 0; i < _obstacles.Count; i++)
         {
             var o = _obstacles[i];
@@ -59,15 +60,18 @@ public sealed partial class TrafficManager
             {
                 accel = MathF.Min(accel, Interaction(v, target, og, ov));
                 hard = MathF.Min(hard, og - 0.3f);
-                if (i < _blockerBoxes.Count)
+                if (i < _blockerBoxes.Count && og < blockerGap)
                 {
-                    blockerGap = MathF.Min(blockerGap, og);
+                    blockerGap = og;
+                    blockerStands = o.Velocity.LengthSquared() < 0.25f;
                 }
             }
         }
 
         car.IsHeldByBlocker = v < 0.5f && blockerGap < HeldByBlockerGap && blockerGap <= gap;
-        if (blockerGap > HeldByBlockerGap + BackOffDistance + 1f)
+        // Only a bus that stands there is backed away from; one on the move is followed as before.
+        car.BlockerStands = blockerStands;
+        if (blockerGap > HeldByBlockerGap + BackOffDistance + 1f || !blockerStands)
         {
             car.BackedOff = 0f;
         }

@@ -48,7 +48,7 @@ public sealed partial class TrafficManager
     /// </summary>
     private bool TryBackOff(TrafficCar car, float dt)
     {
-        if (car.IsPaused || !car.IsHeldByBlocker || car.Speed > 0.1f || car.HeldTime < BackOffAfter || car.BackedOff >= BackOffDistance
+        if (car.IsPaused || !car.IsHeldByBlocker || !car.BlockerStands || car.Speed > 0.1f || car.HeldTime < BackOffAfter || car.BackedOff >= BackOffDistance
             || car.Lane!.IsConnector || car.Reserved != null || car.Clearing != null)
         {
             return false;
