@@ -104,6 +104,34 @@ public sealed class TrafficGivesUpTests
         Assert.Equal(0f, car.BackedOff);
     }
 
+    [Fact]
+    public void A_car_does_not_back_off_from_a_bus_that_is_moving_across_its_way()
+    {
+        var f = new TrafficFixture();
+        var lane = f.Network.RoadLanes[0];
+        var bus = f.Test.Create("Bus");
+        bus.Tag = "Player";
+        bus.AddComponent<TrafficBlocker>();
+        var across = Vector3.Cross(lane.DirectionAt(60f), Vector3.UnitY);
+        bus.Transform.SetPositionAndRotation(lane.PointAt(60f), MathUtil.LookRotation(across, Vector3.UnitY));
+        var car = f.Manager.SpawnCar(lane, 15f, speed: 10f)!;
+        WaitUntilHeld(f, car);
+
+        // The bus edges forward across the car's lane, slowly: still in the way, but not standing.
+        bus.AddComponent<Creep>().Velocity = across * 0.6f;
+        var start = car.DistanceOnLane;
+        var lowest = start;
+        for (var t = 0f; t < 6f; t += 0.1f)
+        {
+            f.Test.RunSeconds(0.1f);
+            lowest = MathF.Min(lowest, car.DistanceOnLane);
+        }
+
+        Assert.True(car.HeldTime > 3f);
+        Assert.True(lowest >= start - 0.01f, $"the car reversed {start - lowest} m");
+        Assert.Equal(0f, car.BackedOff);
+    }
+
     /// <summary>What is behind the held-up car, and where its nose stands on its lane.</summary>
     [Theory]
     [InlineData("nothing", 30f)]
@@ -173,5 +201,12 @@ public sealed class TrafficGivesUpTests
         Assert.Equal(0f, car.Speed, 2);
         Assert.True(car.IsHeldByBlocker);
         Assert.True(car.HeldTime < 1f);
+    }
+
+    private sealed class Creep : Behaviour
+    {
+        public Vector3 Velocity { get; set; }
+
+        protected override void FixedUpdate() => Transform.Position += Velocity * Time.FixedDeltaTime;
     }
 }
