@@ -36,7 +36,8 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
 
     internal long FontBytes => _fonts.Bytes;
 
-    internal (long Bytes, int Count) Pictures => (_textures.Bytes, _textures.Count);
+    internal (long Bytes, int Count) Pictures =>
+        (_textures.Bytes + _shadows.Sum(k => GpuMemory.Picture(k.Size, k.Size, 1)), _textures.Count + _shadows.Count);
 
     internal long AtlasBytes => _quarters.Bytes;
 

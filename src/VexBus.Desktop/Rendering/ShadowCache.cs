@@ -31,6 +31,18 @@ public sealed class ShadowCache<T> : IDisposable
 
     public int Made { get; private set; }
 
+    /// <summary>The held pictures' sizes added up, each worked out from its key.</summary>
+    public long Sum(Func<ShadowKey, long> size)
+    {
+        long total = 0;
+        foreach (var key in _made.Keys)
+        {
+            total += size(key);
+        }
+
+        return total;
+    }
+
     public bool TryGet(ShadowKey key, long frame, out T item)
     {
         if (_made.TryGetValue(key, out var entry))
