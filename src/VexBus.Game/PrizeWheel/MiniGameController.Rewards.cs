@@ -1,5 +1,6 @@
 using System.Collections;
 using VexBus.Game.Ads;
+using VexBus.Game.Widgets;
 using VexBus.Platform.Engine;
 
 namespace VexBus.Game.FortuneWheel;
@@ -68,7 +69,7 @@ public sealed partial class MiniGameController
         var ads = MaxAdManager.Instance;
         if (ads == null || !World.Device.IsNetworkReachable)
         {
-            ShowNotice("No video ready - try again in a moment");
+            ShowNotice(NoVideoNotice.Text);
             return;
         }
 
@@ -77,7 +78,7 @@ public sealed partial class MiniGameController
         if (!World.IsOverlayModal)
         {
             _doubleAsked = false;
-            ShowNotice("No video ready - try again in a moment");
+            ShowNotice(NoVideoNotice.Text);
         }
     }
 

@@ -93,7 +93,7 @@ public sealed partial class MiniGameController : Behaviour
     public string gem4String = "totalGem4";
     public bool showAd = true;
 
-    /// <summary>A short notice over the wheel ("No video ready"), hidden again after a moment.</summary>
+    /// <summary>A short notice over the wheel (the game's "no video right now" line), hidden again after a moment.</summary>
     public SceneObject? noticePanel;
     public UiText? noticeText;
 
