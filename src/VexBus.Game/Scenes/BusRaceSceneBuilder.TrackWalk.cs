@@ -54,7 +54,7 @@ public static partial class BusRaceSceneBuilder
             Outline(world, finish.Transform, line.Size, FinishColour);
         }
 
-        Walker(world, circuit.Beside(-8f, 0f), circuit.TangentAt(0f));
+        Walker(world, circuit.Beside(-8f, 0f) + new Vector3(0f, 0.2f, 0f), circuit.TangentAt(0f));
     }
 
     private static void DrawRoute(World world, SceneObject guide)
@@ -72,15 +72,17 @@ public static partial class BusRaceSceneBuilder
         line.SetPositions(ring.Select(p => at.TransformPoint(p + new Vector3(0f, h.Y > 1.2f ? h.Y - 1.2f : 0f, 0f))));
     }
 
-    private static void Walker(World world, Vector3 at, Vector3 facing)
+    /// <summary>A first-person walker: a character body with the main camera at eye height.</summary>
+    internal static SceneObject Walker(World world, Vector3 at, Vector3 facing)
     {
         var body = world.CreateObject("Walker");
-        body.Transform.SetPositionAndRotation(at + new Vector3(0f, 0.2f, 0f), MathUtil.LookRotation(facing, Vector3.UnitY));
+        body.Transform.SetPositionAndRotation(at, MathUtil.LookRotation(facing, Vector3.UnitY));
         body.AddComponent<CharacterController>();
         var eye = world.CreateObject("Camera", body.Transform);
         eye.Tag = "MainCamera";
         eye.Transform.LocalPosition = new Vector3(0f, 1.65f, 0f);
         eye.AddComponent(new Camera { FarClip = 900f, FieldOfView = 65f });
         body.AddComponent<CharacterControl>();
+        return body;
     }
 }

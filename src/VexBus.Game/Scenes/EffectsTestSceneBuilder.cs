@@ -60,7 +60,7 @@ public static class EffectsTestSceneBuilder
             BusRaceSceneBuilder.Searchlight(world, mast + new Vector3(0f, 9.4f, 0f), i * 0.7f);
         }
 
-        var walker = Walker(world, new Vector3(4f, 0.2f, -9f));
+        var walker = BusRaceSceneBuilder.Walker(world, new Vector3(4f, 0.2f, -9f), Vector3.UnitZ);
         walker.SetActive(false);
         var hud = Hud(world);
         world.CreateObject("Effects Test").AddComponent(new EffectsTestViews { orbit = orbit, walker = walker, dome = dome, status = hud });
@@ -134,19 +134,6 @@ public static class EffectsTestSceneBuilder
         mast.Transform.Position = at;
         mast.AddComponent(new MeshRenderer(new MeshBuilder("mast").Cylinder(0.18f, 9f, 8, new Color4(0.45f, 0.47f, 0.5f), Matrix4x4.CreateTranslation(0f, 4.5f, 0f)).ToMesh(),
             new Material("mast", Color4.White), isStatic: true));
-    }
-
-    private static SceneObject Walker(World world, Vector3 at)
-    {
-        var body = world.CreateObject("Walker");
-        body.Transform.SetPositionAndRotation(at, MathUtil.LookRotation(Vector3.UnitZ, Vector3.UnitY));
-        body.AddComponent<CharacterController>();
-        var eye = world.CreateObject("Camera", body.Transform);
-        eye.Tag = "MainCamera";
-        eye.Transform.LocalPosition = new Vector3(0f, 1.65f, 0f);
-        eye.AddComponent(new Camera { FarClip = 900f, FieldOfView = 65f });
-        body.AddComponent<CharacterControl>();
-        return body;
     }
 
     private static UiText Hud(World world)

@@ -1,11 +1,9 @@
 using VexBus.Desktop.Scripting;
-using VexBus.Game.Ads;
-using VexBus.Game.Boot;
 using VexBus.Game.Core;
 using VexBus.Game.Mission;
-using VexBus.Platform.Analytics;
 using VexBus.Platform.Engine;
 using VexBus.Tests.Core;
+using VexBus.Tests.Results;
 using VexBus.Tests.Support;
 using Xunit.Abstractions;
 
@@ -20,18 +18,8 @@ public sealed class KeyboardDriveTests(ITestOutputHelper output)
     [Fact]
     public void Keys_alone_reach_the_first_stop_of_the_first_level_within_a_minute()
     {
-        GameManager.ResetForTests();
-        MaxAdManager.ResetForTests();
-        GameController.ResetForTests();
-        var t = new TestWorld();
-        AnalyticsClient.Install(t.World, null);
+        var t = DayMissionRig.Start(0, BusNames.VexBus1);
         var game = GameManager.Instance;
-        game.modeType = ModeNames.MissionMode;
-        game.mission_no = 0;
-        game.bus_name = BusNames.VexBus1;
-        game.mapMood = MapMoods.Day;
-        TestGame.Compose(t, new GameOptions());
-        Assert.True(VexBusGame.Start(t.World, new GameOptions { StartScene = SceneNames.GameplayDay }));
 
         var (steps, error) = InputScript.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Desktop", "first-stop.script")));
         Assert.Null(error);

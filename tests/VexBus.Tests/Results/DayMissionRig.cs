@@ -12,6 +12,15 @@ internal static class DayMissionRig
 {
     internal static (TestWorld Test, GameController Controller) Load(string mood = MapMoods.Day)
     {
+        var t = Start(3, BusNames.VexBus3, mood, levelsOpen: 4);
+        t.RunSeconds(1f);
+        return (t, GameController.Instance!);
+    }
+
+    /// <summary>The scene just started, on the given level and bus, before its first frame; a fresh player
+    /// (no level opened beyond the first, so the tutorial shows) unless <paramref name="levelsOpen"/> says more.</summary>
+    internal static TestWorld Start(int level, string bus, string mood = MapMoods.Day, int levelsOpen = 0)
+    {
         GameManager.ResetForTests();
         MaxAdManager.ResetForTests();
         GameController.ResetForTests();
@@ -19,13 +28,16 @@ internal static class DayMissionRig
         AnalyticsClient.Install(t.World, null);
         var game = GameManager.Instance;
         game.modeType = ModeNames.MissionMode;
-        game.mission_no = 3;
-        game.bus_name = BusNames.VexBus3;
+        game.mission_no = level;
+        game.bus_name = bus;
         game.mapMood = mood;
         TestGame.Compose(t, new GameOptions());
-        t.World.Settings.SetInt(SettingsKeys.LevelLocked, 4);
+        if (levelsOpen > 0)
+        {
+            t.World.Settings.SetInt(SettingsKeys.LevelLocked, levelsOpen);
+        }
+
         Assert.True(VexBusGame.Start(t.World, new GameOptions { StartScene = SceneNames.GameplayDay }));
-        t.RunSeconds(1f);
-        return (t, GameController.Instance!);
+        return t;
     }
 }
