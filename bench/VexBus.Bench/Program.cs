@@ -25,6 +25,7 @@ public static class Program
         ["race"] = ("frame time of the bus race with four opponents and the autopilot under a real window", Race.RaceBench.Windowed),
         ["race-headless"] = ("headless bus race on autopilot, in game seconds per wall second", Race.RaceBench.Headless),
         ["ui-shapes"] = ("what each interface primitive costs the main thread under a real window", Rendering.UiShapesBench.Run),
+        ["ui-shadows"] = ("what widget shadows cost a frame with their fill, painted and in layers", Rendering.ShadowBench.Run),
         ["picture-diff"] = ("how many pixels differ between two screenshots, and where", Rendering.PictureDiff.Run),
         ["memory"] = ("where the memory of the city at night goes under a real window after two minutes", Rendering.MemoryBench.Run),
         ["offroad"] = ("frame time of the off-road scene with the autopilot driving a level under a real window", Offroad.OffroadBench.Run),

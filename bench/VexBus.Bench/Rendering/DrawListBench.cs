@@ -211,7 +211,7 @@ public static class DrawListBench
             Console.WriteLine(string.Format(ci, "first recorded frame: {0} mesh draws, {1} instanced draws of {2} copies, {3} triangles, {4} uniform uploads, {5} immediate vertices, {6} calls in all",
                 first.MeshDraws, first.InstancedDraws, first.Instances, first.Triangles, first.Uniforms, first.ImmediateVertices, first.Ops.Count));
             Console.WriteLine($"  {recordedStats}");
-            Console.WriteLine($"  interface corners in the last frame: {renderer.Painter.Quarters.FromAtlas} from the atlas, {renderer.Painter.Quarters.Direct} drawn piece by piece");
+            Console.WriteLine($"  interface corners in the last frame: {renderer.Painter.Quarters.FromAtlas} from the atlas, {renderer.Painter.Quarters.Direct} drawn piece by piece; shadows: {renderer.Painter.Shadows.Painted} painted, {renderer.Painter.Shadows.Layered} in layers");
             Console.WriteLine(string.Format(ci, "game frames on average: {0:F1} draw calls, {1:F0} triangles; {2:F1} KB allocated per frame ({3:F1} KB by the simulation), {4} gen-0 collections",
                 drawCalls / (double)gameTimes.Count, triangles / (double)gameTimes.Count, allocatedGame / 1024.0 / gameTimes.Count, allocatedSim / 1024.0 / gameTimes.Count, gcGame));
         }

@@ -11,6 +11,7 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
     private readonly TextureCache _textures = new(surface: false);
     private readonly Stack<RectF> _clips = new();
     private readonly ShapeAtlas _quarters = new();
+    private readonly ShadowCache<Texture2D> _shadows = new(PaintShadow, Raylib.UnloadTexture);
     private Func<int, Texture2D?>? _renderTargets;
     private long _frame;
 
@@ -27,9 +28,16 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
     /// <summary>Quarter discs drawn from the atlas and piece by piece since the frame began.</summary>
     public (int FromAtlas, int Direct) Quarters => (_fromAtlas, _direct);
 
+    /// <summary>False draws every shadow as its stacked layers (to compare pictures and costs).</summary>
+    public bool UsePaintedShadows { get; set; } = true;
+
+    /// <summary>Shadows drawn as one painted layer and as stacked layers since the frame began.</summary>
+    public (int Painted, int Layered) Shadows => (_paintedShadows, _layeredShadows);
+
     internal long FontBytes => _fonts.Bytes;
 
-    internal (long Bytes, int Count) Pictures => (_textures.Bytes, _textures.Count);
+    internal (long Bytes, int Count) Pictures =>
+        (_textures.Bytes + _shadows.Sum(k => GpuMemory.Picture(k.Size, k.Size, 1)), _textures.Count + _shadows.Count);
 
     internal long AtlasBytes => _quarters.Bytes;
 
@@ -112,6 +120,46 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
         Band(x3, y1, x3 + t, y2, u, v);
         Band(x1, y3, x2, y3 + t, u, v);
         Band(x0 - t, y1, x0, y2, u, v);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void FillShadow(RectF basis, float radius, float softness, Color4 colour)
+    {
+        // The painter clamps each layer's radius to half its short side, which keeps them concentric.
+        radius = Math.Clamp(radius, 0f, MathF.Min(basis.Width, basis.Height) / 2f);
+        if (!UsePaintedShadows || basis.Width <= 0f || basis.Height <= 0f
+            || ShadowPlan.Key(radius, softness, colour) is not { } key
+            || !_shadows.TryGet(key, _frame, out var picture))
+        {
+            _layeredShadows++;
+            IUiPainter.FillShadowLayers(this, basis, radius, softness, colour);
+            return;
+        }
+
+        _paintedShadows++;
+        var size = (float)picture.Width;
+        var (r, g, b, _) = colour.ToBytes();
+        Rlgl.SetTexture(picture.Id);
+        Rlgl.Begin(QuadMode);
+        Rlgl.Color4ub(r, g, b, 255);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Span<ShadowSlice> slices = stackalloc ShadowSlice[9];
+        foreach (var slice in slices[..ShadowPlan.Slices(basis, key, slices)])
+        {
+            var d = slice.Dest;
+            var t = slice.Source;
+            float u0 = t.X / size, v0 = t.Y / size, u1 = t.Right / size, v1 = t.Bottom / size;
+            Rlgl.TexCoord2f(u0, v0);
+            Rlgl.Vertex2f(d.X, d.Y);
+            Rlgl.TexCoord2f(u0, v1);
+            Rlgl.Vertex2f(d.X, d.Bottom);
+            Rlgl.TexCoord2f(u1, v1);
+            Rlgl.Vertex2f(d.Right, d.Bottom);
+            Rlgl.TexCoord2f(u1, v0);
+            Rlgl.Vertex2f(d.Right, d.Y);
+        }
+
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -237,6 +285,7 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
     public void Dispose()
     {
         _quarters.Dispose();
+        _shadows.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
     }
@@ -249,6 +298,7 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
         _renderTargets = renderTargets;
         _clips.Clear();
         _fromAtlas = _direct = 0;
+        _paintedShadows = _layeredShadows = 0;
     }
 
     /// <summary>Paints the atlas's new shapes; call before the frame's first drawing.</summary>
@@ -263,12 +313,46 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
         }
 
         _textures.Evict(_frame);
+        if (_frame % 60 == 0)
+        {
+            _shadows.Evict(_frame);
+        }
     }
 
     private const int QuadMode = 0x0007;
 
     private int _fromAtlas;
     private int _direct;
+    private int _paintedShadows;
+    private int _layeredShadows;
+
+    /// <summary>White, with each texel's opacity standing for the layers that cover it.</summary>
+    private static unsafe Texture2D PaintShadow(ShadowKey key)
+    {
+        var alphas = ShadowPlan.Alphas(key);
+        var pixels = new byte[alphas.Length * 4];
+        for (var i = 0; i < alphas.Length; i++)
+        {
+            pixels[4 * i] = pixels[4 * i + 1] = pixels[4 * i + 2] = 255;
+            pixels[4 * i + 3] = alphas[i];
+        }
+
+        fixed (byte* data = pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = key.Size,
+                Height = key.Size,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Point);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
+        }
+    }
 
     /// <summary>
     /// Not inside a clip: painting the atlas would be cut by the screen's scissor box. Nor for corners too

@@ -47,4 +47,24 @@ public interface IUiPainter
     void PushClip(RectF rect);
 
     void PopClip();
+
+    /// <summary>
+    /// A soft shadow under <paramref name="basis"/>: the rectangle and three grown by thirds of
+    /// <paramref name="softness"/>, each a quarter of the colour's opacity, darkest at the core.
+    /// </summary>
+    void FillShadow(RectF basis, float radius, float softness, Color4 colour) => FillShadowLayers(this, basis, radius, softness, colour);
+
+    /// <summary>The shadow as its stacked layers, for painters that keep no painted ones.</summary>
+    static void FillShadowLayers(IUiPainter painter, RectF basis, float radius, float softness, Color4 colour)
+    {
+        const int layers = 3;
+        var layer = colour with { A = colour.A / (layers + 1) };
+        for (var i = layers; i >= 1; i--)
+        {
+            var grow = softness * i / layers;
+            painter.FillRoundedRect(basis.Inset(-grow), radius + grow, layer);
+        }
+
+        painter.FillRoundedRect(basis, radius, layer);
+    }
 }

@@ -46,6 +46,12 @@ public sealed class TrafficCar : Behaviour
     /// <summary>Seconds it has stood still held up by the player's bus, in its way or right against it.</summary>
     public float HeldTime { get; internal set; }
 
+    /// <summary>Reversing a little, away from the player's bus that stands in its way.</summary>
+    public bool IsBackingOff { get; internal set; }
+
+    /// <summary>Metres it has backed away from the player's bus since the bus last left its way.</summary>
+    public float BackedOff { get; internal set; }
+
     /// <summary>Metres driven since it was spawned.</summary>
     public float Odometer { get; internal set; }
 
@@ -63,6 +69,9 @@ public sealed class TrafficCar : Behaviour
     public void Resume() => IsPaused = false;
 
     internal float Desire { get; set; } = 1f;
+
+    /// <summary>The player's bus in its way stands still, rather than moving off.</summary>
+    internal bool BlockerStands { get; set; }
 
     internal float Acceleration { get; set; }
 
@@ -117,6 +126,9 @@ public sealed class TrafficCar : Behaviour
         Odometer = 0f;
         StandingTime = 0f;
         HeldTime = 0f;
+        IsBackingOff = false;
+        BackedOff = 0f;
+        BlockerStands = false;
         Speed = 0f;
         Acceleration = 0f;
     }

@@ -50,6 +50,7 @@ public sealed partial class TrafficManager
 
         var front = lane.PointAt(s);
         var blockerGap = float.MaxValue;
+        var blockerStands = false;
         for (var i = 0; i < _obstacles.Count; i++)
         {
             var o = _obstacles[i];
@@ -59,14 +60,28 @@ public sealed partial class TrafficManager
             {
                 accel = MathF.Min(accel, Interaction(v, target, og, ov));
                 hard = MathF.Min(hard, og - 0.3f);
-                if (i < _blockerBoxes.Count)
+                if (i < _blockerBoxes.Count && og < blockerGap)
                 {
-                    blockerGap = MathF.Min(blockerGap, og);
+                    blockerGap = og;
+                    blockerStands = o.Velocity.LengthSquared() < 0.25f;
                 }
             }
         }
 
         car.IsHeldByBlocker = v < 0.5f && blockerGap < HeldByBlockerGap && blockerGap <= gap;
+        // Only a bus that stands there is backed away from; one on the move is followed as before.
+        car.BlockerStands = blockerStands;
+        if (blockerGap > HeldByBlockerGap + BackOffDistance + 1f || !blockerStands)
+        {
+            car.BackedOff = 0f;
+        }
+        else if (car.BackedOff > 0f && blockerGap <= gap)
+        {
+            // Having backed away it waits there for the bus to go, rather than nosing up to it again.
+            accel = v > 0f ? -ComfortDeceleration * 2f : 0f;
+            hard = 0f;
+            car.IsHeldByBlocker = true;
+        }
 
         if (car.IsPaused)
         {
@@ -109,6 +124,15 @@ public sealed partial class TrafficManager
 
     /// <summary>Slower than this, metres per second, a car by the player's bus is being held up by it.</summary>
     private const float HeldSpeed = 1f;
+
+    /// <summary>Seconds a car stands held up by the player's bus before it backs away from it.</summary>
+    private const float BackOffAfter = 3f;
+
+    /// <summary>How far a held-up car backs away from the player's bus, metres.</summary>
+    private const float BackOffDistance = 3f;
+
+    /// <summary>Reversing speed, metres per second: a careful walking pace.</summary>
+    private const float BackOffSpeed = 1.5f;
 
     /// <summary>Gap between a car's body and the player's bus below which the two touch, metres.</summary>
     private const float TouchGap = 1f;

@@ -7,6 +7,12 @@ public sealed partial class TrafficManager
 {
     private void Integrate(TrafficCar car, float dt)
     {
+        car.IsBackingOff = false;
+        if (TryBackOff(car, dt))
+        {
+            return;
+        }
+
         var v = car.Speed;
         var a = car.Acceleration;
         var vNew = v + a * dt;
@@ -34,6 +40,45 @@ public sealed partial class TrafficManager
         car.HeldTime = vNew < HeldSpeed && (car.IsHeldByBlocker || TouchesBlocker(car)) ? car.HeldTime + dt : MathF.Max(0f, car.HeldTime - dt * 0.5f);
         Advance(car, ds);
         PlaceCar(car);
+    }
+
+    /// <summary>
+    /// A car kept waiting by the player's bus in its way reverses a few metres, if its lane behind is clear,
+    /// so the bus has room to pull away. It stays on its own lane and keeps clear of the car behind.
+    /// </summary>
+    private bool TryBackOff(TrafficCar car, float dt)
+    {
+        if (car.IsPaused || !car.IsHeldByBlocker || !car.BlockerStands || car.Speed > 0.1f || car.HeldTime < BackOffAfter || car.BackedOff >= BackOffDistance
+            || car.Lane!.IsConnector || car.Reserved != null || car.Clearing != null)
+        {
+            return false;
+        }
+
+        // Keep off the lane's start too: a car coming out of the junction behind would not see it reversing.
+        var rear = car.DistanceOnLane - car.Length;
+        var room = rear - MinGap;
+        foreach (var o in _occupancy[car.Lane.Id])
+        {
+            if (o.Car != car && o.Front <= rear + 0.01f)
+            {
+                room = MathF.Min(room, rear - o.Front - MinGap);
+            }
+        }
+
+        var step = MathF.Min(BackOffSpeed * dt, MathF.Min(BackOffDistance - car.BackedOff, room));
+        if (step < 0.005f)
+        {
+            return false;
+        }
+
+        car.DistanceOnLane -= step;
+        car.BackedOff += step;
+        car.IsBackingOff = true;
+        car.Speed = 0f;
+        car.StandingTime += dt;
+        car.HeldTime += dt;
+        PlaceCar(car);
+        return true;
     }
 
     private void Advance(TrafficCar car, float ds)

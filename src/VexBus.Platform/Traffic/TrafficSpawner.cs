@@ -84,10 +84,15 @@ public sealed class TrafficSpawner : Behaviour
             var p = car.Transform.Position;
             var d = Vector2.Distance(Flat(p), centre);
             var seen = view.CanSee(p, manager.CarLength);
-            // A car the player's bus keeps waiting gives up and is taken off the road, seen or not, so no car
-            // waits on the player for ever and none stays wedged against the bus.
-            if ((d > DespawnRadius && !seen) || d > DespawnRadius * 1.5f || (car.StandingTime > StuckTimeout && !seen) || car.HeldTime > GiveUpSeconds)
+            // A car the player's bus keeps waiting gives up and is taken off the road, so none waits on the
+            // player for ever; like any other, only where the camera cannot see it go.
+            if ((d > DespawnRadius && !seen) || d > DespawnRadius * 1.5f || ((car.StandingTime > StuckTimeout || car.HeldTime > GiveUpSeconds) && !seen))
             {
+                if (car.HeldTime > GiveUpSeconds)
+                {
+                    World.Log.Info($"Traffic car {car.Id} gave up waiting on the bus and left the road out of sight.");
+                }
+
                 manager.Despawn(car);
             }
         }

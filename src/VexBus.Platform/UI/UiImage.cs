@@ -126,16 +126,7 @@ public class UiImage : UiGraphic
     {
         var offset = ShadowOffset * scale;
         var basis = new RectF(screen.X + offset.X, screen.Y + offset.Y, screen.Width, screen.Height);
-        var soft = ShadowSoftness * scale;
-        const int layers = 3;
-        for (var i = layers; i >= 1; i--)
-        {
-            var grow = soft * i / layers;
-            var r = basis.Inset(-grow);
-            p.FillRoundedRect(r, radius + grow, shadow with { A = shadow.A / (layers + 1) });
-        }
-
-        p.FillRoundedRect(basis, radius, shadow with { A = shadow.A / (layers + 1) });
+        p.FillShadow(basis, radius, ShadowSoftness * scale, shadow);
     }
 
     private void DrawTransformed(in UiDrawContext ctx, RectF localRect, Color4 colour)

@@ -48,8 +48,9 @@ public sealed class TrafficCarTests
 
         f.Test.RunSeconds(12f);
 
+        // Close behind the bus, or up to 3 m further back once it has backed off to give the bus room.
         Assert.Equal(0f, car.Speed, 2);
-        Assert.InRange(60f - size.HalfLength - car.DistanceOnLane, 0.3f, 4f);
+        Assert.InRange(60f - size.HalfLength - car.DistanceOnLane, 0.3f, 7.5f);
 
         bus.SetActive(false);
         f.Test.RunSeconds(6f);
