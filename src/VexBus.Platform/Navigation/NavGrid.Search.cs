@@ -11,8 +11,9 @@ public sealed partial class NavGrid
     private readonly List<int> _cellPath = new();
     private float[]? _g;
     private int[]? _parent;
-    private int[]? _seen;
-    private int[]? _closed;
+    // One stamp a cell for the whole grid: 2 * generation once reached, one more once closed. A single array
+    // instead of two saves four bytes a cell, megabytes on a city grid.
+    private int[]? _mark;
     private int _generation;
     private PriorityQueue<int, float>? _open;
 
@@ -91,17 +92,16 @@ public sealed partial class NavGrid
         EnsureScratch();
         var g = _g!;
         var parent = _parent!;
-        var seen = _seen!;
-        var closed = _closed!;
+        var mark = _mark!;
         var open = _open!;
-        if (++_generation == int.MaxValue)
+        if (++_generation == int.MaxValue / 2)
         {
-            Array.Clear(seen);
-            Array.Clear(closed);
+            Array.Clear(mark);
             _generation = 1;
         }
 
-        var gen = _generation;
+        var reachedMark = _generation * 2;
+        var closedMark = reachedMark + 1;
         open.Clear();
         var minCost = MinCost(bits);
         var gx = goal % Width;
@@ -116,7 +116,7 @@ public sealed partial class NavGrid
 
         g[start] = 0f;
         parent[start] = -1;
-        seen[start] = gen;
+        mark[start] = reachedMark;
         open.Enqueue(start, H(start));
         var best = start;
         var bestH = H(start);
@@ -124,12 +124,12 @@ public sealed partial class NavGrid
         var reached = false;
         while (open.TryDequeue(out var cur, out _))
         {
-            if (closed[cur] == gen)
+            if (mark[cur] == closedMark)
             {
                 continue;
             }
 
-            closed[cur] = gen;
+            mark[cur] = closedMark;
             if (cur == goal)
             {
                 reached = true;
@@ -162,7 +162,7 @@ public sealed partial class NavGrid
                 }
 
                 var n = nz * Width + nx;
-                if (closed[n] == gen || !IsOpen(n, bits))
+                if (mark[n] == closedMark || !IsOpen(n, bits))
                 {
                     continue;
                 }
@@ -175,9 +175,9 @@ public sealed partial class NavGrid
 
                 var step = (diagonal ? Sqrt2 : 1f) * CellSize * 0.5f * (curCost + CellCost(n));
                 var ng = g[cur] + step;
-                if (seen[n] != gen || ng < g[n])
+                if (mark[n] != reachedMark || ng < g[n])
                 {
-                    seen[n] = gen;
+                    mark[n] = reachedMark;
                     g[n] = ng;
                     parent[n] = cur;
                     open.Enqueue(n, ng + H(n) * 1.0001f);
@@ -319,8 +319,7 @@ public sealed partial class NavGrid
         var count = Width * Height;
         _g = new float[count];
         _parent = new int[count];
-        _seen = new int[count];
-        _closed = new int[count];
+        _mark = new int[count];
         _open = new PriorityQueue<int, float>();
     }
 }

@@ -43,6 +43,31 @@ public sealed class NavGridPathTests
         Assert.InRange(path.Length, 26f, 30f);
     }
 
+    [Fact]
+    public void A_grid_searched_many_times_finds_the_same_paths_as_a_fresh_one()
+    {
+        // Each search reuses the grid's scratch marks; a mark left from an earlier search must not count.
+        var queries = new (Vector3 From, Vector3 To)[]
+        {
+            (new(5f, 0f, 15f), new(25f, 0f, 15f)),
+            (new(25f, 0f, 15f), new(5f, 0f, 15f)),
+            (new(5f, 0f, 5f), new(25f, 0f, 25f)),
+            (new(14f, 0f, 3f), new(16f, 0f, 27f)),
+        };
+        var reused = FieldWithWall();
+        for (var round = 0; round < 3; round++)
+        {
+            foreach (var (from, to) in queries)
+            {
+                var again = new NavPath();
+                var fresh = new NavPath();
+                Assert.True(reused.CalculatePath(from, to, NavAreaMask.All, again));
+                Assert.True(FieldWithWall().CalculatePath(from, to, NavAreaMask.All, fresh));
+                Assert.Equal(fresh.Corners.Take(fresh.CornerCount), again.Corners.Take(again.CornerCount));
+            }
+        }
+    }
+
     [Theory]
     [InlineData(25f, 5f, 2)]
     [InlineData(5f, 5f, 1)]
